@@ -1,0 +1,247 @@
+using System.Numerics;
+
+namespace Casino.Host;
+
+/// <summary>Options for a run of the engine: where data lives, the seed, the services to use.</summary>
+public sealed class EngineOptions
+{
+    public IKeyValueStore Store { get; init; }
+    public IAudioBackend Audio { get; init; }
+    public int? Seed { get; init; }
+    public Action<string> LogSink { get; init; }
+    public Vector2 ScreenSize { get; init; } = new(1280, 720);
+}
+
+/// <summary>
+/// The engine host: owns the frame loop, the scene objects, timed sequences, tweens, input and services.
+/// One engine is current at a time; the static facades (Time, Rand, Log, Store, Scenes, ...) reach it.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    public static Engine Current { get; private set; }
+
+    /// <summary>The design canvas every scene is laid out on; the window scales it to fit.</summary>
+    public static readonly Vector2 Canvas = new(1280, 720);
+
+    public Clock Clock { get; } = new();
+    public RandomSource Random { get; }
+    public IKeyValueStore Store { get; }
+    public IAudioBackend Audio { get; set; }
+    public InputState Input { get; } = new();
+    public LogBook Log { get; }
+    public SceneManager Scenes { get; }
+    public TweenRunner Tweens { get; } = new();
+    public UiEvents Ui { get; }
+    internal CoroutineScheduler Coroutines { get; } = new();
+    internal InvokeScheduler Invokes { get; } = new();
+
+    /// <summary>The window's size in pixels (the real screen, as camera and layout code sees it).</summary>
+    public Vector2 ScreenSize { get; set; }
+
+    internal readonly List<GameObject> SceneRoots = new();
+    internal readonly List<GameObject> PersistentRoots = new();
+    readonly List<Behaviour> _behaviours = new();
+    readonly List<Behaviour> _toStart = new();
+    readonly List<GameObject> _toDestroy = new();
+    readonly List<Component> _deferredAwake = new();
+    int _buildDepth;
+    bool _behavioursDirty;
+
+    public Engine(EngineOptions options)
+    {
+        Current?.Dispose();
+        Random = new RandomSource(options.Seed ?? Environment.TickCount);
+        Store = options.Store ?? new MemoryStore();
+        Audio = options.Audio ?? new SilentAudio();
+        Log = new LogBook(options.LogSink);
+        ScreenSize = options.ScreenSize;
+        Scenes = new SceneManager(this);
+        Ui = new UiEvents(this);
+        Current = this;
+    }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> unscaled seconds.</summary>
+    public void Step(float dt)
+    {
+        if (Current != this) Current = this;
+        Clock.Advance(dt);
+        Ui.Process();
+        StartPending();
+        UpdateBehaviours();
+        Coroutines.Resume(Clock);
+        Invokes.Run(Clock);
+        Tweens.Update(Clock);
+        EndOfFrame();
+        Input.EndFrame();
+    }
+
+    /// <summary>The immediate-mode GUI pass; a null painter runs it without drawing.</summary>
+    public void GuiPass(IGuiPainter painter)
+    {
+        Gui.Painter = painter;
+        var list = _behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.Started && b.IsLive && b.Enabled && b.gameObject.ActiveInHierarchy) b.OnGUI();
+        }
+        Gui.Painter = null;
+    }
+
+    void StartPending()
+    {
+        if (_toStart.Count == 0) return;
+        for (int i = 0; i < _toStart.Count; i++)
+        {
+            var b = _toStart[i];
+            if (!b.IsLive) { _toStart.RemoveAt(i--); continue; }
+            if (!b.gameObject.ActiveInHierarchy || !b.Enabled) continue;
+            _toStart.RemoveAt(i--);
+            b.Started = true;
+            Guard(b, b.Start);
+        }
+    }
+
+    void UpdateBehaviours()
+    {
+        if (_behavioursDirty) { _behaviours.RemoveAll(b => !b.IsLive); _behavioursDirty = false; }
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.IsLive && b.Enabled && b.gameObject.ActiveInHierarchy) Guard(b, b.Update);
+        }
+    }
+
+    void EndOfFrame()
+    {
+        while (_toDestroy.Count > 0)
+        {
+            var go = _toDestroy[^1];
+            _toDestroy.RemoveAt(_toDestroy.Count - 1);
+            DestroyNow(go);
+        }
+        Scenes.SwitchIfRequested();
+    }
+
+    internal void Guard(Behaviour b, Action call)
+    {
+        try { call(); }
+        catch (Exception ex) { Log.Error($"{b.GetType().Name} on {b.gameObject.Name}: {ex}"); }
+    }
+
+    // ---- object registry ----
+
+    internal void RegisterRoot(GameObject go)
+    {
+        if (go.Persistent) PersistentRoots.Add(go); else SceneRoots.Add(go);
+    }
+
+    internal void UnregisterRoot(GameObject go)
+    {
+        SceneRoots.Remove(go);
+        PersistentRoots.Remove(go);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (_buildDepth > 0) { _deferredAwake.Add(c); return; }
+        if (c.gameObject.ActiveInHierarchy) AwakeComponent(c);
+    }
+
+    internal void AwakeComponent(Component c)
+    {
+        if (c.Awoken || !c.IsLive) return;
+        c.Awoken = true;
+        if (c is Behaviour b)
+        {
+            _behaviours.Add(b);
+            _toStart.Add(b);
+            Guard(b, b.Awake);
+        }
+    }
+
+    /// <summary>Calls Awake on components of objects that have just become active.</summary>
+    internal void Activated(GameObject go)
+    {
+        if (_buildDepth > 0) return;
+        foreach (var c in go.Components) if (!c.Awoken) AwakeComponent(c);
+        foreach (var child in go.Children) if (child.ActiveSelf) Activated(child);
+    }
+
+    /// <summary>Builds objects with Awake held back until the whole batch exists, as a loaded scene does.</summary>
+    public void Build(Action build)
+    {
+        _buildDepth++;
+        try { build(); }
+        finally { _buildDepth--; }
+        if (_buildDepth > 0) return;
+        var batch = _deferredAwake.ToArray();
+        _deferredAwake.Clear();
+        foreach (var c in batch)
+            if (c.IsLive && c.gameObject.ActiveInHierarchy) AwakeComponent(c);
+    }
+
+    internal void QueueDestroy(GameObject go)
+    {
+        if (go.Destroying) return;
+        go.MarkDestroying();
+        _toDestroy.Add(go);
+    }
+
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.Dead) return;
+        go.MarkDestroying();
+        for (int i = go.Children.Count - 1; i >= 0; i--) DestroyNow(go.Children[i]);
+        foreach (var c in go.Components)
+        {
+            if (c is Behaviour b && c.Awoken) Guard(b, b.OnDestroy);
+            c.Dead = true;
+        }
+        Coroutines.StopOwnedBy(go);
+        Invokes.CancelOwnedBy(go);
+        Tweens.KillTarget(go);
+        go.Dead = true;
+        go.DetachFromParent();
+        UnregisterRoot(go);
+        _behavioursDirty = true;
+        Ui.Forget(go);
+    }
+
+    /// <summary>Destroys every object of the current scene (not the persistent ones).</summary>
+    internal void ClearScene()
+    {
+        for (int i = SceneRoots.Count - 1; i >= 0; i--) DestroyNow(SceneRoots[i]);
+        _toDestroy.Clear();
+    }
+
+    public IEnumerable<GameObject> Roots => PersistentRoots.Concat(SceneRoots);
+
+    /// <summary>Every object in draw order: persistent objects first, then the scene, depth first.</summary>
+    public void Walk(Action<GameObject> visit, bool activeOnly = true)
+    {
+        foreach (var r in SceneRoots.ToArray()) r.Walk(visit, activeOnly);
+        foreach (var r in PersistentRoots.ToArray()) r.Walk(visit, activeOnly);
+    }
+
+    public GameObject Find(string name) => FindIn(SceneRoots, name) ?? FindIn(PersistentRoots, name);
+
+    static GameObject FindIn(List<GameObject> roots, string name)
+    {
+        foreach (var r in roots)
+        {
+            var found = r.FindActive(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        for (int i = SceneRoots.Count - 1; i >= 0; i--) DestroyNow(SceneRoots[i]);
+        for (int i = PersistentRoots.Count - 1; i >= 0; i--) DestroyNow(PersistentRoots[i]);
+        Store.Save();
+        if (Current == this) Current = null;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Casino.Host;
+
+/// <summary>
+/// A scene object: a name, an active flag, a parent and children, a local position, scale and
+/// rotation (Euler degrees), a rectangle size for UI elements, a group alpha, and its components.
+/// Positions are in canvas units, y pointing down; an object's position is the centre of its rectangle.
+/// </summary>
+public sealed class GameObject
+{
+    public string Name { get; set; }
+    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalEuler { get; set; }
+    public Vector2 Size { get; set; }
+    /// <summary>Group opacity, multiplied down the hierarchy.</summary>
+    public float Alpha { get; set; } = 1f;
+
+    public GameObject Parent { get; private set; }
+    public List<GameObject> Children { get; } = new();
+    internal List<Component> Components { get; } = new();
+
+    public bool ActiveSelf { get; private set; } = true;
+    public bool Persistent { get; private set; }
+    internal bool Destroying { get; private set; }
+    internal bool Dead { get; set; }
+    public bool IsLive => !Dead && !Destroying;
+    Engine Engine { get; }
+
+    public GameObject(string name, GameObject parent = null)
+    {
+        Name = name;
+        Engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        if (parent != null) { Parent = parent; parent.Children.Add(this); }
+        else Engine.RegisterRoot(this);
+    }
+
+    public bool ActiveInHierarchy => ActiveSelf && !Dead && (Parent == null || Parent.ActiveInHierarchy);
+
+    public void SetActive(bool active)
+    {
+        if (ActiveSelf == active) return;
+        ActiveSelf = active;
+        if (active && ActiveInHierarchy) Engine.Activated(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.Attach(this);
+        Components.Add(component);
+        Engine.ComponentAdded(component);
+        return component;
+    }
+
+    public T GetComponent<T>() where T : class
+    {
+        foreach (var c in Components) if (c is T t && c.IsLive) return t;
+        return null;
+    }
+
+    public T GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Children)
+        {
+            var found = child.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool activeOnly = false) where T : class
+    {
+        if (activeOnly && !ActiveInHierarchy) return;
+        foreach (var c in Components) if (c is T t && c.IsLive) into.Add(t);
+        foreach (var child in Children) child.GetComponentsInChildren(into, activeOnly);
+    }
+
+    public GameObject Child(int index) => Children[index];
+
+    /// <summary>The first descendant (or this object) with the given name, active or not.</summary>
+    public GameObject FindChild(string name)
+    {
+        foreach (var child in Children)
+        {
+            if (child.Name == name) return child;
+            var deeper = child.FindChild(name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    internal GameObject FindActive(string name)
+    {
+        if (!ActiveSelf || Dead) return null;
+        if (Name == name) return this;
+        foreach (var child in Children)
+        {
+            var found = child.FindActive(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void SetParent(GameObject parent)
+    {
+        if (Parent == parent) return;
+        if (Parent != null) Parent.Children.Remove(this); else Engine.UnregisterRoot(this);
+        Parent = parent;
+        if (parent != null) parent.Children.Add(this);
+        else Engine.RegisterRoot(this);
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?.Children.Remove(this);
+    }
+
+    /// <summary>Keeps this root object across scene switches.</summary>
+    public void KeepAcrossScenes()
+    {
+        if (Persistent) return;
+        while (Parent != null) SetParent(null);
+        Engine.UnregisterRoot(this);
+        Persistent = true;
+        Engine.RegisterRoot(this);
+    }
+
+    internal void MarkDestroying()
+    {
+        Destroying = true;
+        foreach (var c in Children) c.MarkDestroying();
+    }
+
+    public Vector3 WorldScale => Parent == null ? LocalScale : Parent.WorldScale * LocalScale;
+
+    public Vector3 Position
+    {
+        get => Parent == null ? LocalPosition : Parent.Position + Parent.WorldScale * LocalPosition;
+        set => LocalPosition = Parent == null ? value : (value - Parent.Position) / NonZero(Parent.WorldScale);
+    }
+
+    public float WorldAlpha => Parent == null ? Alpha : Parent.WorldAlpha * Alpha;
+
+    /// <summary>The rectangle drawn on the canvas, with the turn about the vertical axis folding its width.</summary>
+    public (Vector2 Centre, Vector2 Size) CanvasRect()
+    {
+        var s = WorldScale;
+        var fold = MathF.Cos(WorldEuler.Y * MathF.PI / 180f);
+        var p = Position;
+        return (new Vector2(p.X, p.Y), new Vector2(Size.X * s.X * MathF.Abs(fold), Size.Y * s.Y));
+    }
+
+    public Vector3 WorldEuler => Parent == null ? LocalEuler : Parent.WorldEuler + LocalEuler;
+
+    static Vector3 NonZero(Vector3 v) => new(v.X == 0 ? 1 : v.X, v.Y == 0 ? 1 : v.Y, v.Z == 0 ? 1 : v.Z);
+
+    internal void Walk(Action<GameObject> visit, bool activeOnly)
+    {
+        if (Dead || (activeOnly && !ActiveSelf)) return;
+        visit(this);
+        for (int i = 0; i < Children.Count; i++) Children[i].Walk(visit, activeOnly);
+    }
+
+    /// <summary>Copies this object and its subtree; references inside the subtree point at the copies.</summary>
+    public GameObject Instantiate(GameObject parent = null) => ObjectCopier.Copy(this, parent ?? Parent);
+
+    /// <summary>Destroys the object at the end of the frame.</summary>
+    public void Destroy() => Engine.QueueDestroy(this);
+
+    public void DestroyImmediate() => Engine.DestroyNow(this);
+
+    public static GameObject Find(string name) => Engine.Current.Find(name);
+
+    public override string ToString() => Name;
+}

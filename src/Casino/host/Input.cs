@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Casino.Host;
+
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    Space, Enter, KeypadEnter, Escape, Backspace, Delete, Tab,
+    Left, Right, Up, Down, Home, End, PageUp, PageDown,
+    Plus, Minus, KeypadAdd, KeypadSubtract,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>Pointer (mouse or touch), keys and typed text for the current frame; the program fills it.</summary>
+public sealed class InputState
+{
+    readonly HashSet<Key> _down = new();
+    readonly HashSet<Key> _pressed = new();
+    internal readonly List<char> Typed = new();
+
+    /// <summary>The pointer in canvas units.</summary>
+    public Vector2 Pointer { get; private set; } = new(-1, -1);
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public float Scroll { get; private set; }
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        Pointer = position;
+        if (held && !PointerHeld) PointerPressed = true;
+        if (!held && PointerHeld) PointerReleased = true;
+        PointerHeld = held;
+    }
+
+    public void AddScroll(float amount) => Scroll += amount;
+
+    public void PressKey(Key key)
+    {
+        _pressed.Add(key);
+        _down.Add(key);
+    }
+
+    public void ReleaseKey(Key key) => _down.Remove(key);
+
+    public void TypeChar(char c) => Typed.Add(c);
+
+    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+    public bool GetKey(Key key) => _down.Contains(key);
+
+    internal void EndFrame()
+    {
+        if (_pressed.Count > 0) _pressed.Clear();
+        if (Typed.Count > 0) Typed.Clear();
+        PointerPressed = false;
+        PointerReleased = false;
+        Scroll = 0;
+    }
+}
+
+/// <summary>The current engine's input, for controller code.</summary>
+public static class Input
+{
+    static InputState S => Engine.Current.Input;
+    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+    public static bool GetKey(Key key) => S.GetKey(key);
+    public static Vector2 Pointer => S.Pointer;
+    public static bool PointerPressed => S.PointerPressed;
+    public static bool PointerHeld => S.PointerHeld;
+    public static bool PointerReleased => S.PointerReleased;
+    public static float Scroll => S.Scroll;
+    /// <summary>True while a text field has the keyboard, so shortcut keys stay quiet.</summary>
+    public static bool TextFieldFocused => Engine.Current.Ui.Focused != null;
+}

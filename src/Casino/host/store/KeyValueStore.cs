@@ -1,0 +1,45 @@
+namespace Casino.Host;
+
+/// <summary>The persistent key-value store: integers and texts under string keys, each write committed at once.</summary>
+public interface IKeyValueStore : IDisposable
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+    /// <summary>Makes sure every write is on disk.</summary>
+    void Save();
+    /// <summary>Every key with its value, for dumps.</summary>
+    IReadOnlyDictionary<string, object> Snapshot();
+}
+
+/// <summary>A store that lives only in memory.</summary>
+public sealed class MemoryStore : IKeyValueStore
+{
+    readonly Dictionary<string, object> _values = new();
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public void SetInt(string key, int value) => _values[key] = value;
+    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public void SetString(string key, string value) => _values[key] = value ?? "";
+    public void DeleteKey(string key) => _values.Remove(key);
+    public void Save() { }
+    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(_values);
+    public void Dispose() { }
+}
+
+/// <summary>The current engine's store, for controller code.</summary>
+public static class Store
+{
+    static IKeyValueStore S => Engine.Current.Store;
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => S.SetString(key, value);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void Save() => S.Save();
+}

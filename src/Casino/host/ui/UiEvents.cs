@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Casino.Host;
+
+/// <summary>
+/// Routes the pointer and the keyboard to UI elements: the topmost element under the pointer is
+/// hovered and pressed, a button clicks when released over it, a slider follows a drag, and a text
+/// field takes the keyboard until Enter or a press elsewhere.
+/// </summary>
+public sealed class UiEvents
+{
+    readonly Engine _engine;
+    GameObject _pressed;
+    Button _hovered;
+    Slider _dragging;
+
+    public InputField Focused { get; private set; }
+
+    internal UiEvents(Engine engine) => _engine = engine;
+
+    internal void Process()
+    {
+        var input = _engine.Input;
+        var p = input.Pointer;
+        var hit = HitTest(p);
+        var hitButton = hit?.GetComponent<Button>();
+        if (_hovered != hitButton)
+        {
+            if (_hovered != null) _hovered.Hovered = false;
+            _hovered = hitButton;
+            if (_hovered != null) _hovered.Hovered = true;
+        }
+
+        if (input.PointerPressed) Press(hit);
+        if (_dragging != null && input.PointerHeld) Drag(_dragging, p);
+        if (input.PointerReleased) Release(hit);
+
+        if (Focused != null) Keyboard(input);
+    }
+
+    void Press(GameObject hit)
+    {
+        _pressed = hit;
+        var field = hit?.GetComponent<InputField>();
+        if (Focused != null && Focused != field) EndEdit();
+        if (hit == null) return;
+        if (field != null && field.Interactable) { Focused = field; field.IsFocused = true; }
+        var button = hit.GetComponent<Button>();
+        if (button != null) button.Pressed = true;
+        var slider = hit.GetComponent<Slider>();
+        if (slider != null && slider.Interactable) _dragging = slider;
+        foreach (var c in hit.Components) if (c is IPointerHandler h && c.IsLive) h.OnPointerDown();
+    }
+
+    void Release(GameObject hit)
+    {
+        var pressed = _pressed;
+        _pressed = null;
+        _dragging = null;
+        if (pressed == null || !pressed.IsLive) return;
+        var button = pressed.GetComponent<Button>();
+        if (button != null) button.Pressed = false;
+        foreach (var c in pressed.Components) if (c is IPointerHandler h && c.IsLive) h.OnPointerUp();
+        if (button != null && hit == pressed) button.Click();
+    }
+
+    static void Drag(Slider slider, Vector2 p)
+    {
+        var (centre, size) = slider.gameObject.CanvasRect();
+        if (size.X <= 0) return;
+        var t = Math.Clamp((p.X - (centre.X - size.X / 2)) / size.X, 0, 1);
+        slider.Value = slider.MinValue + t * (slider.MaxValue - slider.MinValue);
+    }
+
+    void Keyboard(InputState input)
+    {
+        var field = Focused;
+        if (!field.IsLive || !field.gameObject.ActiveInHierarchy) { Focused = null; field.IsFocused = false; return; }
+        foreach (var c in input.Typed) field.Type(c);
+        if (input.GetKeyDown(Key.Backspace)) field.Backspace();
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Escape)) EndEdit();
+    }
+
+    void EndEdit()
+    {
+        var field = Focused;
+        Focused = null;
+        field.EndEdit();
+    }
+
+    /// <summary>Presses and releases on an object, as a script or test does; returns why it could not.</summary>
+    public string Click(GameObject go)
+    {
+        if (go == null) return "no such active object";
+        if (!go.ActiveInHierarchy) return "object is not active";
+        var field = go.GetComponent<InputField>();
+        if (Focused != null && Focused != field) EndEdit();
+        if (field != null) { Focused = field; field.IsFocused = true; }
+        bool handled = field != null;
+        foreach (var c in go.Components)
+            if (c is IPointerHandler h && c.IsLive) { h.OnPointerDown(); h.OnPointerUp(); handled = true; }
+        var button = go.GetComponent<Button>();
+        if (button != null)
+        {
+            if (!button.Interactable) return "button is not interactable";
+            button.Click();
+            return null;
+        }
+        return handled ? null : "object has nothing to press";
+    }
+
+    internal void Forget(GameObject go)
+    {
+        if (_pressed == go) _pressed = null;
+        if (_hovered != null && _hovered.gameObject == go) _hovered = null;
+        if (_dragging != null && _dragging.gameObject == go) _dragging = null;
+        if (Focused != null && Focused.gameObject == go) Focused = null;
+    }
+
+    /// <summary>The topmost active object under a canvas point that takes pointer presses.</summary>
+    public GameObject HitTest(Vector2 p)
+    {
+        if (p.X < 0 || p.Y < 0) return null;
+        var roots = _engine.PersistentRoots;
+        for (int i = roots.Count - 1; i >= 0; i--) { var h = HitTest(roots[i], p); if (h != null) return h; }
+        roots = _engine.SceneRoots;
+        for (int i = roots.Count - 1; i >= 0; i--) { var h = HitTest(roots[i], p); if (h != null) return h; }
+        return null;
+    }
+
+    static GameObject HitTest(GameObject go, Vector2 p)
+    {
+        if (!go.ActiveSelf || go.Dead) return null;
+        for (int i = go.Children.Count - 1; i >= 0; i--)
+        {
+            var h = HitTest(go.Children[i], p);
+            if (h != null) return h;
+        }
+        if (go.WorldAlpha <= 0.01f || !TakesPointer(go)) return null;
+        var (c, s) = go.CanvasRect();
+        return MathF.Abs(p.X - c.X) <= s.X / 2 && MathF.Abs(p.Y - c.Y) <= s.Y / 2 ? go : null;
+    }
+
+    static bool TakesPointer(GameObject go)
+    {
+        foreach (var c in go.Components)
+        {
+            if (!c.IsLive) continue;
+            if (c is Button or Slider or InputField or IPointerHandler) return true;
+            if (c is Graphic g && g.RaycastTarget) return true;
+        }
+        return false;
+    }
+}
