@@ -60,6 +60,8 @@ public interface IAudioBackend
     void Stop(AudioSource source);
     /// <summary>The source's volume or mute changed.</summary>
     void Changed(AudioSource source);
+    /// <summary>Called once per rendered frame by the program (streaming, loops).</summary>
+    void Update() { }
 }
 
 public sealed class SilentAudio : IAudioBackend

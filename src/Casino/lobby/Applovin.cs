@@ -1,0 +1,18 @@
+using Casino.Host;
+
+namespace Casino.Lobby;
+
+/// <summary>The ad controller: the single point through which the collection shows ads.</summary>
+public sealed class Applovin : Behaviour
+{
+    public static Applovin Instance;
+
+    public bool isAdActivated = true;
+
+    /// <summary>Starts the interstitial sequence on the controller itself.</summary>
+    public void ShowInter() { }
+
+    public bool isRewardReady() => false;
+
+    public void ShowReword() { }
+}
