@@ -60,7 +60,10 @@ public sealed class Engine : IDisposable
         Current = this;
     }
 
-    /// <summary>Runs one frame of <paramref name="dt"/> unscaled seconds.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="dt"/> unscaled seconds. Tweens advance before timed sequences
+    /// resume, so a tween and a wait that end in the same frame are seen in that order.
+    /// </summary>
     public void Step(float dt)
     {
         if (Current != this) Current = this;
@@ -68,9 +71,9 @@ public sealed class Engine : IDisposable
         Ui.Process();
         StartPending();
         UpdateBehaviours();
+        Tweens.Update(Clock);
         Coroutines.Resume(Clock);
         Invokes.Run(Clock);
-        Tweens.Update(Clock);
         EndOfFrame();
         Input.EndFrame();
     }

@@ -106,13 +106,16 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Moves the object under another parent (or to the root), keeping where it stands on the canvas.</summary>
     public void SetParent(GameObject parent)
     {
         if (Parent == parent) return;
+        var world = Position;
         if (Parent != null) Parent.Children.Remove(this); else Engine.UnregisterRoot(this);
         Parent = parent;
         if (parent != null) parent.Children.Add(this);
         else Engine.RegisterRoot(this);
+        Position = world;
     }
 
     internal void DetachFromParent()

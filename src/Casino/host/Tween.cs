@@ -19,6 +19,7 @@ public sealed class TweenHandle
     internal int LoopsLeft;
     internal LoopType Loop;
     internal Action Completed;
+    internal Action Started;
     internal bool Began;
     internal bool Unscaled;
     public bool IsActive { get; internal set; } = true;
@@ -28,6 +29,8 @@ public sealed class TweenHandle
     /// <summary>Repeats the tween; -1 loops forever.</summary>
     public TweenHandle SetLoops(int loops, LoopType type = LoopType.Restart) { LoopsLeft = loops; Loop = type; return this; }
     public TweenHandle OnComplete(Action action) { Completed += action; return this; }
+    /// <summary>Runs when the tween begins, after its delay.</summary>
+    public TweenHandle OnStart(Action action) { Started += action; return this; }
     public TweenHandle SetFrom(Vector3 from) { From = from; HasFrom = true; return this; }
     public TweenHandle SetFrom(float from) => SetFrom(new Vector3(from, 0, 0));
     public TweenHandle IgnoreTimeScale() { Unscaled = true; return this; }
@@ -103,7 +106,13 @@ public sealed class TweenRunner
                 dt = -t.DelayLeft;
                 t.DelayLeft = 0;
             }
-            if (!t.Began) { Begin(t); t.Began = true; }
+            if (!t.Began)
+            {
+                t.Began = true;
+                t.Started?.Invoke();
+                if (!t.IsActive) continue;
+                Begin(t);
+            }
             t.Elapsed += dt;
             float p = t.Duration <= 0 ? 1 : Math.Min(1, t.Elapsed / t.Duration);
             Apply(t, p >= 1 ? 1 : Easing.Evaluate(t.EaseCurve, p), p >= 1);

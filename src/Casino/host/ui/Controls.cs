@@ -62,6 +62,8 @@ public sealed class InputField : Component
     public UiEvent<string> OnEndEdit = new();
     public UiEvent<string> OnValueChanged = new();
     public bool IsFocused { get; internal set; }
+    /// <summary>Set when the field takes the keyboard: the first key typed replaces the whole text.</summary>
+    internal bool ReplaceOnType;
 
     protected override void OnCloned()
     {
@@ -71,14 +73,18 @@ public sealed class InputField : Component
 
     internal void Type(char c)
     {
-        if (Text.Length >= CharacterLimit || char.IsControl(c)) return;
-        if (ContentType == ContentType.IntegerNumber && !(char.IsAsciiDigit(c) || (c == '-' && Text.Length == 0))) return;
-        Text += c;
+        if (char.IsControl(c)) return;
+        var current = ReplaceOnType ? "" : Text;
+        if (current.Length >= CharacterLimit) return;
+        if (ContentType == ContentType.IntegerNumber && !(char.IsAsciiDigit(c) || (c == '-' && current.Length == 0))) return;
+        ReplaceOnType = false;
+        Text = current + c;
         OnValueChanged.Invoke(Text);
     }
 
     internal void Backspace()
     {
+        if (ReplaceOnType) { ReplaceOnType = false; Text = ""; OnValueChanged.Invoke(Text); return; }
         if (Text.Length == 0) return;
         Text = Text[..^1];
         OnValueChanged.Invoke(Text);

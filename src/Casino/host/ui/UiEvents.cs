@@ -44,7 +44,7 @@ public sealed class UiEvents
         var field = hit?.GetComponent<InputField>();
         if (Focused != null && Focused != field) EndEdit();
         if (hit == null) return;
-        if (field != null && field.Interactable) { Focused = field; field.IsFocused = true; }
+        if (field != null && field.Interactable && Focused != field) Focus(field);
         var button = hit.GetComponent<Button>();
         if (button != null) button.Pressed = true;
         var slider = hit.GetComponent<Slider>();
@@ -81,6 +81,13 @@ public sealed class UiEvents
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Escape)) EndEdit();
     }
 
+    void Focus(InputField field)
+    {
+        Focused = field;
+        field.IsFocused = true;
+        field.ReplaceOnType = true;
+    }
+
     void EndEdit()
     {
         var field = Focused;
@@ -95,7 +102,7 @@ public sealed class UiEvents
         if (!go.ActiveInHierarchy) return "object is not active";
         var field = go.GetComponent<InputField>();
         if (Focused != null && Focused != field) EndEdit();
-        if (field != null) { Focused = field; field.IsFocused = true; }
+        if (field != null && Focused != field) Focus(field);
         bool handled = field != null;
         foreach (var c in go.Components)
             if (c is IPointerHandler h && c.IsLive) { h.OnPointerDown(); h.OnPointerUp(); handled = true; }

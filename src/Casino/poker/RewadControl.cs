@@ -1,0 +1,169 @@
+using System.Collections;
+using Casino.Core;
+using Casino.Host;
+using Casino.Lobby;
+
+namespace Casino.Poker;
+
+/// <summary>Ranks the finished hand, pays it, shows the notice and owns the bet and balance labels.</summary>
+public sealed class RewadControl : Behaviour
+{
+    public ParticleEffect moneyEffect;
+    public GameObject parentCards;
+    public static RewadControl reward;
+    public Label txtShowBet;
+    public Label txtMoney;
+    public Label txtWin;
+    public Animator[] animatorKindReward = new Animator[9];
+    public Animator doubleUpAnimator;
+    public Animator winAnimator, loseAnimator;
+    public RewardRulee rewardRule = RewardRulee.NONE;
+    public int count = 8;
+    public int moneyShow;
+    public int valueRewardOri;
+
+    static DataManager Wallet => DataManager.Instance;
+    static StageDealAndDraw Stage => RotateCard.rotateCard.st;
+
+    public override void Awake()
+    {
+        reward = this;
+        txtShowBet.Text = "1";
+    }
+
+    public override void OnDestroy()
+    {
+        if (reward == this) reward = null;
+    }
+
+    public override void Update() => txtMoney.SetNumber(Wallet.Coins);
+
+    public void Result()
+    {
+        var values = new List<int>(5);
+        var suits = new List<char>(5);
+        foreach (var card in parentCards.Children)
+        {
+            var (value, suit) = HandRanking.ReadFace(card.GetComponent<Image>().Sprite.Name);
+            values.Add(value);
+            suits.Add(suit);
+        }
+        var v = HandRanking.Classify(values, suits);
+        Log.Write("min =" + v.NMin + " " + v.Min);
+        Log.Write("max=" + v.NMax + " " + v.Max);
+        Log.Write("mid=" + v.NMid);
+        if (v.Rank != RewardRulee.NONE) rewardRule = v.Rank;
+        if (v.RuleLog != null) Log.Write(v.RuleLog);
+        if (v.FiveDifferent)
+        {
+            if (count % 5 == 0) Applovin.Instance?.ShowInter();
+            count++;
+        }
+        Settle();
+    }
+
+    void Settle()
+    {
+        try
+        {
+            var bet = int.Parse(txtShowBet.Text);
+            if (rewardRule != RewardRulee.NONE) PayWin(bet);
+            else Lose(bet);
+        }
+        catch (Exception ex) when (ex is FormatException or OverflowException)
+        {
+        }
+    }
+
+    void PayWin(int bet)
+    {
+        var index = HandRanking.PayIndex(rewardRule);
+        var win = DataManager.SaturatingMultiply(bet, Common.common.valueOri[index]);
+        moneyShow = DataManager.SaturatingAdd(moneyShow, win);
+        animatorKindReward[index].Play("blink");
+        DoubleUp.doubleUp?.SetTake(win);
+        valueRewardOri = win;
+        Common.common.overlay.SetActive(true);
+        ShowWin(HandRanking.Labels[index] + "\n$" + win, winAnimator);
+        SoundController.Sound?.VideoPoker_Win();
+        Wallet.AddCoins(win);
+    }
+
+    void Lose(int bet)
+    {
+        ShowWin("", loseAnimator);
+        SoundController.Sound?.VideoPoker_Lose();
+        StartCoroutine(DelayResetLose(1.0f));
+        var coins = Wallet.Coins;
+        if (coins <= 0)
+        {
+            RotateCard.rotateCard.StartCoroutine(RotateCard.rotateCard.FingerActive());
+            txtShowBet.Text = "1";
+        }
+        else if (coins < bet)
+        {
+            txtShowBet.SetNumber(coins);
+        }
+    }
+
+    public void ShowWin(string text, Animator anim)
+    {
+        txtWin.Text = text;
+        anim.Play("zoom out");
+        StartCoroutine(HideNotice(anim));
+    }
+
+    IEnumerator HideNotice(Animator anim)
+    {
+        yield return new WaitForSeconds(1);
+        anim.Play("zoom in");
+        yield return new WaitForSeconds(0.3f);
+        bool panelShowing = DoubleUp.doubleUp != null && DoubleUp.doubleUp.doubleUpPanel.ActiveSelf;
+        if (anim.gameObject.Name != "lose bg" && !panelShowing) doubleUpAnimator.Play("zoom out");
+    }
+
+    public void ShowScore()
+    {
+        txtMoney.SetNumber(Wallet.Coins);
+        rewardRule = RewardRulee.NONE;
+        if (moneyShow == 0) RotateCard.rotateCard.StartCoroutine(RotateCard.rotateCard.FingerActive());
+        if (int.TryParse(txtShowBet.Text, out var bet) && Wallet.Coins < bet) txtShowBet.SetNumber(Wallet.Coins);
+    }
+
+    public IEnumerator DelayResetLose(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        RotateCard.rotateCard.Reset();
+    }
+
+    public void UpBet() => StepBet(+1);
+
+    public void DownBet() => StepBet(-1);
+
+    void StepBet(int step)
+    {
+        if (Stage != StageDealAndDraw.deal || !int.TryParse(txtShowBet.Text, out var bet)) return;
+        var v = DataManager.SaturatingAdd(bet, step);
+        txtShowBet.SetNumber(v < 1 ? 1 : Math.Min(v, Wallet.Coins));
+    }
+
+    public void MaxBet()
+    {
+        if (Stage != StageDealAndDraw.deal) return;
+        var coins = Wallet.Coins;
+        if (coins == 0) txtShowBet.Text = "1";
+        else txtShowBet.SetNumber(coins);
+    }
+
+    public void GetMoreCoin()
+    {
+        if (Stage != StageDealAndDraw.deal) return;
+        var coins = Wallet.Coins;
+        if (coins != 0 && int.TryParse(txtShowBet.Text, out var bet) && coins >= bet) return;
+        Wallet.AddCoins(Rand.Range(50, 100));
+        RotateCard.rotateCard.finger.SetActive(false);
+        Common.common.overlayMoney.SetActive(false);
+        SoundController.Sound?.VideoPoker_MoreCoin();
+        moneyEffect?.Play();
+    }
+}
