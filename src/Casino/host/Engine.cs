@@ -86,7 +86,9 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.Started && b.IsLive && b.Enabled && b.gameObject.ActiveInHierarchy) b.OnGUI();
+            if (!b.Started || !b.IsLive || !b.Enabled || !b.gameObject.ActiveInHierarchy) continue;
+            try { b.OnGUI(); }
+            catch (Exception ex) { Log.Error($"{b.GetType().Name} on {b.gameObject.Name}: {ex}"); }
         }
         Gui.Painter = null;
     }
@@ -112,7 +114,9 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsLive && b.Enabled && b.gameObject.ActiveInHierarchy) Guard(b, b.Update);
+            if (!b.Started || !b.IsLive || !b.Enabled || !b.gameObject.ActiveInHierarchy) continue;
+            try { b.Update(); }
+            catch (Exception ex) { Log.Error($"{b.GetType().Name} on {b.gameObject.Name}: {ex}"); }
         }
     }
 
