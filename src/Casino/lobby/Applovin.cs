@@ -1,3 +1,4 @@
+using System.Collections;
 using Casino.Host;
 
 namespace Casino.Lobby;
@@ -10,7 +11,10 @@ public sealed class Applovin : Behaviour
     public bool isAdActivated = true;
 
     /// <summary>Starts the interstitial sequence on the controller itself.</summary>
-    public void ShowInter() { }
+    public void ShowInter() => StartCoroutine(showiiiinter());
+
+    /// <summary>The interstitial sequence.</summary>
+    public IEnumerator showiiiinter() { yield break; }
 
     public bool isRewardReady() => false;
 
