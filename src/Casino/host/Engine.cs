@@ -225,11 +225,11 @@ public sealed class Engine : IDisposable
 
     public IEnumerable<GameObject> Roots => PersistentRoots.Concat(SceneRoots);
 
-    /// <summary>Every object in draw order: persistent objects first, then the scene, depth first.</summary>
+    /// <summary>Every object in draw order: the scene, then the persistent objects above it, depth first.</summary>
     public void Walk(Action<GameObject> visit, bool activeOnly = true)
     {
-        foreach (var r in SceneRoots.ToArray()) r.Walk(visit, activeOnly);
-        foreach (var r in PersistentRoots.ToArray()) r.Walk(visit, activeOnly);
+        for (int i = 0; i < SceneRoots.Count; i++) SceneRoots[i].Walk(visit, activeOnly);
+        for (int i = 0; i < PersistentRoots.Count; i++) PersistentRoots[i].Walk(visit, activeOnly);
     }
 
     public GameObject Find(string name) => FindIn(SceneRoots, name) ?? FindIn(PersistentRoots, name);

@@ -20,6 +20,8 @@ public sealed class GameObject
     public GameObject Parent { get; private set; }
     public List<GameObject> Children { get; } = new();
     internal List<Component> Components { get; } = new();
+    /// <summary>The components in the order they were added.</summary>
+    public IReadOnlyList<Component> ComponentList => Components;
 
     public bool ActiveSelf { get; private set; } = true;
     public bool Persistent { get; private set; }
@@ -141,10 +143,18 @@ public sealed class GameObject
 
     public Vector3 WorldScale => Parent == null ? LocalScale : Parent.WorldScale * LocalScale;
 
+    /// <summary>World position: the parent's turn about the screen axis carries its children round.</summary>
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Parent.Position + Parent.WorldScale * LocalPosition;
-        set => LocalPosition = Parent == null ? value : (value - Parent.Position) / NonZero(Parent.WorldScale);
+        get => Parent == null ? LocalPosition : Parent.Position + TurnZ(Parent.WorldScale * LocalPosition, Parent.WorldEuler.Z);
+        set => LocalPosition = Parent == null ? value : TurnZ(value - Parent.Position, -Parent.WorldEuler.Z) / NonZero(Parent.WorldScale);
+    }
+
+    static Vector3 TurnZ(Vector3 v, float degrees)
+    {
+        if (degrees == 0) return v;
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        return new Vector3(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos, v.Z);
     }
 
     public float WorldAlpha => Parent == null ? Alpha : Parent.WorldAlpha * Alpha;

@@ -1,0 +1,275 @@
+using System.Numerics;
+using Casino.Desktop.Art;
+using Casino.Desktop.Window;
+using Casino.Host;
+using Raylib_cs;
+using Color = Casino.Host.Color;
+using Image = Casino.Host.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Casino.Desktop.Renderer;
+
+/// <summary>
+/// Draws the engine's objects in order: images and shapes, labels, sliders, text fields and particle
+/// bursts, with buttons looking hovered, pressed or disabled; then the immediate-mode GUI pass.
+/// </summary>
+public sealed class SceneRenderer : IGuiPainter, IDisposable
+{
+    readonly DesktopWindow _window;
+    readonly FontSet _fonts;
+    readonly TextCache _text = new();
+    readonly SpriteAtlas _sprites;
+    readonly Action<GameObject> _drawObject;
+    Engine _engine;
+    float _scale;
+
+    public SceneRenderer(DesktopWindow window)
+    {
+        _window = window;
+        _fonts = new FontSet();
+        _sprites = new SpriteAtlas(_fonts);
+        _drawObject = DrawObject;
+    }
+
+    public void Draw(Engine engine)
+    {
+        _engine = engine;
+        _scale = _window.Scale;
+        Raylib.ClearBackground(RColor.Black);
+        var origin = _window.Offset;
+        var size = Engine.Canvas * _scale;
+        Raylib.BeginScissorMode((int)origin.X, (int)origin.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+        var background = Camera.Main?.Background ?? Color.Black;
+        Raylib.DrawRectangleV(origin, size, ToRaylib(background, 1));
+        engine.Walk(_drawObject);
+        engine.GuiPass(this);
+        Raylib.EndScissorMode();
+    }
+
+    void DrawObject(GameObject go)
+    {
+        float alpha = go.WorldAlpha;
+        if (alpha <= 0.003f) return;
+        var (centre, size) = go.CanvasRect();
+        if (size.X <= 0.01f || size.Y <= 0.01f) return;
+        var look = ButtonLook(go);
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsLive) continue;
+            switch (c)
+            {
+                case Image image: DrawImage(go, image, centre, size, alpha, look); break;
+                case Label label: DrawLabel(go, label, centre, size, alpha * look.Alpha); break;
+                case Slider slider: DrawSlider(slider, centre, size, alpha); break;
+                case InputField field: DrawField(go, field, centre, size, alpha); break;
+                case ParticleEffect burst: DrawBurst(burst, centre, alpha); break;
+            }
+        }
+    }
+
+    /// <summary>How a button and what it holds look now: brighter when hovered, darker when pressed, faded when disabled.</summary>
+    static (float Light, float Alpha, float Sink) ButtonLook(GameObject go)
+    {
+        for (var g = go; g != null; g = g.Parent)
+        {
+            var button = g.GetComponent<Button>();
+            if (button == null || !button.IsLive) continue;
+            if (!button.Interactable) return (0.6f, 0.55f, 0);
+            if (button.Pressed && button.Hovered) return (0.8f, 1, 2);
+            if (button.Hovered) return (1.15f, 1, 0);
+            return (1, 1, 0);
+        }
+        return (1, 1, 0);
+    }
+
+    void DrawImage(GameObject go, Image image, Vector2 centre, Vector2 size, float alpha, (float Light, float Alpha, float Sink) look)
+    {
+        var color = ToRaylib(image.Color.Scale(look.Light), alpha * look.Alpha);
+        centre.Y += look.Sink;
+        float turn = go.WorldEuler.Z;
+        var texture = image.Sprite == null ? null : _sprites.Get(image.Sprite.Name);
+        if (texture is { } t)
+        {
+            var screen = _window.ToScreen(centre);
+            var dest = new Rectangle(screen.X, screen.Y, size.X * _scale, size.Y * _scale);
+            var source = new Rectangle(0, 0, t.Width, -t.Height);
+            if (image.Fill < 1)
+            {
+                source.Width *= image.Fill;
+                dest.Width *= image.Fill;
+                dest.X -= size.X * _scale * (1 - image.Fill) / 2;
+            }
+            Raylib.DrawTexturePro(t.Texture, source, dest, new Vector2(dest.Width, dest.Height) / 2, turn, color);
+            return;
+        }
+        if (image.Sprite != null && image.Color == Color.White) color = ToRaylib(new Color(90, 96, 120), alpha * look.Alpha);
+        var rect = Rect(centre, size);
+        if (image.Fill < 1) rect.Width *= Math.Clamp(image.Fill, 0, 1);
+        switch (image.Shape)
+        {
+            case Shape.Ellipse:
+                var c = _window.ToScreen(centre);
+                Raylib.DrawEllipse((int)c.X, (int)c.Y, rect.Width / 2, rect.Height / 2, color);
+                if (image.OutlineWidth > 0) Raylib.DrawEllipseLines((int)c.X, (int)c.Y, rect.Width / 2, rect.Height / 2, ToRaylib(image.Outline, alpha * look.Alpha));
+                break;
+            case Shape.Rounded:
+                float roundness = Roundness(rect, image.Roundness);
+                Raylib.DrawRectangleRounded(rect, roundness, 12, color);
+                if (image.OutlineWidth > 0)
+                    Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, image.OutlineWidth * _scale, ToRaylib(image.Outline, alpha * look.Alpha));
+                break;
+            default:
+                if (turn != 0)
+                {
+                    var s = _window.ToScreen(centre);
+                    Raylib.DrawRectanglePro(new Rectangle(s.X, s.Y, rect.Width, rect.Height), new Vector2(rect.Width, rect.Height) / 2, turn, color);
+                }
+                else Raylib.DrawRectangleRec(rect, color);
+                if (image.OutlineWidth > 0) Raylib.DrawRectangleLinesEx(rect, image.OutlineWidth * _scale, ToRaylib(image.Outline, alpha * look.Alpha));
+                break;
+        }
+    }
+
+    /// <summary>Raylib's roundness is a share of the shorter side's half; ours is a share of the shorter side.</summary>
+    static float Roundness(Rectangle rect, float share) => Math.Clamp(share * 2, 0, 1);
+
+    void DrawLabel(GameObject go, Label label, Vector2 centre, Vector2 size, float alpha)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        var font = label.Bold ? _fonts.Bold : _fonts.Regular;
+        var run = _text.Get(label.Text, font, label.Bold);
+        float fontSize = label.FontSize;
+        float lineHeight = 1.18f;
+        if (run.MaxWidth * fontSize > size.X && size.X > 0) fontSize = size.X / run.MaxWidth;
+        float blockHeight = run.Lines.Length * fontSize * lineHeight;
+        if (size.Y > 0 && blockHeight > size.Y * 1.1f) fontSize *= size.Y * 1.1f / blockHeight;
+        blockHeight = run.Lines.Length * fontSize * lineHeight;
+        float turn = go.WorldEuler.Z;
+        var color = ToRaylib(label.Color, alpha);
+        var shadow = ToRaylib(label.Shadow, alpha);
+        float top = centre.Y - blockHeight / 2 + fontSize * (lineHeight - 1) / 2;
+        float px = fontSize * _scale;
+        for (int i = 0; i < run.Lines.Length; i++)
+        {
+            float width = run.Widths[i] * fontSize;
+            float left = label.Align switch
+            {
+                TextAlign.Left => centre.X - size.X / 2,
+                TextAlign.Right => centre.X + size.X / 2 - width,
+                _ => centre.X - width / 2,
+            };
+            var at = new Vector2(left, top + i * fontSize * lineHeight);
+            if (turn != 0)
+            {
+                var pivot = _window.ToScreen(centre);
+                var origin = (centre - at) * _scale;
+                if (label.Shadow.A > 0) TextCache.DrawTurned(font, run.Lines[i], pivot + new Vector2(1.5f, 1.5f) * _scale, origin, turn, px, shadow);
+                TextCache.DrawTurned(font, run.Lines[i], pivot, origin, turn, px, color);
+                continue;
+            }
+            var screen = _window.ToScreen(at);
+            if (label.Shadow.A > 0) TextCache.Draw(font, run.Lines[i], screen + new Vector2(1.5f, 2f) * MathF.Max(1, fontSize / 24) * _scale, px, shadow);
+            TextCache.Draw(font, run.Lines[i], screen, px, color);
+        }
+    }
+
+    void DrawSlider(Slider slider, Vector2 centre, Vector2 size, float alpha)
+    {
+        var track = Rect(centre, new Vector2(size.X, size.Y * 0.34f));
+        Raylib.DrawRectangleRounded(track, 1, 12, ToRaylib(new Color(0, 0, 0, 150), alpha));
+        var fill = track;
+        fill.Width *= slider.Normalized;
+        if (fill.Width > 1) Raylib.DrawRectangleRounded(fill, 1, 12, ToRaylib(slider.FillColor, alpha));
+        var knob = _window.ToScreen(new Vector2(centre.X - size.X / 2 + size.X * slider.Normalized, centre.Y));
+        float r = size.Y * 0.48f * _scale;
+        Raylib.DrawCircleV(knob + new Vector2(0, 2 * _scale), r, ToRaylib(new Color(0, 0, 0, 90), alpha));
+        Raylib.DrawCircleV(knob, r, ToRaylib(Color.White, alpha));
+        Raylib.DrawCircleV(knob, r * 0.55f, ToRaylib(slider.FillColor, alpha));
+    }
+
+    void DrawField(GameObject go, InputField field, Vector2 centre, Vector2 size, float alpha)
+    {
+        var rect = Rect(centre, size);
+        var frame = field.IsFocused ? Color.Gold : new Color(120, 130, 150);
+        if (go.GetComponent<Image>() == null) Raylib.DrawRectangleRounded(rect, 0.35f, 10, ToRaylib(new Color(250, 248, 240), alpha));
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.35f, 10, (field.IsFocused ? 3 : 2) * _scale, ToRaylib(frame, alpha));
+        bool empty = string.IsNullOrEmpty(field.Text);
+        var text = empty ? field.Placeholder : field.Text;
+        var font = _fonts.Bold;
+        float fontSize = field.FontSize;
+        float width = 0;
+        if (!string.IsNullOrEmpty(text))
+        {
+            var run = _text.Get(text, font, true);
+            if (run.MaxWidth * fontSize > size.X - 16) fontSize = (size.X - 16) / run.MaxWidth;
+            width = run.Widths[0] * fontSize;
+            var at = _window.ToScreen(new Vector2(centre.X - width / 2, centre.Y - fontSize / 2));
+            TextCache.Draw(font, run.Lines[0], at, fontSize * _scale, ToRaylib(empty ? new Color(150, 150, 150) : new Color(30, 30, 40), alpha));
+        }
+        if (field.IsFocused && Raylib.GetTime() % 1.0 < 0.55)
+        {
+            var top = _window.ToScreen(new Vector2(centre.X + (empty ? 0 : width / 2) + 3, centre.Y - fontSize * 0.55f));
+            Raylib.DrawRectangleV(top, new Vector2(2.5f * _scale, fontSize * 1.1f * _scale), ToRaylib(new Color(30, 30, 40), alpha));
+        }
+    }
+
+    /// <summary>A burst of sparks thrown out from the centre, falling and fading over the effect's time.</summary>
+    void DrawBurst(ParticleEffect burst, Vector2 centre, float alpha)
+    {
+        if (!burst.IsPlaying) return;
+        float t = (float)((_engine.Clock.Time - burst.StartedAt) / burst.Duration);
+        for (int i = 0; i < burst.Count; i++)
+        {
+            uint h = Hash((uint)(i * 7919 + burst.Plays * 104729));
+            float angle = (h & 0xFFFF) / 65535f * MathF.Tau;
+            float speed = 0.35f + ((h >> 16) & 0xFF) / 255f * 0.65f;
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var p = centre + dir * burst.Spread * speed * Ease(t) + new Vector2(0, 160 * t * t);
+            float radius = (2.5f + ((h >> 24) & 0x7) * 0.6f) * (1 - t * 0.5f);
+            var color = burst.Color.Scale(0.85f + ((h >> 8) & 0x3F) / 255f);
+            Raylib.DrawCircleV(_window.ToScreen(p), radius * _scale, ToRaylib(color, alpha * (1 - t)));
+        }
+    }
+
+    static float Ease(float t) => 1 - (1 - t) * (1 - t);
+
+    static uint Hash(uint x)
+    {
+        x ^= x >> 16; x *= 0x7feb352d; x ^= x >> 15; x *= 0x846ca68b; x ^= x >> 16;
+        return x;
+    }
+
+    Rectangle Rect(Vector2 centre, Vector2 size)
+    {
+        var topLeft = _window.ToScreen(centre - size / 2);
+        return new Rectangle(topLeft.X, topLeft.Y, size.X * _scale, size.Y * _scale);
+    }
+
+    static RColor ToRaylib(Color c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0, 255));
+
+    // ---- immediate-mode GUI ----
+
+    void IGuiPainter.Label(Vector2 centre, string text, float size, Color color)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var run = _text.Get(text, _fonts.Bold, true);
+        for (int i = 0; i < run.Lines.Length; i++)
+        {
+            var at = new Vector2(centre.X - run.Widths[i] * size / 2, centre.Y - run.Lines.Length * size * 0.59f + i * size * 1.18f);
+            TextCache.Draw(_fonts.Bold, run.Lines[i], _window.ToScreen(at), size * _scale, ToRaylib(color, 1));
+        }
+    }
+
+    void IGuiPainter.Box(Vector2 centre, Vector2 size, Color color) => Raylib.DrawRectangleRec(Rect(centre, size), ToRaylib(color, 1));
+
+    void IGuiPainter.Line(Vector2 from, Vector2 to, float width, Color color) =>
+        Raylib.DrawLineEx(_window.ToScreen(from), _window.ToScreen(to), width * _scale, ToRaylib(color, 1));
+
+    public void Dispose()
+    {
+        _sprites.Dispose();
+        _fonts.Dispose();
+    }
+}

@@ -1,0 +1,128 @@
+using Casino.Core;
+using Casino.Desktop.Audio;
+using Casino.Desktop.Window;
+using Casino.Host;
+using Casino.Host.Scripting;
+
+namespace Casino.Desktop.Run;
+
+/// <summary>One run of the game: the store, the log, the engine and its frame loop, headless or in a window.</summary>
+public static class GameRun
+{
+    const float FixedStep = 1f / 60f;
+
+    public static int Run(RunOptions options)
+    {
+        ScriptRunner script = null;
+        if (options.Script != null)
+        {
+            try { script = new ScriptRunner(Script.Parse(File.ReadAllLines(options.Script)), Console.WriteLine) { Wallet = WalletText }; }
+            catch (IOException ex) { return Malformed($"Cannot read the script {options.Script}: {ex.Message}"); }
+            catch (UnauthorizedAccessException ex) { return Malformed($"Cannot read the script {options.Script}: {ex.Message}"); }
+            catch (ScriptException ex) { return Malformed($"{options.Script}, {ex.Message}"); }
+        }
+
+        var folder = options.DataDir ?? SqliteStore.DefaultFolder();
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Malformed($"Cannot use the data folder {folder}: {ex.Message}");
+        }
+
+        using var log = new LogFile(Path.Combine(folder, "casino.log"), options.Verbose);
+        SqliteStore store;
+        try { store = new SqliteStore(Path.Combine(folder, "casino.db")); }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"Cannot open the store in {folder}: {ex.Message}");
+            return ExitCodes.Failed;
+        }
+        if (store.MovedAside != null)
+        {
+            var notice = $"The store could not be read; it was moved aside to {store.MovedAside} and a fresh store was started.";
+            Console.Error.WriteLine(notice);
+            log.Write("ERROR " + notice);
+        }
+
+        using var engine = new Engine(new EngineOptions { Store = store, Seed = options.Seed, LogSink = log.Write });
+        SceneCatalog.RegisterAll(engine.Scenes);
+        var first = options.Scene ?? SceneCatalog.First;
+        if (!engine.Scenes.Exists(first))
+            return Malformed($"There is no scene \"{first}\". Scenes: {string.Join(", ", engine.Scenes.Names.Order())}.");
+
+        bool quit = false;
+        App.QuitHandler = () => quit = true;
+        App.OpenUrlHandler = Browser.Open;
+        Log.Write($"Data folder {folder}");
+
+        int result = options.Headless
+            ? Headless(engine, first, options, script, () => quit)
+            : Windowed(engine, first, options, script, () => quit);
+        if (script?.Failure != null)
+        {
+            Console.Error.WriteLine($"{options.Script}, {script.Failure}");
+            log.Write("ERROR script " + script.Failure);
+            return ExitCodes.ExpectationFailed;
+        }
+        return result;
+    }
+
+    static int Headless(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit)
+    {
+        if (options.Screenshot != null) Console.Error.WriteLine("--screenshot needs a window; no picture is saved in a headless run.");
+        if (options.Frames == null && script == null) Console.Error.WriteLine("Running headless until the game quits (Ctrl+C stops it).");
+        engine.Scenes.OpenNow(first);
+        for (int frame = 0; !Ends(frame, options, script, quit); frame++)
+        {
+            script?.BeforeFrame(engine);
+            engine.Step(FixedStep);
+            engine.GuiPass(null);
+        }
+        return ExitCodes.Ok;
+    }
+
+    static int Windowed(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit)
+    {
+        using var window = new DesktopWindow("Casino");
+        using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
+        engine.Audio = audio.Backend;
+        engine.ScreenSize = window.Size;
+        using var renderer = new Renderer.SceneRenderer(window);
+        string pendingShot = null;
+        if (script != null) script.Shot = file => pendingShot = file;
+        engine.Scenes.OpenNow(first);
+
+        // A script run steps the clock by the fixed amount, so a script plays the same way every time.
+        for (int frame = 0; !window.ShouldClose && !Ends(frame, options, script, quit); frame++)
+        {
+            window.ReadInput(engine.Input);
+            engine.ScreenSize = window.Size;
+            script?.BeforeFrame(engine);
+            engine.Step(script != null ? FixedStep : window.FrameTime);
+            audio.Backend.Update();
+            window.BeginFrame();
+            renderer.Draw(engine);
+            if (pendingShot != null) { window.SavePicture(pendingShot); pendingShot = null; }
+            window.EndFrame();
+        }
+        if (options.Screenshot != null)
+        {
+            window.BeginFrame();
+            renderer.Draw(engine);
+            window.SavePicture(options.Screenshot);
+            window.EndFrame();
+        }
+        return ExitCodes.Ok;
+    }
+
+    static bool Ends(int frame, RunOptions options, ScriptRunner script, Func<bool> quit) =>
+        quit() || (options.Frames is int n && frame >= n) || (script != null && script.Finished);
+
+    static string WalletText() => DataManager.Instance == null ? "no wallet" : DataManager.Instance.Coins.ToString();
+
+    static int Malformed(string message)
+    {
+        Console.Error.WriteLine(message);
+        return ExitCodes.Malformed;
+    }
+}

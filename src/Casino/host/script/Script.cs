@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Casino.Host.Scripting;
+
+public enum ScriptVerb { Wait, Click, Key, Type, Shot, ExpectStore, ExpectText, ExpectScene, Dump }
+
+/// <summary>One line of a script: its verb, its arguments and where it stands.</summary>
+public sealed record ScriptCommand(ScriptVerb Verb, int Line, string Name = null, string Text = null, float Seconds = 0, Key Key = Key.None);
+
+/// <summary>A script malformed at a line.</summary>
+public sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>Reads scripts: one command a line, "#" starts a comment, blank lines are skipped.</summary>
+public static class Script
+{
+    public static IReadOnlyList<ScriptCommand> Parse(IEnumerable<string> lines)
+    {
+        var commands = new List<ScriptCommand>();
+        int number = 0;
+        foreach (var raw in lines)
+        {
+            number++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            commands.Add(ParseLine(line, number));
+        }
+        return commands;
+    }
+
+    static ScriptCommand ParseLine(string line, int number)
+    {
+        var (verb, rest) = Split(line);
+        ScriptException Bad(string why) => new($"line {number}: {why}: {line}");
+        switch (verb)
+        {
+            case "wait":
+                if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || float.IsInfinity(s))
+                    throw Bad("wait needs a number of seconds");
+                return new ScriptCommand(ScriptVerb.Wait, number, Seconds: s);
+            case "click":
+                return new ScriptCommand(ScriptVerb.Click, number, Name: Required(rest, "click needs an object name", Bad));
+            case "key":
+                return new ScriptCommand(ScriptVerb.Key, number, Key: ParseKey(Required(rest, "key needs a key name", Bad)) ?? throw Bad("unknown key"));
+            case "type":
+            {
+                var (name, text) = Split(Required(rest, "type needs an object name and a text", Bad));
+                return new ScriptCommand(ScriptVerb.Type, number, Name: name, Text: Unescape(text));
+            }
+            case "shot":
+                return new ScriptCommand(ScriptVerb.Shot, number, Text: Required(rest, "shot needs a file name", Bad));
+            case "expect-store":
+            {
+                var (key, value) = Split(Required(rest, "expect-store needs a key and a value", Bad));
+                return new ScriptCommand(ScriptVerb.ExpectStore, number, Name: key, Text: Unescape(value));
+            }
+            case "expect-text":
+            {
+                var (name, text) = Split(Required(rest, "expect-text needs an object name and a text", Bad));
+                return new ScriptCommand(ScriptVerb.ExpectText, number, Name: name, Text: Unescape(text));
+            }
+            case "expect-scene":
+                return new ScriptCommand(ScriptVerb.ExpectScene, number, Name: Required(rest, "expect-scene needs a scene name", Bad));
+            case "dump":
+                if (rest.Length > 0) throw Bad("dump takes nothing");
+                return new ScriptCommand(ScriptVerb.Dump, number);
+            default:
+                throw Bad("unknown command");
+        }
+    }
+
+    static (string Head, string Tail) Split(string s)
+    {
+        int space = s.IndexOfAny([' ', '\t']);
+        return space < 0 ? (s, "") : (s[..space], s[(space + 1)..].Trim());
+    }
+
+    static string Required(string s, string why, Func<string, ScriptException> bad) => s.Length > 0 ? s : throw bad(why);
+
+    static string Unescape(string s) => s.Replace("\\n", "\n");
+
+    /// <summary>Key names as scripts write them: letters, digits, "space", "enter", "up", "F1", "+", "-" ...</summary>
+    public static Key? ParseKey(string name)
+    {
+        var n = name.ToLowerInvariant();
+        if (n.Length == 1 && n[0] is >= '0' and <= '9') return Key.D0 + (n[0] - '0');
+        if (n.Length == 1 && n[0] is >= 'a' and <= 'z') return Key.A + (n[0] - 'a');
+        switch (n)
+        {
+            case "+" or "plus": return Key.Plus;
+            case "-" or "minus": return Key.Minus;
+            case "esc": return Key.Escape;
+            case "return": return Key.Enter;
+        }
+        return Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None ? key : null;
+    }
+}
