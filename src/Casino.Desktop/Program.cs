@@ -9,15 +9,15 @@ public static class Program
     {
         var scene = new Option<string>("--scene") { Description = "Open this scene first" };
         var dataDir = new Option<DirectoryInfo>("--data-dir") { Description = "Keep the store and the log in this folder" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random generator, for repeatable runs" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random generator, for repeatable runs" };
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window, at 1/60 s a frame" };
-        var frames = new Option<int?>("--frames") { Description = "End the run after this many frames" };
+        var frames = new Option<int>("--frames") { Description = "End the run after this many frames" };
         var screenshot = new Option<FileInfo>("--screenshot") { Description = "Save the window as a PNG at the end of the run" };
         var script = new Option<FileInfo>("--script") { Description = "Play a script of commands; the run ends when it ends" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the terminal" };
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be a positive number of frames.");
+            if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames must be a positive number of frames.");
         });
 
         var root = new RootCommand("Casino: video poker, blackjack and slot machines, played with virtual coins.")
@@ -38,9 +38,9 @@ public static class Program
         {
             Scene = parsed.GetValue(scene),
             DataDir = parsed.GetValue(dataDir)?.FullName,
-            Seed = parsed.GetValue(seed),
+            Seed = parsed.GetResult(seed) is null ? null : parsed.GetValue(seed),
             Headless = parsed.GetValue(headless),
-            Frames = parsed.GetValue(frames),
+            Frames = parsed.GetResult(frames) is null ? null : parsed.GetValue(frames),
             Screenshot = parsed.GetValue(screenshot)?.FullName,
             Script = parsed.GetValue(script)?.FullName,
             Verbose = parsed.GetValue(verbose),

@@ -42,8 +42,11 @@ public sealed class TestGame : IDisposable
     /// <summary>Presses and releases on the named object and runs one frame.</summary>
     public void Click(string name)
     {
+        int logged = LogLines.Count;
         var why = Engine.Ui.Click(Find(name));
         if (why != null) throw new InvalidOperationException($"cannot click '{name}': {why}");
+        var error = LogLines.Skip(logged).FirstOrDefault(l => l.StartsWith("ERROR"));
+        if (error != null) throw new InvalidOperationException($"clicking '{name}' failed: {error}");
         Step();
     }
 

@@ -15,6 +15,10 @@ public sealed class SpriteAtlas : IDisposable
 
     public SpriteAtlas(FontSet fonts) => _painter = new Painter(fonts);
 
+    /// <summary>Whether the picture of the name has been painted (or found to be unknown) already.</summary>
+    public bool Painted(string name) => _pictures.ContainsKey(name);
+
+    /// <summary>The picture of a name, painted now if it is new; call outside any scissor area.</summary>
     public Picture? Get(string name)
     {
         if (_pictures.TryGetValue(name, out var known)) return known;

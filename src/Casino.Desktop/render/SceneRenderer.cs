@@ -36,11 +36,9 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         _engine = engine;
         _scale = _window.Scale;
         Raylib.ClearBackground(RColor.Black);
-        var origin = _window.Offset;
-        var size = Engine.Canvas * _scale;
-        Raylib.BeginScissorMode((int)origin.X, (int)origin.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+        ClipToCanvas();
         var background = Camera.Main?.Background ?? Color.Black;
-        Raylib.DrawRectangleV(origin, size, ToRaylib(background, 1));
+        Raylib.DrawRectangleV(_window.Offset, Engine.Canvas * _scale, ToRaylib(background, 1));
         engine.Walk(_drawObject);
         engine.GuiPass(this);
         Raylib.EndScissorMode();
@@ -89,7 +87,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         var color = ToRaylib(image.Color.Scale(look.Light), alpha * look.Alpha);
         centre.Y += look.Sink;
         float turn = go.WorldEuler.Z;
-        var texture = image.Sprite == null ? null : _sprites.Get(image.Sprite.Name);
+        var texture = image.Sprite == null ? null : Picture(image.Sprite.Name);
         if (texture is { } t)
         {
             var screen = _window.ToScreen(centre);
@@ -130,6 +128,23 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
                 if (image.OutlineWidth > 0) Raylib.DrawRectangleLinesEx(rect, image.OutlineWidth * _scale, ToRaylib(image.Outline, alpha * look.Alpha));
                 break;
         }
+    }
+
+    /// <summary>A sprite's picture; a new one is painted with the canvas clip lifted, as painting draws off screen.</summary>
+    Picture? Picture(string name)
+    {
+        if (_sprites.Painted(name)) return _sprites.Get(name);
+        Raylib.EndScissorMode();
+        var picture = _sprites.Get(name);
+        ClipToCanvas();
+        return picture;
+    }
+
+    void ClipToCanvas()
+    {
+        var origin = _window.Offset;
+        var size = Engine.Canvas * _scale;
+        Raylib.BeginScissorMode((int)origin.X, (int)origin.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
     }
 
     /// <summary>Raylib's roundness is a share of the shorter side's half; ours is a share of the shorter side.</summary>

@@ -8,6 +8,8 @@ public sealed class SceneManager
     string _requested;
 
     public string Current { get; private set; }
+    /// <summary>How many scenes have been opened so far, reopenings included.</summary>
+    public int Openings { get; private set; }
     /// <summary>Raised after a scene has been built.</summary>
     public event Action<string> Opened;
 
@@ -38,6 +40,7 @@ public sealed class SceneManager
         _requested = null;
         _engine.ClearScene();
         Current = name;
+        Openings++;
         _engine.Build(_builders[name]);
         Opened?.Invoke(name);
     }

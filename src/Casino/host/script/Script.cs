@@ -43,19 +43,19 @@ public static class Script
                 return new ScriptCommand(ScriptVerb.Key, number, Key: ParseKey(Required(rest, "key needs a key name", Bad)) ?? throw Bad("unknown key"));
             case "type":
             {
-                var (name, text) = Split(Required(rest, "type needs an object name and a text", Bad));
+                var (name, text) = Pair(rest, "type needs an object name and a text", Bad);
                 return new ScriptCommand(ScriptVerb.Type, number, Name: name, Text: Unescape(text));
             }
             case "shot":
                 return new ScriptCommand(ScriptVerb.Shot, number, Text: Required(rest, "shot needs a file name", Bad));
             case "expect-store":
             {
-                var (key, value) = Split(Required(rest, "expect-store needs a key and a value", Bad));
+                var (key, value) = Pair(rest, "expect-store needs a key and a value", Bad);
                 return new ScriptCommand(ScriptVerb.ExpectStore, number, Name: key, Text: Unescape(value));
             }
             case "expect-text":
             {
-                var (name, text) = Split(Required(rest, "expect-text needs an object name and a text", Bad));
+                var (name, text) = Pair(rest, "expect-text needs an object name and a text", Bad);
                 return new ScriptCommand(ScriptVerb.ExpectText, number, Name: name, Text: Unescape(text));
             }
             case "expect-scene":
@@ -66,6 +66,12 @@ public static class Script
             default:
                 throw Bad("unknown command");
         }
+    }
+
+    static (string Head, string Tail) Pair(string s, string why, Func<string, ScriptException> bad)
+    {
+        var (head, tail) = Split(s);
+        return tail.Length > 0 ? (head, tail) : throw bad(why);
     }
 
     static (string Head, string Tail) Split(string s)

@@ -14,6 +14,7 @@ public sealed class ScriptRunner
     int _next;
     double _waitUntil = double.NegativeInfinity;
     Key _held = Key.None;
+    int _openings;
 
     public bool Finished { get; private set; }
     /// <summary>Why the script stopped early; null while running or when every command held.</summary>
@@ -34,6 +35,8 @@ public sealed class ScriptRunner
     {
         if (_held != Key.None) { engine.Input.ReleaseKey(_held); _held = Key.None; }
         if (Finished || engine.Clock.UnscaledTime < _waitUntil - 1e-9) return;
+        // A freshly opened scene gets one frame to start before anything is pressed in it.
+        if (_openings != engine.Scenes.Openings) { _openings = engine.Scenes.Openings; return; }
         if (_next >= _commands.Count) { Finished = true; return; }
         var command = _commands[_next++];
         var failure = Run(engine, command);

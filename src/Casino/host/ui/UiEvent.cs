@@ -7,9 +7,14 @@ public sealed class UiEvent
     public void AddListener(Action a) => _listeners = new List<Action>(_listeners) { a };
     public void RemoveAllListeners() => _listeners = new List<Action>();
     public int Count => _listeners.Count;
+    /// <summary>Calls every listener; one that throws is logged and the others still run.</summary>
     public void Invoke()
     {
-        foreach (var a in _listeners) a();
+        foreach (var a in _listeners)
+        {
+            try { a(); }
+            catch (Exception ex) { Log.Error($"{a.Method.DeclaringType?.Name}.{a.Method.Name}: {ex}"); }
+        }
     }
     internal UiEvent Copy() => new() { _listeners = new List<Action>(_listeners) };
 }
@@ -21,7 +26,11 @@ public sealed class UiEvent<T>
     public void RemoveAllListeners() => _listeners = new List<Action<T>>();
     public void Invoke(T value)
     {
-        foreach (var a in _listeners) a(value);
+        foreach (var a in _listeners)
+        {
+            try { a(value); }
+            catch (Exception ex) { Log.Error($"{a.Method.DeclaringType?.Name}.{a.Method.Name}: {ex}"); }
+        }
     }
     internal UiEvent<T> Copy() => new() { _listeners = new List<Action<T>>(_listeners) };
 }
