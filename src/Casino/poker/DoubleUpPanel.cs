@@ -7,7 +7,7 @@ namespace Casino.Poker;
 static class DoubleUpPanel
 {
     static readonly Color Gold = Color.Hex(0xffd23f);
-    static readonly Color Navy = Color.Hex(0x0b1640, 245);
+    static readonly Color Navy = Color.Hex(0x0b1640);
 
     public static void Build(Common common, RewadControl reward)
     {
@@ -59,8 +59,8 @@ static class DoubleUpPanel
         Button("Diamond", panel, 1010, 410, 200, 54, Color.Hex(0xc62828), "♦ DIAMOND", game.Diamond, 22);
         game.txtX4 = Text("txtX4", panel, 1010, 470, 220, 34, "0", 28, Color.White, bold: true);
 
-        Text("TakeCaption", panel, 560, 505, 120, 34, "TAKE", 24, Gold, TextAlign.Right, bold: true);
-        game.txtTake = Text("txtTake", panel, 690, 505, 180, 40, "0", 34, Color.White, TextAlign.Left, bold: true);
+        Text("TakeCaption", panel, 550, 505, 120, 34, "TAKE", 24, Gold, TextAlign.Right, bold: true);
+        game.txtTake = Text("txtTake", panel, 720, 505, 180, 40, "0", 34, Color.White, TextAlign.Left, bold: true);
 
         for (int i = 0; i < 5; i++)
         {

@@ -147,6 +147,7 @@ public static class JackOrBetterScene
 
     static void BuildOverlays(Common common, RotateCard hand, RewadControl reward)
     {
+        BuildMenu(common);
         common.overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
         common.overlay.SetActive(false);
 
@@ -173,7 +174,7 @@ public static class JackOrBetterScene
         reward.doubleUpAnimator = Zoom(offer);
 
         BuildBetSlider(reward);
-        BuildMenu(common);
+        BuildHowToPlay(common);
     }
 
     static void BuildBetSlider(RewadControl reward)
@@ -206,7 +207,10 @@ public static class JackOrBetterScene
         common.OptionsObj.SetActive(false);
         Button("Move", null, 60, 652, 90, 56, Color.Hex(0x37474f), "MENU", () => common.Move(menu), 20);
         common.TapPlayObj = Text("TapPlayObj", null, 60, 604, 120, 24, "≡ MENU", 16, Gold).gameObject;
+    }
 
+    static void BuildHowToPlay(Common common)
+    {
         var help = Panel("HowToPlay", null, 640, 400, 760, 430, Navy, Shape.Rounded, 0.08f, Gold, 4);
         Text("Title", help, 640, 222, 700, 50, "HOW TO PLAY", 40, Gold, bold: true);
         Text("Body", help, 640, 370, 700, 240,
