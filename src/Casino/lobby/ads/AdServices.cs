@@ -50,6 +50,7 @@ public static class AdServices
             creatives = Creatives,
         };
         var screen = Panel("AdScreen", holder, 640, 360, 1280, 720, Screen, Shape.Rectangle, blocks: true);
+        house.AdScreen = screen;
         var card = Button("AdCard", screen, 640, 350, 760, 440, Card, null, house.Click).gameObject;
         card.GetComponent<Image>().Outline = Gold;
         card.GetComponent<Image>().OutlineWidth = 4;

@@ -82,13 +82,15 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
         StartCoroutine(Loading(rewarded, id));
     }
 
+    /// <summary>A load asked for before the network is initialised starts once it is.</summary>
     IEnumerator Loading(bool rewarded, string id)
     {
+        if (!_initialized) yield return new WaitUntil(() => _initialized);
         yield return new WaitForSecondsRealtime(loadDelay);
-        if (!_initialized || Fails())
+        if (Fails())
         {
             _units[(rewarded, id)] = UnitState.Empty;
-            Notices(rewarded).RaiseLoadFailed(id, _initialized ? new AdError(204, "no fill") : new AdError(-5, "not initialised"));
+            Notices(rewarded).RaiseLoadFailed(id, new AdError(204, "no fill"));
             yield break;
         }
         _units[(rewarded, id)] = UnitState.Ready;
