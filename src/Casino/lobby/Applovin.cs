@@ -44,6 +44,7 @@ public sealed class Applovin : Behaviour
         bg.SetActive(false);
         Instance = this;
         KeepAcrossScenes();
+        Log.Write("Ads: " + AdServices.Settings);
         foreach (var problem in AdServices.Settings.Problems) Log.Write("Ads: " + problem);
 
         network.Initialized += OnInitialized;

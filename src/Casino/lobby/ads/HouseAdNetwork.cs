@@ -17,7 +17,6 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
     public float loadDelay = 1;
     public int interstitialSeconds = 5;
     public int rewardedSeconds = 10;
-    public int rewardAmount = 1;
 
     /// <summary>The full-window screen the card sits on; hidden while no ad shows.</summary>
     public GameObject AdScreen;
@@ -134,7 +133,7 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
         }
         AdCountdown.Text = rewarded ? "Reward earned!" : "";
         CloseAd.SetActive(true);
-        if (rewarded) RewardedAds.RaiseRewardReceived(ad, new AdReward("coins", rewardAmount));
+        if (rewarded) RewardedAds.RaiseRewardReceived(ad, new AdReward("coins", 1));
     }
 
     /// <summary>The card's close button: hides the card once its countdown has ended.</summary>
