@@ -11,5 +11,6 @@ public static class SharedServices
     public static void Place()
     {
         new GameObject("DataManager").AddComponent<DataManager>();
+        Lobby.AdServices.Place();
     }
 }

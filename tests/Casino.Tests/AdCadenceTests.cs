@@ -1,0 +1,55 @@
+using Casino.Host;
+using Casino.Lobby;
+
+namespace Casino.Tests;
+
+/// <summary>When video poker asks for interstitials.</summary>
+public class AdCadenceTests
+{
+    const string LowPair = "10-s 10-h 2-c 7-d 9-s";
+    const string FiveDifferent = "3-s 8-h 2-c 7-d 9-s";
+
+    /// <summary>Plays one losing hand with the given faces and waits until the table is back to Deal and every backdrop has passed.</summary>
+    static void PlayHand(TestGame game, string faces)
+    {
+        game.Click("DealBtn");
+        game.Wait(2.7f);
+        PokerTable.Force(faces);
+        for (int n = 1; n <= 5; n++) game.Click(n.ToString());
+        game.Click("DrawBtn");
+        game.Wait(1.0f + 4.2f);
+    }
+
+    [Theory]
+    [InlineData(LowPair, 22, "8 15 22")]
+    [InlineData(FiveDifferent, 15, "3 8 8 13 15")]
+    public void Interstitials_come_at_every_7th_deal_from_the_8th_and_at_the_3rd_8th_13th_hand_of_five_different_values(
+        string faces, int hands, string expected)
+    {
+        using var rig = new AdRig();
+        rig.Game.Open("JackOrBetter");
+        var shownAt = new List<int>();
+        for (int hand = 1; hand <= hands; hand++)
+        {
+            int before = rig.Network.InterstitialShows;
+            PlayHand(rig.Game, faces);
+            shownAt.AddRange(Enumerable.Repeat(hand, rig.Network.InterstitialShows - before));
+        }
+        Assert.Equal(expected, string.Join(' ', shownAt));
+    }
+
+    [Fact]
+    public void The_8th_deal_of_the_poker_scene_covers_the_table_with_a_house_ad()
+    {
+        using var t = new PokerTable();
+        for (int hand = 1; hand <= 7; hand++)
+        {
+            PlayHand(t.Game, LowPair);
+            Assert.Null(GameObject.Find("AdScreen"));
+        }
+        t.Game.Click("DealBtn");
+        Assert.NotNull(GameObject.Find("AdScreen"));
+        Assert.Null(GameObject.Find("bg"));
+        Assert.Same(Applovin.Instance, GameObject.Find("Applovin").GetComponent<Applovin>());
+    }
+}
