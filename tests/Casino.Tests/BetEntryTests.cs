@@ -116,4 +116,27 @@ public class BetEntryTests
         Assert.Equal(0, Common.countNumberBet);
         Assert.Equal("1$", GameObject.Find("mainInputField").GetComponent<InputField>().Text);
     }
+
+    [Theory]
+    [InlineData("https://example.com/casino", "https://example.com/casino")]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("", null)]
+    public void The_rate_button_opens_only_web_addresses_held_by_its_holder(string address, string opened)
+    {
+        using var t = new PokerTable();
+        var seen = new List<Uri>();
+        App.OpenUrlHandler = seen.Add;
+        try
+        {
+            GameObject.Find("StoreLink").Children[2].GetComponent<Label>().Text = address;
+            t.Game.Click("Move");
+            t.Game.Wait(1);
+            t.Game.Click("OptionsObj");
+            t.Game.Wait(0.5f);
+            t.Game.Click("ControlBTNScript");
+            Assert.Equal(opened, seen.SingleOrDefault()?.AbsoluteUri);
+        }
+        finally { App.OpenUrlHandler = null; }
+    }
 }

@@ -45,6 +45,7 @@ public static class GameRun
         }
 
         using var engine = new Engine(new EngineOptions { Store = store, Seed = options.Seed, LogSink = log.Write });
+        Lobby.AdServices.LoadSettings(AppContext.BaseDirectory, folder);
         SceneCatalog.RegisterAll(engine.Scenes);
         var first = options.Scene ?? SceneCatalog.First;
         if (!engine.Scenes.Exists(first))

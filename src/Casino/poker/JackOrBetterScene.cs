@@ -218,7 +218,17 @@ public static class JackOrBetterScene
             "A pair of jacks or better wins.\nAfter a win you may DOUBLE UP on a hidden card:\ncolour pays 2×, suit pays 4×.",
             22, Color.White);
         var anim = Zoom(help);
-        Button("OpenPopup", help, 640, 570, 200, 56, RedBtn, "CLOSE", () => common.OpenPopup(anim));
+        Button("OpenPopup", help, 500, 556, 200, 56, RedBtn, "CLOSE", () => common.OpenPopup(anim));
+        BuildStoreLink(help);
         common.OptionsObj.GetComponent<Button>().OnClick.AddListener(() => common.OpenPopup(anim));
+    }
+
+    /// <summary>The rate button: its press handler opens the address shown by the holder's third child.</summary>
+    static void BuildStoreLink(GameObject help)
+    {
+        var holder = Node("StoreLink", help, 640, 560);
+        Button("ControlBTNScript", holder, 780, 556, 200, 56, Blue, "RATE US", null, 22).gameObject.AddComponent<ControlBTNScript>();
+        Text("Caption", holder, 780, 520, 240, 20, "Enjoying the game?", 15, Gold);
+        Text("Address", holder, 640, 598, 700, 18, Lobby.Applovin.UrlStore ?? "", 13, Color.Hex(0x9fa8da));
     }
 }
