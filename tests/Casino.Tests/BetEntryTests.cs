@@ -129,11 +129,9 @@ public class BetEntryTests
         App.OpenUrlHandler = seen.Add;
         try
         {
-            GameObject.Find("StoreLink").Children[2].GetComponent<Label>().Text = address;
             t.Game.Click("Move");
             t.Game.Wait(1);
-            t.Game.Click("OptionsObj");
-            t.Game.Wait(0.5f);
+            GameObject.Find("OptionsObj").Children[2].GetComponent<Label>().Text = address;
             t.Game.Click("ControlBTNScript");
             Assert.Equal(opened, seen.SingleOrDefault()?.AbsoluteUri);
         }

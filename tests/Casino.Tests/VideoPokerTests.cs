@@ -250,6 +250,21 @@ public class VideoPokerTests
     }
 
     [Fact]
+    public void The_how_to_play_popup_opens_and_closes_with_its_children_in_place()
+    {
+        using var t = new PokerTable();
+        var popup = GameObject.Find("HowToPlay");
+        t.Game.Click("OpenPopup");
+        t.Game.Wait(0.5f);
+        Assert.Equal(1, popup.LocalScale.X, 3);
+        var close = GameObject.Find("ClosePopup");
+        Assert.Equal(close.Position, close.FindChild("Label").Position);
+        t.Game.Click("ClosePopup");
+        t.Game.Wait(0.5f);
+        Assert.Equal(0, popup.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void Keys_play_the_same_operations_as_the_buttons()
     {
         using var t = new PokerTable();

@@ -201,7 +201,7 @@ public static class JackOrBetterScene
         var menu = Panel("Menu", null, -150, 470, 240, 250, Navy, Shape.Rounded, 0.12f, Gold, 3, blocks: true);
         common.target = Node("MenuTarget", null, 130, 470);
         common.ExitGameObj = Button("ExitGameObj", menu, -150, 550, 200, 56, RedBtn, "EXIT", common.QuitGame).gameObject;
-        common.OptionsObj = Button("OptionsObj", menu, -150, 470, 200, 56, Blue, "HOW TO PLAY", null, 20).gameObject;
+        common.OptionsObj = BuildStoreLink(menu);
         Button("LoadHomeScene", menu, -150, 390, 200, 56, GreenBtn, "HOME", common.LoadHomeScene);
         common.ExitGameObj.SetActive(false);
         common.OptionsObj.SetActive(false);
@@ -209,6 +209,7 @@ public static class JackOrBetterScene
         common.TapPlayObj = Text("TapPlayObj", null, 60, 604, 120, 24, "≡ MENU", 16, Gold).gameObject;
     }
 
+    /// <summary>The how-to-play popup, shown and hidden by scale; its children are placed before it shrinks.</summary>
     static void BuildHowToPlay(Common common)
     {
         var help = Panel("HowToPlay", null, 640, 400, 760, 430, Navy, Shape.Rounded, 0.08f, Gold, 4);
@@ -217,18 +218,19 @@ public static class JackOrBetterScene
             "Set your bet, then tap DEAL.\nTap the cards you want to keep (or press 1-5),\nthen tap DRAW to replace the others.\n" +
             "A pair of jacks or better wins.\nAfter a win you may DOUBLE UP on a hidden card:\ncolour pays 2×, suit pays 4×.",
             22, Color.White);
+        var close = Button("ClosePopup", help, 640, 562, 200, 56, RedBtn, "CLOSE", null);
         var anim = Zoom(help);
-        Button("OpenPopup", help, 500, 556, 200, 56, RedBtn, "CLOSE", () => common.OpenPopup(anim));
-        BuildStoreLink(help);
-        common.OptionsObj.GetComponent<Button>().OnClick.AddListener(() => common.OpenPopup(anim));
+        close.OnClick.AddListener(() => common.OpenPopup(anim));
+        Button("OpenPopup", null, 110, 274, 180, 36, Blue, "HOW TO PLAY", () => common.OpenPopup(anim), 18);
     }
 
-    /// <summary>The rate button: its press handler opens the address shown by the holder's third child.</summary>
-    static void BuildStoreLink(GameObject help)
+    /// <summary>The menu's options entry: a rate button whose press handler opens the address held by the third child.</summary>
+    static GameObject BuildStoreLink(GameObject menu)
     {
-        var holder = Node("StoreLink", help, 640, 560);
-        Button("ControlBTNScript", holder, 780, 556, 200, 56, Blue, "RATE US", null, 22).gameObject.AddComponent<ControlBTNScript>();
-        Text("Caption", holder, 780, 520, 240, 20, "Enjoying the game?", 15, Gold);
-        Text("Address", holder, 640, 598, 700, 18, Lobby.Applovin.UrlStore ?? "", 13, Color.Hex(0x9fa8da));
+        var holder = Node("OptionsObj", menu, -150, 470, 200, 56);
+        Button("ControlBTNScript", holder, -150, 470, 200, 56, Blue, "RATE US", null, 20).gameObject.AddComponent<ControlBTNScript>();
+        Text("Caption", holder, -150, 470, 200, 20, "Rate the game", 14, Gold).gameObject.SetActive(false);
+        Text("Address", holder, -150, 470, 200, 20, Lobby.Applovin.UrlStore ?? "", 13, Color.White).gameObject.SetActive(false);
+        return holder;
     }
 }
