@@ -6,10 +6,11 @@ namespace Casino.Core;
 public static class SceneCatalog
 {
     /// <summary>The scene the program opens first.</summary>
-    public const string First = "JackOrBetter";
+    public const string First = LoaderScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(LoaderScene.Name, LoaderScene.Build);
         scenes.Register("JackOrBetter", Poker.JackOrBetterScene.Build);
     }
 }
