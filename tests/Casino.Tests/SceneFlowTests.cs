@@ -8,7 +8,6 @@ public class StartUpBarTests
     static TestGame StartUp()
     {
         var game = new TestGame();
-        if (!game.Engine.Scenes.Exists("HomeScene")) game.Engine.Scenes.Register("HomeScene", SharedServices.Place);
         game.Engine.Scenes.OpenNow(SceneCatalog.First);
         return game;
     }

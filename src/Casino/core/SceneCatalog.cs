@@ -11,6 +11,8 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(LoaderScene.Name, LoaderScene.Build);
+        scenes.Register(Lobby.HomeLobbyScene.Name, Lobby.HomeLobbyScene.Build);
+        scenes.Register(Lobby.SlotLobbyScene.Name, Lobby.SlotLobbyScene.Build);
         scenes.Register("JackOrBetter", Poker.JackOrBetterScene.Build);
     }
 }
