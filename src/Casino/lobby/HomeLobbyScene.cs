@@ -150,9 +150,9 @@ public static class HomeLobbyScene
     {
         string[] pages =
         {
-            "One wallet pays for every game, and your coins\nare saved after every change.\nA new player starts with 10,000,000 coins.",
-            "VIDEO POKER: hold the cards you want and draw;\na pair of jacks or better wins.\nSLOTS: choose a machine in the slot lobby and spin.",
-            "LUCKY WHEEL: 100 coins a spin, prizes up to 50,000.\nFREE COINS: watch a short video when one is ready.",
+            "One wallet pays for every game, and your\ncoins are saved after every change.\nA new player starts with 10,000,000 coins.",
+            "VIDEO POKER: hold the cards you want and\ndraw; a pair of jacks or better wins.\nSLOTS: choose a machine in the slot lobby.",
+            "LUCKY WHEEL: 100 coins a spin, prizes up\nto 50,000 coins.\nFREE COINS: watch a short video when one\nis ready.",
         };
         Text("HelpCaption", options, X(0), Y(-60), 680, 34, "HOW TO PLAY", 26, Gold, bold: true);
         var help = options.AddComponent<HowToPlay>();
@@ -192,7 +192,7 @@ public static class HomeLobbyScene
         var controller = spin.AddComponent<SpinWheelController>();
         controller.wheel = wheel;
         var result = Text("WheelResult", spin, 960, 250, 440, 60, "GOOD LUCK!", 36, Gold, bold: true);
-        var again = Text("SpinAgainHint", spin, 960, 300, 440, 30, "", 20, Color.White);
+        var again = Text("SpinAgainHint", spin, 960, 310, 440, 56, "", 20, Color.White);
 
         Action[] pays =
         {
@@ -216,11 +216,11 @@ public static class HomeLobbyScene
             wheel.results[i].AddListener(() =>
             {
                 result.Text = prize > 0 ? "YOU WIN " + prize.ToString("n0", CultureInfo.InvariantCulture) + "!" : "NO LUCK THIS TIME";
-                again.Text = "Close the wheel and open it again to spin again.";
+                again.Text = "Close and reopen the wheel\nto spin again.";
             });
         }
         Panel("Hub", spin, cx, cy, 96, 96, Gold, Shape.Ellipse, 0, Color.White, 3);
-        Text("Pointer", spin, cx, cy - wheel.radius - 92, 70, 56, "▼", 52, Color.White, bold: true);
+        Text("Pointer", spin, cx, cy - wheel.radius - 92, 70, 64, "▼", 52, Color.White, bold: true);
 
         controller.SpinNormal = Button("SpinNormal", spin, 960, 420, 300, 100, Gold, "SPIN\n100 COINS", controller.Spin, 30, Color.Hex(0x3b2300));
         controller.SpinAfterWatchAds = Button("SpinAfterWatchAds", spin, 960, 420, 300, 100, Green, "WATCH AD", () => Applovin.Instance?.ShowReword(), 30);

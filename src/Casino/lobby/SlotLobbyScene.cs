@@ -15,9 +15,9 @@ public static class SlotLobbyScene
 
     static readonly (string Title, string Subtitle, string Art, uint Color)[] Machines =
     {
-        ("CLASSIC REELS", "Wilds, scatters and a bonus game", "slot1_art", 0x7a0c0c),
-        ("CASCADE", "Winning symbols explode and refill", "slot2_art", 0x0b3d5e),
-        ("DELUXE", "Talking symbols and an item shop", "slot3_art", 0x3a0b5e),
+        ("CLASSIC REELS", "Wilds, scatters, bonus game", "slot1_art", 0x7a0c0c),
+        ("CASCADE", "Symbols explode and refill", "slot2_art", 0x0b3d5e),
+        ("DELUXE", "Talking symbols, item shop", "slot3_art", 0x3a0b5e),
     };
 
     static readonly Color Gold = Color.Hex(0xffd23f);
@@ -92,6 +92,7 @@ public static class SlotLobbyScene
             Picture("Art", card, x, y - 40, 300, 220, art);
             Text("Title", card, x, y + 110, 320, 44, title, 34, Gold, bold: true);
             Text("Subtitle", card, x, y + 150, 320, 28, subtitle, 19, Color.White);
+            Text("TapToPlay", card, x, y + 185, 320, 26, "TAP TO PLAY", 18, Gold);
             if (!Scenes.Exists("SlotMachine_" + (i + 1)))
             {
                 var badge = Panel("Soon", card, x + 120, y - 180, 90, 32, Red, Shape.Rounded, 0.5f, Color.White, 2);
@@ -108,7 +109,6 @@ public static class SlotLobbyScene
         var backdrop = Panel(name + "Backdrop", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
         backdrop.SetActive(false);
         panel = Panel(name, null, 640, 370, 760, 520, Navy, Shape.Rounded, 0.08f, Gold, 4, blocks: true);
-        panel.LocalScale = new Vector3(0, 0, 1);
         return panel.AddComponent<Animator>()
             .On(on, a => { backdrop.SetActive(true); Anim.ScaleTo(1, 0.3f, Ease.OutBack)(a); })
             .On(off, a => { backdrop.SetActive(false); Anim.ScaleTo(0, 0.2f, Ease.InBack)(a); })
@@ -138,6 +138,7 @@ public static class SlotLobbyScene
         foreach (var p in packs)
             Button(p.Name, panel, p.X, p.Y, 210, 110, Purple, p.Coins.ToString("n0", CultureInfo.InvariantCulture) + "\nCOINS", p.Click, 26);
         Text("NotOnSale", panel, 640, 568, 680, 28, "Coin packs are not on sale in this version.", 20, new Color(255, 255, 255, 170));
+        panel.LocalScale = new Vector3(0, 0, 1);
         return animator;
     }
 
@@ -149,6 +150,7 @@ public static class SlotLobbyScene
         Text("SoundCaption", panel, 640, 240, 600, 34, "MUSIC AND SOUND", 26, Gold, bold: true);
         Node("Settings", panel, 640, 320, 520, 90);
         Button("RateBtn", panel, 640, 480, 260, 76, Green, "RATE US", script.RateBtn, 28);
+        panel.LocalScale = new Vector3(0, 0, 1);
         return animator;
     }
 
