@@ -6,10 +6,13 @@ namespace Casino.Core;
 public static class SceneCatalog
 {
     /// <summary>The scene the program opens first.</summary>
-    public const string First = "JackOrBetter";
+    public const string First = LoaderScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(LoaderScene.Name, LoaderScene.Build);
+        scenes.Register(Lobby.HomeLobbyScene.Name, Lobby.HomeLobbyScene.Build);
+        scenes.Register(Lobby.SlotLobbyScene.Name, Lobby.SlotLobbyScene.Build);
         scenes.Register("JackOrBetter", Poker.JackOrBetterScene.Build);
     }
 }

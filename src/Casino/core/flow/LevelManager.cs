@@ -1,0 +1,71 @@
+using System.Collections;
+using Casino.Host;
+
+namespace Casino.Core;
+
+/// <summary>A scene's transitions: the arrival curtain and the buttons that leave for the games.</summary>
+public sealed class LevelManager : Behaviour
+{
+    public static LevelManager THIS;
+
+    public Animator animconvert;
+    public GameObject bgOverlay;
+
+    public override void Start()
+    {
+        THIS = this;
+        animconvert = TransitionAmongChildren();
+        StartCoroutine(InLoadScene());
+    }
+
+    Animator TransitionAmongChildren()
+    {
+        foreach (var child in gameObject.Children)
+        {
+            var found = child.GetComponentInChildren<Animator>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    IEnumerator InLoadScene()
+    {
+        animconvert?.SetTrigger("First");
+        bgOverlay?.SetActive(true);
+        SoundController.Sound?.Out();
+        yield return new WaitForSeconds(1f);
+        animconvert?.SetTrigger("Out");
+        SoundController.Sound?.In();
+        MusicController.Music?.BG_Home();
+        bgOverlay?.SetActive(false);
+    }
+
+    public void VideoPokerScene()
+    {
+        MusicController.Music?.BG_VideoPoker();
+        SoundController.Sound?.ClickBtn();
+        SceneFlow.Open("JackOrBetter");
+    }
+
+    public void BlackJackScene()
+    {
+        MusicController.Music?.BG_BlackJack();
+        SoundController.Sound?.ClickBtn();
+        SceneFlow.Open("Blackjack");
+    }
+
+    public void SlotMachineScene()
+    {
+        MusicController.Music?.BG_SlotMachine();
+        SoundController.Sound?.ClickBtn();
+        SceneFlow.Open("SlotMachine_0");
+        Log.Write("SlotMachine Scene");
+    }
+
+    public void HomeScene()
+    {
+        MusicController.Music?.BG_Home();
+        SoundController.Sound?.ClickBtn();
+        SceneFlow.Open("HomeScene");
+    }
+}

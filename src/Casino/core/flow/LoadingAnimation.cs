@@ -1,0 +1,36 @@
+using System.Collections;
+using Casino.Host;
+using Casino.Lobby;
+
+namespace Casino.Core;
+
+/// <summary>End of the slot lobby's loading curtain: opens the chosen slot scene.</summary>
+public sealed class LoadingAnimation : Behaviour
+{
+    /// <summary>Called when the curtain has closed; a scene that is not there yet lifts the curtain again.</summary>
+    public IEnumerator AloadingEnd()
+    {
+        if (!SceneFlow.Open("SlotMachine_" + HomeScript.isSlotNumber)) GetComponent<Animator>()?.Rebind();
+        yield return null;
+    }
+}
+
+/// <summary>End of slot scene 1's leaving curtain: back to the slot lobby.</summary>
+public sealed class LoadingAnimationSlot1 : Behaviour
+{
+    public IEnumerator AloadingBackHome()
+    {
+        SceneFlow.Open("SlotMachine_0");
+        yield return null;
+    }
+}
+
+/// <summary>End of slot scene 2's leaving curtain: back to the slot lobby.</summary>
+public sealed class LoadingAnimationSlot2 : Behaviour
+{
+    public IEnumerator AloadingBackHome()
+    {
+        SceneFlow.Open("SlotMachine_0");
+        yield return null;
+    }
+}

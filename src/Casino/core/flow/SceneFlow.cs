@@ -1,0 +1,37 @@
+using Casino.Host;
+using static Casino.Host.SceneKit;
+
+namespace Casino.Core;
+
+/// <summary>
+/// Moves between scenes by name. A scene that is not part of the collection yet is not opened:
+/// the current scene shows a short "Coming soon" notice instead.
+/// </summary>
+public static class SceneFlow
+{
+    public const string NoticeName = "ComingSoon";
+    public const string NoticeText = "Coming soon";
+    public const float NoticeSeconds = 2.5f;
+
+    /// <summary>Asks for the scene; returns false (and shows the notice) when it does not exist.</summary>
+    public static bool Open(string scene)
+    {
+        if (Scenes.Exists(scene))
+        {
+            Scenes.Open(scene);
+            return true;
+        }
+        Log.Write($"Scene '{scene}' is not available yet.");
+        ShowNotice();
+        return false;
+    }
+
+    static void ShowNotice()
+    {
+        GameObject.Find(NoticeName)?.DestroyImmediate();
+        var notice = Panel(NoticeName, null, 640, 360, 520, 150, Color.Hex(0x1a1033, 240), Shape.Rounded, 0.2f, Color.Gold, 3);
+        Text("Label", notice, 640, 340, 500, 60, NoticeText, 46, Color.Gold, bold: true);
+        Text("Hint", notice, 640, 392, 500, 30, "This game opens in a later version.", 22, Color.White);
+        notice.AddComponent<DelayDestroy>().delay = NoticeSeconds;
+    }
+}

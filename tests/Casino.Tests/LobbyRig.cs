@@ -1,0 +1,67 @@
+using System.Numerics;
+using Casino.Core;
+using Casino.Host;
+using Casino.Lobby;
+
+namespace Casino.Tests;
+
+/// <summary>A headless run with the general sound players placed, so the clips each operation plays can be checked.</summary>
+public sealed class LobbyRig : IDisposable
+{
+    public TestGame Game { get; }
+
+    public LobbyRig(int coins = -1, int firstPlay = -1, int seed = 3)
+    {
+        var store = new MemoryStore();
+        if (coins >= 0) store.SetInt(DataManager.CoinsKey, coins);
+        if (firstPlay >= 0) store.SetInt(DataManager.FirstTimeKey, firstPlay);
+        Game = new TestGame(seed, store);
+        PlaceSoundPlayers();
+    }
+
+    static void PlaceSoundPlayers()
+    {
+        var effects = new GameObject("SoundController");
+        var sound = effects.AddComponent<SoundController>();
+        sound.audiosource = effects.AddComponent<AudioSource>();
+        sound.SoundClips = SoundController.ClipNames.Select(n => new AudioClip(n)).ToArray();
+        var tracks = new GameObject("MusicController");
+        var music = tracks.AddComponent<MusicController>();
+        music.audiosource = tracks.AddComponent<AudioSource>();
+        music.MusicClips = MusicController.ClipNames.Select(n => new AudioClip(n)).ToArray();
+    }
+
+    /// <summary>Opens a scene and lets its arrival transition finish.</summary>
+    public LobbyRig Open(string scene)
+    {
+        Game.Open(scene);
+        Game.Wait(1.1f);
+        return this;
+    }
+
+    public void Dispose() => Game.Dispose();
+
+    public int Coins => Game.Coins;
+    public string Scene => Game.Engine.Scenes.Current;
+    public List<string> Played => Game.Audio.Played.ToList();
+
+    /// <summary>The clips played from now on.</summary>
+    public Func<List<string>> PlayedFromNow()
+    {
+        int from = Game.Audio.Calls.Count;
+        return () => Game.Audio.Calls.Skip(from).Where(c => c.Kind is "oneshot" or "play").Select(c => c.Clip).ToList();
+    }
+
+    public static T Get<T>(string name) where T : class => GameObject.Find(name)?.GetComponent<T>();
+    public static bool Shown(string name) => GameObject.Find(name) != null;
+
+    public HomePopup Popup => Get<HomePopup>("HomePopup");
+    public HomeScript Lobby => Get<HomeScript>("HomeScript");
+    public CircularScrollList List => Get<CircularScrollList>("PanelBtn");
+
+    public void Pointer(Vector2 at, bool held)
+    {
+        Game.Engine.Input.SetPointer(at, held);
+        Game.Step();
+    }
+}

@@ -1,0 +1,120 @@
+using Casino.Host;
+using Casino.Lobby;
+
+namespace Casino.Tests;
+
+public class WheelTests
+{
+    static PrizeWheel Wheel => LobbyRig.Get<PrizeWheel>("Wheel");
+    static SpinWheelController Controller => LobbyRig.Get<SpinWheelController>("SpinObj");
+
+    static LobbyRig OpenWheel(int coins = -1, int seed = 3)
+    {
+        var rig = new LobbyRig(coins, seed: seed).Open("HomeScene");
+        rig.Game.Click("SpinScene");
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(99, false, 99)]
+    [InlineData(100, true, 0)]
+    [InlineData(101, true, 1)]
+    public void A_spin_costs_100_coins_and_is_refused_below(int coins, bool allowed, int left)
+    {
+        using var rig = OpenWheel(coins);
+        Assert.Equal(allowed, LobbyRig.Shown("SpinNormal"));
+        Assert.Equal(!allowed, LobbyRig.Shown("SpinAfterWatchAds"));
+        var played = rig.PlayedFromNow();
+
+        Controller.Spin();
+        rig.Game.Step();
+
+        Assert.Equal(left, rig.Coins);
+        Assert.Equal(allowed, Wheel.IsSpinning);
+        Assert.Equal(allowed ? new[] { "SpinningSound" } : Array.Empty<string>(), played());
+        Assert.Equal(!allowed, Controller.SpinNormal.Interactable);
+    }
+
+    [Fact]
+    public void The_spin_button_cannot_be_pressed_again_while_the_wheel_turns()
+    {
+        using var rig = OpenWheel();
+        rig.Game.Click("SpinNormal");
+        Assert.Throws<InvalidOperationException>(() => rig.Game.Click("SpinNormal"));
+        Assert.Equal(10_000_000 - 100, rig.Coins);
+    }
+
+    [Theory]
+    [InlineData(1, 100)]
+    [InlineData(2, 0)]
+    [InlineData(3, 500)]
+    [InlineData(4, 0)]
+    [InlineData(5, 1000)]
+    [InlineData(6, 0)]
+    [InlineData(7, 50_000)]
+    [InlineData(8, 0)]
+    [InlineData(9, 2000)]
+    [InlineData(10, 0)]
+    public void The_wheel_stops_on_the_drawn_slice_and_pays_its_prize(int slice, int prize)
+    {
+        using var rig = OpenWheel();
+        Wheel.weights = Enumerable.Range(1, 10).Select(i => i == slice ? 1 : 0).ToArray();
+        rig.Game.Click("SpinNormal");
+        var played = rig.PlayedFromNow();
+
+        rig.Game.Wait(Wheel.duration - 0.1f);
+        Assert.True(Wheel.IsSpinning);
+        Assert.Equal(10_000_000 - 100, rig.Coins);
+        rig.Game.Wait(0.2f);
+
+        Assert.False(Wheel.IsSpinning);
+        Assert.Equal(slice - 1, Wheel.SliceAtPointer);
+        Assert.Equal(10_000_000 - 100 + prize, rig.Coins);
+        Assert.Equal(10_000_000 - 100 + prize, rig.Game.Store.GetInt("CoinsGame"));
+        Assert.Equal(new[] { prize > 0 ? "VideoPoker_Win" : "VideoPoker_Lose" }, played());
+        Assert.Equal(slice.ToString(), rig.Game.LogLines[^1]);
+        Assert.Equal(prize > 0 ? $"YOU WIN {prize:n0}!" : "NO LUCK THIS TIME", rig.Game.Text("WheelResult"));
+    }
+
+    [Fact]
+    public void The_wheel_turns_several_times_and_slows_down_steadily_to_a_stop()
+    {
+        using var rig = OpenWheel();
+        rig.Game.Click("SpinNormal");
+        var speeds = new List<float>();
+        float total = 0, last = Wheel.angle;
+        while (Wheel.IsSpinning)
+        {
+            rig.Game.Step();
+            var turned = Wheel.angle - last;
+            if (Wheel.IsSpinning) { speeds.Add(turned); total += turned; }
+            last = Wheel.angle;
+        }
+        Assert.True(total >= Wheel.fullTurns * 360f, $"turned {total}");
+        Assert.True(speeds[0] > 15f, $"first step {speeds[0]}");
+        for (int i = 2; i < speeds.Count; i++) Assert.True(speeds[i] <= speeds[i - 1] + 1e-3f, $"sped up at frame {i}");
+        Assert.True(speeds[^1] < 0.05f, $"last step {speeds[^1]}");
+    }
+
+    [Fact]
+    public void The_landing_slices_follow_the_weights()
+    {
+        using var rig = OpenWheel(seed: 11);
+        Wheel.duration = 0;
+        var counts = new int[10];
+        const int spins = 4000;
+        for (int i = 0; i < spins; i++)
+        {
+            Controller.SpinNormal.Interactable = true;
+            rig.Game.Click("SpinNormal");
+            rig.Game.Step();
+            counts[Wheel.SliceAtPointer]++;
+        }
+        for (int s = 0; s < 10; s++)
+        {
+            double expected = spins * HomeLobbyScene.WheelWeights[s] / 1000.0;
+            double sigma = Math.Sqrt(expected * (1 - HomeLobbyScene.WheelWeights[s] / 1000.0));
+            Assert.InRange(counts[s], expected - 5 * sigma - 2, expected + 5 * sigma + 2);
+        }
+    }
+}
