@@ -149,7 +149,8 @@ public class SlotLobbyTests
         using var rig = new LobbyRig().Open("SlotMachine_0");
         var asked = new List<Uri>();
         App.OpenUrlHandler = asked.Add;
-        Applovin.UrlStore = address;
+        var settings = AdServices.Settings;
+        AdServices.Settings = settings with { UrlStore = address };
         try
         {
             rig.Game.Click("SettingOn");
@@ -159,7 +160,7 @@ public class SlotLobbyTests
         finally
         {
             App.OpenUrlHandler = null;
-            Applovin.UrlStore = null;
+            AdServices.Settings = settings;
         }
     }
 }

@@ -91,7 +91,6 @@ public sealed class Applovin : Behaviour
     public void LoadRewardedAd() => network.LoadRewardedAd(rewardAdId);
 
     /// <summary>The store page address opened by the slot lobby's rate button.</summary>
-    public static string UrlStore;
 
     /// <summary>Starts the interstitial sequence on the controller itself.</summary>
     public void ShowInter() => StartCoroutine(showiiiinter());

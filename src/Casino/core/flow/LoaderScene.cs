@@ -12,7 +12,6 @@ public static class LoaderScene
     public static void Build()
     {
         SharedServices.Place();
-        new GameObject("Applovin").AddComponent<Applovin>();
         Camera(Color.Hex(0x120a24)).gameObject.AddComponent<AspectCamera>();
         Picture("Background", null, 640, 360, 1280, 720, "loader_bg");
 
