@@ -190,8 +190,17 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         }
     }
 
+    /// <summary>A slider the player can move has a knob; one that is not, such as a progress bar, is a full bar.</summary>
     void DrawSlider(Slider slider, Vector2 centre, Vector2 size, float alpha)
     {
+        if (!slider.Interactable)
+        {
+            var bar = Rect(centre, size);
+            Raylib.DrawRectangleRounded(bar, 1, 12, ToRaylib(new Color(0, 0, 0, 150), alpha));
+            bar.Width *= slider.Normalized;
+            if (bar.Width > 1) Raylib.DrawRectangleRounded(bar, 1, 12, ToRaylib(slider.FillColor, alpha));
+            return;
+        }
         var track = Rect(centre, new Vector2(size.X, size.Y * 0.34f));
         Raylib.DrawRectangleRounded(track, 1, 12, ToRaylib(new Color(0, 0, 0, 150), alpha));
         var fill = track;

@@ -54,7 +54,8 @@ public static class AdServices
         var card = Button("AdCard", screen, 640, 350, 760, 440, Card, null, house.Click).gameObject;
         card.GetComponent<Image>().Outline = Gold;
         card.GetComponent<Image>().OutlineWidth = 4;
-        Text("AdTag", card, 300, 160, 60, 30, "AD", 20, Gold, bold: true);
+        card.GetComponent<Image>().Roundness = 0.06f;
+        Text("AdTag", card, 300, 166, 60, 30, "AD", 20, Gold, bold: true);
         house.AdHeadline = Text("AdHeadline", card, 640, 300, 700, 80, "", 56, Gold, bold: true);
         house.AdTagline = Text("AdTagline", card, 640, 380, 700, 50, "", 28, Color.White);
         house.AdCountdown = Text("AdCountdown", screen, 640, 640, 800, 40, "", 26, Color.White);
