@@ -34,11 +34,19 @@ public sealed class Mix
         Data[index] += value;
     }
 
+    /// <summary>Samples over which the end of every written sound fades, so a cut-off tail does not click.</summary>
+    const int EndFade = 220;
+
     /// <summary>Writes a sound that starts at <paramref name="at"/> seconds and lasts <paramref name="length"/> seconds; the function gets the time since its start.</summary>
     public void Write(double at, double length, Func<double, float> sample)
     {
-        int start = Samples(at), n = Samples(length);
-        for (int i = 0; i < n; i++) Add(start + i, sample(i / (double)Rate));
+        int start = Samples(at), n = Samples(length), fadeFrom = n - Math.Min(EndFade, n);
+        for (int i = 0; i < n; i++)
+        {
+            float x = sample(i / (double)Rate);
+            if (i >= fadeFrom) x *= (n - i) / (float)(n - fadeFrom);
+            Add(start + i, x);
+        }
     }
 }
 

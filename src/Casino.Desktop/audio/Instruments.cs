@@ -32,7 +32,7 @@ public static class Instruments
     {
         var a = new Osc();
         var b = new Osc();
-        m.Write(at, len + 1.0, t =>
+        m.Write(at, len + 1.7, t =>
         {
             float upper = 4 * f < Nyquist ? b.Sine(4 * f) * 0.2f * (float)Math.Exp(-t / 0.15) : 0;
             float tremolo = 1 - 0.25f * (0.5f + 0.5f * MathF.Sin((float)(Math.Tau * 5.5 * t)));
@@ -46,7 +46,7 @@ public static class Instruments
         var a = new Osc();
         var b = new Osc();
         var c = new Osc();
-        m.Write(at, Math.Min(len, 0.5) + 0.6, t =>
+        m.Write(at, 1.6, t =>
         {
             float v = a.Sine(f) * Env.Perc(t, 0.002, 0.32);
             if (4 * f < Nyquist) v += b.Sine(4 * f) * 0.35f * Env.Perc(t, 0.001, 0.05);
@@ -61,12 +61,12 @@ public static class Instruments
         var car = new Osc();
         var mod = new Osc();
         var hi = new Osc();
-        m.Write(at, Math.Max(len, 0.2) + 1.6, t =>
+        m.Write(at, 4.0, t =>
         {
-            double index = 2.2 * Math.Exp(-t / 0.5);
+            double index = 2.2 * Math.Min(1, 1000 / f) * Math.Exp(-t / 0.5);
             float v = car.Sine(f, index * mod.Sine(f * 3.5));
             if (2.76 * f < Nyquist) v += hi.Sine(2.76 * f) * 0.25f * Env.Perc(t, 0.001, 0.3);
-            return v * Env.Perc(t, 0.002, 1.1) * vel * 0.35f;
+            return v * Env.Perc(t, 0.002, 0.8) * vel * 0.35f;
         });
     }
 
@@ -90,7 +90,7 @@ public static class Instruments
         var s = new Osc();
         var saw = new Osc();
         var filter = new OnePole(f * 4);
-        m.Write(at, len + 0.1, t =>
+        m.Write(at, len + 0.2, t =>
         {
             float v = s.Sine(f) * 0.8f + filter.Low(saw.Saw(f)) * 0.35f;
             return v * Env.Adsr(t, len * 0.95, 0.004, 0.35, 0.55, 0.04) * vel * 0.7f;
@@ -103,7 +103,7 @@ public static class Instruments
         var a = new Osc();
         var b = new Osc();
         var filter = new Svf();
-        m.Write(at, len + 0.08, t =>
+        m.Write(at, len + 0.15, t =>
         {
             float x = a.Saw(f) * 0.6f + b.Pulse(f * 0.5, 0.5) * 0.4f;
             double cutoff = f * (1.5 + 9 * Math.Exp(-t / 0.07));
@@ -118,7 +118,7 @@ public static class Instruments
         var detune = new[] { 0.996, 1.0, 1.004 };
         var lp1 = new OnePole(Math.Min(2200, f * 6));
         var lp2 = new OnePole(Math.Min(2200, f * 6));
-        m.Write(at, len + 0.8, t =>
+        m.Write(at, len + 2.0, t =>
         {
             float x = 0;
             for (int i = 0; i < 3; i++) x += oscs[i].Saw(f * detune[i]);
@@ -132,7 +132,7 @@ public static class Instruments
         var o = new Osc();
         var o2 = new Osc(0.5);
         var filter = new Svf();
-        m.Write(at, len + 0.15, t =>
+        m.Write(at, len + 0.4, t =>
         {
             double vibrato = 1 + 0.004 * Env.Rise(t - 0.2, 0.3) * Math.Sin(Math.Tau * 5.2 * t);
             double env = Env.Adsr(t, len, 0.035, 0.25, 0.55, 0.08);
@@ -147,7 +147,7 @@ public static class Instruments
     {
         var o = new Osc();
         var filter = new OnePole(5000);
-        m.Write(at, len + 0.1, t =>
+        m.Write(at, len + 0.25, t =>
         {
             double vibrato = 1 + 0.005 * Env.Rise(t - 0.15, 0.2) * Math.Sin(Math.Tau * 5.8 * t);
             return filter.Low(o.Pulse(f * vibrato, 0.3)) * Env.Adsr(t, len * 0.92, 0.005, 0.2, 0.75, 0.05) * vel * 0.28f;
@@ -158,7 +158,7 @@ public static class Instruments
     public static void Chip(Mix m, double at, double f, double len, float vel)
     {
         var o = new Osc();
-        m.Write(at, len + 0.02, t => o.Pulse(f, 0.5) * Env.Adsr(t, len * 0.9, 0.002, 0.1, 0.7, 0.015) * vel * 0.22f);
+        m.Write(at, len + 0.07, t => o.Pulse(f, 0.5) * Env.Adsr(t, len * 0.9, 0.002, 0.1, 0.7, 0.015) * vel * 0.22f);
     }
 
     /// <summary>Flute: sine with a breath of noise and gentle vibrato.</summary>
@@ -168,7 +168,7 @@ public static class Instruments
         var o2 = new Osc();
         var noise = new Noise(Noise.Seed("flute") ^ (uint)(f * 100));
         var breath = new Svf();
-        m.Write(at, len + 0.15, t =>
+        m.Write(at, len + 0.45, t =>
         {
             double vibrato = 1 + 0.006 * Env.Rise(t - 0.15, 0.25) * Math.Sin(Math.Tau * 5 * t);
             float v = o.Sine(f * vibrato) + o2.Sine(2 * f * vibrato) * 0.12f + breath.Bandpass(noise.Next(), f * 2, 2) * 0.25f;
@@ -181,7 +181,7 @@ public static class Instruments
     {
         var oscs = new[] { new Osc(), new Osc(), new Osc(), new Osc() };
         var weights = new[] { 1f, 0.5f, 0.3f, 0.15f };
-        m.Write(at, len + 0.06, t =>
+        m.Write(at, len + 0.2, t =>
         {
             float v = 0;
             for (int i = 0; i < 4; i++)
@@ -197,7 +197,7 @@ public static class Instruments
         var a = new Osc();
         var b = new Osc();
         var c = new Osc();
-        m.Write(at, Math.Min(len, 0.6) + 0.7, t =>
+        m.Write(at, 2.8, t =>
         {
             float v = a.Sine(f) * Env.Perc(t, 0.003, 0.55);
             if (2 * f < Nyquist) v += b.Sine(2 * f) * 0.5f * Env.Perc(t, 0.003, 0.25);
@@ -214,7 +214,7 @@ public static class Drums
     {
         var o = new Osc();
         var noise = new Noise(7);
-        m.Write(at, 0.45, t =>
+        m.Write(at, 0.9, t =>
         {
             double f = 45 + 115 * Math.Exp(-t / 0.035);
             float click = t < 0.003 ? noise.Next() * 0.3f : 0;
@@ -227,7 +227,7 @@ public static class Drums
         var o = new Osc();
         var noise = new Noise(11 + (uint)(at * 1000));
         var hp = new Svf();
-        m.Write(at, 0.3, t =>
+        m.Write(at, 0.45, t =>
         {
             float body = o.Sine(185) * Env.Perc(t, 0.001, 0.05) * 0.5f;
             float rattle = hp.Highpass(noise.Next(), 1800) * Env.Perc(t, 0.001, 0.09);
@@ -239,7 +239,7 @@ public static class Drums
     {
         var noise = new Noise(13 + (uint)(at * 1000));
         var bp = new Svf();
-        m.Write(at, 0.3, t =>
+        m.Write(at, 0.5, t =>
         {
             double env = 0;
             for (int k = 0; k < 3; k++)
@@ -251,7 +251,7 @@ public static class Drums
 
     public static void HatClosed(Mix m, double at, float vel) => Hat(m, at, vel, 0.025, 0.1);
 
-    public static void HatOpen(Mix m, double at, float vel) => Hat(m, at, vel, 0.16, 0.45);
+    public static void HatOpen(Mix m, double at, float vel) => Hat(m, at, vel, 0.16, 0.8);
 
     static void Hat(Mix m, double at, float vel, double decay, double length)
     {
@@ -270,7 +270,7 @@ public static class Drums
         var noise = new Noise(19 + (uint)(at * 1000));
         var hp = new Svf();
         var bell = new[] { new Osc(), new Osc(), new Osc() };
-        m.Write(at, 0.9, t =>
+        m.Write(at, 1.6, t =>
         {
             float ping = (bell[0].Sine(3300) + bell[1].Sine(4730) * 0.6f + bell[2].Sine(6250) * 0.4f) * Env.Perc(t, 0.001, 0.25) * 0.25f;
             float wash = hp.Highpass(noise.Next(), 5500) * Env.Perc(t, 0.001, 0.35) * 0.5f;
@@ -303,7 +303,7 @@ public static class Drums
     public static void Conga(Mix m, double at, float vel)
     {
         var o = new Osc();
-        m.Write(at, 0.3, t => o.Sine(210 + 40 * Math.Exp(-t / 0.01)) * Env.Perc(t, 0.001, 0.1) * vel * 0.5f);
+        m.Write(at, 0.5, t => o.Sine(210 + 40 * Math.Exp(-t / 0.01)) * Env.Perc(t, 0.001, 0.1) * vel * 0.5f);
     }
 
     public static void Crash(Mix m, double at, float vel)
@@ -311,7 +311,7 @@ public static class Drums
         var noise = new Noise(37 + (uint)(at * 1000));
         var hp = new Svf();
         var metal = new[] { new Osc(), new Osc(), new Osc(), new Osc() };
-        m.Write(at, 1.8, t =>
+        m.Write(at, 3.0, t =>
         {
             float tone = (metal[0].Pulse(3120) + metal[1].Pulse(4570) + metal[2].Pulse(6230) + metal[3].Pulse(8410)) * 0.1f;
             return hp.Highpass(noise.Next() + tone, 4000) * Env.Perc(t, 0.002, 0.6) * vel * 0.3f;
