@@ -39,21 +39,24 @@ public sealed class ClipBank
         return SameAs.GetValueOrDefault(name, name);
     }
 
-    /// <summary>Starts making every clip on worker threads.</summary>
+    /// <summary>Starts making every clip on worker threads of low priority, so the frames go on.</summary>
     public void WarmUp()
     {
         var clock = Stopwatch.StartNew();
-        var names = Names.ToList();
-        var workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
-        Task.Run(() =>
+        var queue = new ConcurrentQueue<string>(Names);
+        int workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 4), running = workers;
+        for (int i = 0; i < workers; i++)
         {
-            Parallel.ForEach(Partitioner.Create(names, EnumerablePartitionerOptions.NoBuffering),
-                new ParallelOptions { MaxDegreeOfParallelism = workers }, name => Get(name));
-            Volatile.Write(ref _warmUpMs, clock.ElapsedMilliseconds);
-        });
+            new Thread(() =>
+            {
+                while (queue.TryDequeue(out var name)) Get(name);
+                if (Interlocked.Decrement(ref running) == 0) Volatile.Write(ref _warmUpMs, clock.ElapsedMilliseconds);
+            })
+            { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "clip synthesis" }.Start();
+        }
     }
 
-    /// <summary>The clip's samples, made now if they are not ready; null for an unknown name.</summary>
+    /// <summary>The clip's samples, made now if they are not ready; null for an unknown name or one that failed.</summary>
     public float[] Get(string clip) => Knows(clip) ? Entry(clip).Value : null;
 
     /// <summary>The clip's samples if they are ready, without waiting (the warm-up makes them).</summary>
@@ -68,7 +71,25 @@ public sealed class ClipBank
     }
 
     Lazy<float[]> Entry(string clip) =>
-        _clips.GetOrAdd(IsMusic(clip) ? clip : EffectKey(clip), key => new Lazy<float[]>(() => Render(clip), LazyThreadSafetyMode.ExecutionAndPublication));
+        _clips.GetOrAdd(IsMusic(clip) ? clip : EffectKey(clip), _ => new Lazy<float[]>(() => RenderOrNull(clip), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    readonly ConcurrentDictionary<string, string> _failures = new();
+
+    /// <summary>Why a clip could not be made, or null.</summary>
+    public string Failure(string clip) => _failures.GetValueOrDefault(clip);
+
+    float[] RenderOrNull(string clip)
+    {
+        try
+        {
+            return Render(clip);
+        }
+        catch (Exception ex)
+        {
+            _failures[clip] = ex.Message;
+            return null;
+        }
+    }
 
     /// <summary>Makes a clip's samples from its recipe, levelled.</summary>
     public static float[] Render(string clip)

@@ -61,7 +61,7 @@ public static class Instruments
         var car = new Osc();
         var mod = new Osc();
         var hi = new Osc();
-        m.Write(at, 4.0, t =>
+        m.Write(at, 3.0, t =>
         {
             double index = 2.2 * Math.Min(1, 1000 / f) * Math.Exp(-t / 0.5);
             float v = car.Sine(f, index * mod.Sine(f * 3.5));
@@ -197,7 +197,7 @@ public static class Instruments
         var a = new Osc();
         var b = new Osc();
         var c = new Osc();
-        m.Write(at, 2.8, t =>
+        m.Write(at, 2.0, t =>
         {
             float v = a.Sine(f) * Env.Perc(t, 0.003, 0.55);
             if (2 * f < Nyquist) v += b.Sine(2 * f) * 0.5f * Env.Perc(t, 0.003, 0.25);
@@ -214,7 +214,7 @@ public static class Drums
     {
         var o = new Osc();
         var noise = new Noise(7);
-        m.Write(at, 0.9, t =>
+        m.Write(at, 0.6, t =>
         {
             double f = 45 + 115 * Math.Exp(-t / 0.035);
             float click = t < 0.003 ? noise.Next() * 0.3f : 0;
@@ -251,7 +251,7 @@ public static class Drums
 
     public static void HatClosed(Mix m, double at, float vel) => Hat(m, at, vel, 0.025, 0.1);
 
-    public static void HatOpen(Mix m, double at, float vel) => Hat(m, at, vel, 0.16, 0.8);
+    public static void HatOpen(Mix m, double at, float vel) => Hat(m, at, vel, 0.16, 0.6);
 
     static void Hat(Mix m, double at, float vel, double decay, double length)
     {
@@ -270,7 +270,7 @@ public static class Drums
         var noise = new Noise(19 + (uint)(at * 1000));
         var hp = new Svf();
         var bell = new[] { new Osc(), new Osc(), new Osc() };
-        m.Write(at, 1.6, t =>
+        m.Write(at, 1.1, t =>
         {
             float ping = (bell[0].Sine(3300) + bell[1].Sine(4730) * 0.6f + bell[2].Sine(6250) * 0.4f) * Env.Perc(t, 0.001, 0.25) * 0.25f;
             float wash = hp.Highpass(noise.Next(), 5500) * Env.Perc(t, 0.001, 0.35) * 0.5f;
@@ -311,7 +311,7 @@ public static class Drums
         var noise = new Noise(37 + (uint)(at * 1000));
         var hp = new Svf();
         var metal = new[] { new Osc(), new Osc(), new Osc(), new Osc() };
-        m.Write(at, 3.0, t =>
+        m.Write(at, 2.4, t =>
         {
             float tone = (metal[0].Pulse(3120) + metal[1].Pulse(4570) + metal[2].Pulse(6230) + metal[3].Pulse(8410)) * 0.1f;
             return hp.Highpass(noise.Next() + tone, 4000) * Env.Perc(t, 0.002, 0.6) * vel * 0.3f;

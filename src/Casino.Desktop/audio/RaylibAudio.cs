@@ -7,8 +7,8 @@ namespace Casino.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's audio sources on raylib's sound device. One-shots overlap on a few voices per clip;
-/// each source's selected clip is a music stream, restarted from its beginning on every play. Without a
-/// device every call is taken the same way and nothing is heard.
+/// each source's selected clip is a music stream, restarted from its beginning on every play and stopped
+/// when its source is destroyed. Without a device every call is taken the same way and nothing is heard.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -44,7 +44,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     readonly List<(AudioSource Source, Sound Sound)> _sounding = new();
     readonly Dictionary<string, Stream> _streams = new();
     readonly Dictionary<AudioSource, Track> _tracks = new();
-    readonly List<(AudioSource, Track)> _waiting = new();
+    readonly List<KeyValuePair<AudioSource, Track>> _tracksNow = new();
     readonly HashSet<string> _unknown = new();
     bool _warmUpLogged;
 
@@ -100,13 +100,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Update()
     {
         if (!HasDevice) return;
-        _waiting.Clear();
-        foreach (var (source, track) in _tracks)
+        _tracksNow.Clear();
+        _tracksNow.AddRange(_tracks);
+        foreach (var (source, track) in _tracksNow)
         {
-            if (track.Stream == null) _waiting.Add((source, track));
+            if (!source.IsLive) Stop(source);
+            else if (track.Stream == null) TryStart(source, track);
             else Raylib.UpdateMusicStream(track.Stream.Music);
         }
-        foreach (var (source, track) in _waiting) TryStart(source, track);
         _sounding.RemoveAll(s => !Raylib.IsSoundPlaying(s.Sound));
         if (!_warmUpLogged && _bank.WarmUpMilliseconds >= 0)
         {
@@ -185,7 +186,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     void Unknown(string clip)
     {
-        if (_unknown.Add(clip)) _log($"Audio: no sound is made for the clip '{clip}'");
+        if (_unknown.Add(clip)) _log($"Audio: no sound is made for the clip '{clip}' {_bank.Failure(clip)}".TrimEnd());
     }
 
     static short[] ToPcm(float[] samples)
