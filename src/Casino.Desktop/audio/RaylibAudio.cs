@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Casino.Host;
 using Raylib_cs;
@@ -53,7 +54,23 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         _bank = bank;
         _log = log ?? (_ => { });
-        if (bank != null) Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        if (bank == null) return;
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        Raylib.AttachAudioMixedProcessor(&Limit);
+    }
+
+    /// <summary>Level above which the device's mix is bent softly under full scale, so piled-up sounds do not clip.</summary>
+    const float Knee = 0.8f;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void Limit(void* buffer, uint frames)
+    {
+        var samples = new Span<float>(buffer, (int)frames * 2);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float x = samples[i], size = Math.Abs(x);
+            if (size > Knee) samples[i] = MathF.CopySign(Knee + (1 - Knee) * MathF.Tanh((size - Knee) / (1 - Knee)), x);
+        }
     }
 
     public bool HasDevice => _bank != null;
@@ -241,6 +258,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         _voices.Clear();
         _tracks.Clear();
         _sounding.Clear();
+        Raylib.DetachAudioMixedProcessor(&Limit);
         Raylib.CloseAudioDevice();
     }
 }
