@@ -22,7 +22,7 @@ public sealed class ClipBank
     /// <summary>Milliseconds the workers spent making every clip, or -1 while they are at work.</summary>
     public long WarmUpMilliseconds => Volatile.Read(ref _warmUpMs);
 
-    /// <summary>Every clip name the bank can make: music first in the order it is needed, then the effects.</summary>
+    /// <summary>Every clip name the bank can make, in the order the warm-up makes them: the home music, the effects, the other tracks.</summary>
     public static IEnumerable<string> Names =>
         Tracks.All.Keys.Take(1)
             .Concat(Effects.All.Keys.Select(k => "fx/" + k))

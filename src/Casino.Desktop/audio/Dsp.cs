@@ -17,10 +17,6 @@ public sealed class Mix
         Loops = loops;
     }
 
-    public int Length => Data.Length;
-
-    public double Seconds => Data.Length / (double)Rate;
-
     public static int Samples(double seconds) => (int)Math.Round(seconds * Rate);
 
     public void Add(int index, float value)
@@ -163,7 +159,7 @@ public sealed class Svf
     public float Highpass(float x, double cutoff, double q = 0.707) { Run(x, cutoff, q); return High; }
 }
 
-/// <summary>A gentle one-pole low-pass; its high-pass is the input minus the low-pass.</summary>
+/// <summary>A gentle one-pole low-pass.</summary>
 public sealed class OnePole
 {
     float _y;
@@ -175,7 +171,6 @@ public sealed class OnePole
 
     public float Low(float x) => _y += _a * (x - _y);
 
-    public float High(float x) => x - Low(x);
 }
 
 /// <summary>Envelopes as functions of the time since a note began.</summary>

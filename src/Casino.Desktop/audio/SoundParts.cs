@@ -1,6 +1,6 @@
 namespace Casino.Desktop.Audio;
 
-public enum Waveform { Sine, Triangle, Saw, Square }
+public enum Waveform { Sine, Triangle, Square }
 
 /// <summary>Building blocks of the effects: tones, noise bursts, knocks, coins, and note runs.</summary>
 public static class SoundParts
@@ -18,7 +18,6 @@ public static class SoundParts
             float x = wave switch
             {
                 Waveform.Triangle => o.Triangle(f),
-                Waveform.Saw => o.Saw(f),
                 Waveform.Square => o.Pulse(f),
                 _ => o.Sine(f),
             };
