@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Casino.Desktop.Run;
+using Casino.Desktop.Launch;
 
 namespace Casino.Desktop;
 

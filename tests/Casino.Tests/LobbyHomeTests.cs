@@ -19,6 +19,29 @@ public class LobbyHomeTests
     }
 
     [Theory]
+    [InlineData("keys", "M", "MUSIC", "[M] Music off   [S] Sound on")]
+    [InlineData("keys", "S", "SOUND", "[M] Music on   [S] Sound off")]
+    [InlineData("buttons", "BMusic", "MUSIC", "[M] Music off   [S] Sound on")]
+    [InlineData("buttons", "BSound", "SOUND", "[M] Music on   [S] Sound off")]
+    public void The_options_toggles_answer_to_their_buttons_and_keys_and_the_state_line_follows(string by, string what, string key, string state)
+    {
+        using var rig = new LobbyRig().Open("HomeScene");
+        Assert.Equal("[M] Music on   [S] Sound on", rig.Game.Text("SoundState"));
+        if (by == "keys") rig.Game.Key(what == "M" ? Key.M : Key.S);
+        else
+        {
+            rig.Game.Click("Move Setting");
+            rig.Game.Wait(HomePopup.SlideSeconds);
+            rig.Game.Click(what);
+        }
+        rig.Game.Step();
+        Assert.Equal(1, rig.Game.Store.GetInt(key));
+        Assert.Equal(state, rig.Game.Text("SoundState"));
+        var muted = key == "MUSIC" ? Core.MusicController.Music.audiosource : Core.SoundController.Sound.audiosource;
+        Assert.True(muted.Mute);
+    }
+
+    [Theory]
     [InlineData("Move Setting", "Setting", "OptionsObj")]
     [InlineData("Move IAP", "IAP", "ShopGameObj")]
     [InlineData("Move Quit Game", "Quit Game", "ExitGameObj")]

@@ -5,7 +5,7 @@ using Casino.Lobby;
 
 namespace Casino.Tests;
 
-/// <summary>A headless run with the general sound players placed, so the clips each operation plays can be checked.</summary>
+/// <summary>A headless run of the lobbies whose sounds are read by clip name, without the player's folder.</summary>
 public sealed class LobbyRig : IDisposable
 {
     public TestGame Game { get; }
@@ -16,19 +16,6 @@ public sealed class LobbyRig : IDisposable
         if (coins >= 0) store.SetInt(DataManager.CoinsKey, coins);
         if (firstPlay >= 0) store.SetInt(DataManager.FirstTimeKey, firstPlay);
         Game = new TestGame(seed, store);
-        PlaceSoundPlayers();
-    }
-
-    static void PlaceSoundPlayers()
-    {
-        var effects = new GameObject("SoundController");
-        var sound = effects.AddComponent<SoundController>();
-        sound.audiosource = effects.AddComponent<AudioSource>();
-        sound.SoundClips = SoundController.ClipNames.Select(n => new AudioClip(n)).ToArray();
-        var tracks = new GameObject("MusicController");
-        var music = tracks.AddComponent<MusicController>();
-        music.audiosource = tracks.AddComponent<AudioSource>();
-        music.MusicClips = MusicController.ClipNames.Select(n => new AudioClip(n)).ToArray();
     }
 
     /// <summary>Opens a scene and lets its arrival transition finish.</summary>
@@ -43,13 +30,15 @@ public sealed class LobbyRig : IDisposable
 
     public int Coins => Game.Coins;
     public string Scene => Game.Engine.Scenes.Current;
-    public List<string> Played => Game.Audio.Played.ToList();
+    public List<string> Played => Game.Audio.Played.Select(ClipName).ToList();
+
+    static string ClipName(string clip) => clip?[(clip.IndexOf('/') + 1)..];
 
     /// <summary>The clips played from now on.</summary>
     public Func<List<string>> PlayedFromNow()
     {
         int from = Game.Audio.Calls.Count;
-        return () => Game.Audio.Calls.Skip(from).Where(c => c.Kind is "oneshot" or "play").Select(c => c.Clip).ToList();
+        return () => Game.Audio.Calls.Skip(from).Where(c => c.Kind is "oneshot" or "play").Select(c => ClipName(c.Clip)).ToList();
     }
 
     public static T Get<T>(string name) where T : class => GameObject.Find(name)?.GetComponent<T>();

@@ -22,8 +22,26 @@ public static class LobbyArt
         "slot3_art" => (600, 440, Color.Black, () => DeluxePoster(painter)),
         "page_on" => (64, 64, Gold with { A = 0 }, () => Raylib.DrawCircle(32, 32, 28, Gold)),
         "page_off" => (64, 64, Paper with { A = 0 }, () => Raylib.DrawRing(new Vector2(32, 32), 20, 27, 0, 360, 48, new Color(200, 200, 210, 255))),
+        "btn-music-on" => (480, 140, Color.Black with { A = 0 }, () => Toggle(painter, "♫", "MUSIC ON", true)),
+        "btn-music-off" => (480, 140, Color.Black with { A = 0 }, () => Toggle(painter, "♫", "MUSIC OFF", false)),
+        "btn-sound-on" => (480, 140, Color.Black with { A = 0 }, () => Toggle(painter, "♪", "SOUND ON", true)),
+        "btn-sound-off" => (480, 140, Color.Black with { A = 0 }, () => Toggle(painter, "♪", "SOUND OFF", false)),
         _ => null,
     };
+
+    /// <summary>A settings switch: lit green with its sign when on, grey with the sign struck through when off.</summary>
+    static void Toggle(Painter painter, string sign, string caption, bool on)
+    {
+        var body = new Rectangle(4, 4, 472, 132);
+        var fill = on ? new Color(46, 158, 68, 255) : new Color(84, 88, 100, 255);
+        Raylib.DrawRectangleRounded(body, 0.5f, 16, fill);
+        Raylib.DrawRectangleRoundedLinesEx(body, 0.5f, 16, 5, on ? Gold : new Color(150, 150, 160, 255));
+        var icon = new Vector2(84, 70);
+        Raylib.DrawCircleV(icon, 46, new Color(0, 0, 0, 70));
+        painter.Text(sign, icon, 72, Paper);
+        if (!on) Raylib.DrawLineEx(icon + new Vector2(-34, -34), icon + new Vector2(34, 34), 9, new Color(220, 60, 60, 255));
+        painter.Text(caption, new Vector2(292, 72), 50, Paper);
+    }
 
     /// <summary>A spotlight gradient with scattered sparkles.</summary>
     static void Backdrop(Color light, Color dark, int seed)

@@ -32,9 +32,9 @@ public sealed class MusicController : Behaviour
 
     void Select(int index)
     {
-        if (audiosource == null || index >= MusicClips.Length || MusicClips[index] == null) return;
+        if (audiosource == null) return;
         audiosource.Stop();
-        audiosource.Clip = MusicClips[index];
+        audiosource.Clip = index < MusicClips.Length ? MusicClips[index] : null;
         audiosource.Play();
     }
 

@@ -42,6 +42,9 @@ public static class HomeLobbyScene
         shopButton.OnClick.AddListener(() => popup.Move(shop));
         quitButton.OnClick.AddListener(() => popup.Move(quit));
         BuildWheel(popup);
+        var keys = new GameObject("SoundKeys").AddComponent<SoundKeys>();
+        keys.toggles = options.GetComponentInChildren<SoundMusicButtonControll>();
+        keys.state = Text("SoundState", null, 1140, 698, 260, 22, "", 15, new Color(255, 255, 255, 170), TextAlign.Right);
         level = BuildTransition();
     }
 
@@ -109,7 +112,9 @@ public static class HomeLobbyScene
         var options = SlidePanel("Setting", "OPTIONS", popup);
         popup.OptionsObj = Node("OptionsObj", options, X(0), Y(0));
         Text("SoundCaption", popup.OptionsObj, X(0), Y(-190), 680, 34, "MUSIC AND SOUND", 26, Gold, bold: true);
-        Node("SoundMusicButtonControll", popup.OptionsObj, X(0), Y(-130), 520, 80);
+        var toggles = Node("SoundMusicButtonControll", popup.OptionsObj, X(0), Y(-130), 520, 80).AddComponent<SoundMusicButtonControll>();
+        toggles.musicButton = Button("BMusic", toggles.gameObject, X(-130), Y(-130), 240, 70, Color.White, null, toggles.BMusic).GetComponent<Image>();
+        toggles.soundButton = Button("BSound", toggles.gameObject, X(130), Y(-130), 240, 70, Color.White, null, toggles.BSound).GetComponent<Image>();
         BuildHowToPlay(popup.OptionsObj);
 
         var shop = SlidePanel("IAP", "SHOP", popup);

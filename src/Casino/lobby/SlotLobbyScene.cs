@@ -148,7 +148,9 @@ public static class SlotLobbyScene
         Text("Title", panel, 640, 150, 600, 56, "SETTINGS", 42, Gold, bold: true);
         Button("SettingOff", panel, 975, 155, 56, 56, Red, "X", script.SettingOff, 28);
         Text("SoundCaption", panel, 640, 240, 600, 34, "MUSIC AND SOUND", 26, Gold, bold: true);
-        Node("Settings", panel, 640, 320, 520, 90);
+        var toggles = Node("Settings", panel, 640, 320, 520, 90).AddComponent<Settings>();
+        toggles.musicButton = Button("ButtonMusicClicked", toggles.gameObject, 510, 320, 240, 70, Color.White, null, toggles.ButtonMusicClicked).GetComponent<Image>();
+        toggles.soundButton = Button("ButtonBackgroundMusicClicked", toggles.gameObject, 770, 320, 240, 70, Color.White, null, toggles.ButtonBackgroundMusicClicked).GetComponent<Image>();
         Button("RateBtn", panel, 640, 480, 260, 76, Green, "RATE US", script.RateBtn, 28);
         panel.LocalScale = new Vector3(0, 0, 1);
         return animator;

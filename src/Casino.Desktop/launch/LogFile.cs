@@ -1,4 +1,4 @@
-namespace Casino.Desktop.Run;
+namespace Casino.Desktop.Launch;
 
 /// <summary>The log of the run: a file in the data folder, echoed to the terminal when asked.</summary>
 public sealed class LogFile : IDisposable

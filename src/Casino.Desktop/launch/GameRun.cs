@@ -4,7 +4,7 @@ using Casino.Desktop.Window;
 using Casino.Host;
 using Casino.Host.Scripting;
 
-namespace Casino.Desktop.Run;
+namespace Casino.Desktop.Launch;
 
 /// <summary>One run of the game: the store, the log, the engine and its frame loop, headless or in a window.</summary>
 public static class GameRun

@@ -1,4 +1,4 @@
-namespace Casino.Desktop.Run;
+namespace Casino.Desktop.Launch;
 
 /// <summary>What the command line asked for.</summary>
 public sealed class RunOptions

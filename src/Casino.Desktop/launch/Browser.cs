@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Casino.Host;
 
-namespace Casino.Desktop.Run;
+namespace Casino.Desktop.Launch;
 
 /// <summary>Opens a checked web address in the system browser, handing it over as one argument, never through a shell.</summary>
 public static class Browser
