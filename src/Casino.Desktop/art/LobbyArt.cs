@@ -20,6 +20,7 @@ public static class LobbyArt
         "slot1_art" => (600, 440, Color.Black, () => ReelPoster(painter)),
         "slot2_art" => (600, 440, Color.Black, CascadePoster),
         "slot3_art" => (600, 440, Color.Black, () => DeluxePoster(painter)),
+        "wheel_face" => (1120, 1120, new Color(120, 12, 12, 0), WheelFace),
         "page_on" => (64, 64, Gold with { A = 0 }, () => Raylib.DrawCircle(32, 32, 28, Gold)),
         "page_off" => (64, 64, Paper with { A = 0 }, () => Raylib.DrawRing(new Vector2(32, 32), 20, 27, 0, 360, 48, new Color(200, 200, 210, 255))),
         "btn-music-on" => (480, 140, Color.Black with { A = 0 }, () => Toggle(painter, "♫", "MUSIC ON", true)),
@@ -28,6 +29,28 @@ public static class LobbyArt
         "btn-sound-off" => (480, 140, Color.Black with { A = 0 }, () => Toggle(painter, "♪", "SOUND OFF", false)),
         _ => null,
     };
+
+    /// <summary>Ten wedges, slice 1 centred at the top and the others clockwise, inside a gold rim with lamps.</summary>
+    static void WheelFace()
+    {
+        var c = new Vector2(560, 560);
+        Raylib.DrawCircleV(c, 556, new Color(150, 104, 20, 255));
+        Raylib.DrawCircleV(c, 540, Gold);
+        Raylib.DrawCircleV(c, 506, new Color(90, 8, 12, 255));
+        var wedges = new[] { new Color(176, 22, 36, 255), new Color(58, 24, 120, 255) };
+        for (int i = 0; i < 10; i++)
+        {
+            float mid = -90 + i * 36;
+            Raylib.DrawCircleSector(c, 496, mid - 18, mid + 18, 24, wedges[i % 2]);
+            float edge = (mid - 18) * MathF.PI / 180f;
+            Raylib.DrawLineEx(c, c + new Vector2(MathF.Cos(edge), MathF.Sin(edge)) * 500, 6, Gold);
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            float a = (-90 + i * 18 + 9) * MathF.PI / 180f;
+            Raylib.DrawCircleV(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 523, 9, Paper);
+        }
+    }
 
     /// <summary>A settings switch: lit green with its sign when on, grey with the sign struck through when off.</summary>
     static void Toggle(Painter painter, string sign, string caption, bool on)

@@ -191,9 +191,10 @@ public static class HomeLobbyScene
         Text("Title", spin, 960, 150, 440, 60, "LUCKY WHEEL", 48, Gold, bold: true);
 
         const float cx = 470, cy = 400;
-        Panel("Disc", spin, cx, cy, 540, 540, Color.Hex(0x7a0c0c), Shape.Ellipse, 0, Gold, 6);
+        var disc = Picture("Disc", spin, cx, cy, 560, 560, "wheel_face");
         var wheelObj = Node("Wheel", spin, cx, cy, 540, 540);
         var wheel = wheelObj.AddComponent<PrizeWheel>();
+        wheel.face = disc;
         var controller = spin.AddComponent<SpinWheelController>();
         controller.wheel = wheel;
         var result = Text("WheelResult", spin, 960, 250, 440, 60, "GOOD LUCK!", 36, Gold, bold: true);

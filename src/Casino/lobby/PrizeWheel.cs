@@ -19,6 +19,8 @@ public sealed class PrizeWheel : Behaviour
     public float radius = 200;
     public float duration = 5f;
     public int fullTurns = 5;
+    /// <summary>A picture of the wheel's face, if any, turned with the slices.</summary>
+    public GameObject face;
 
     /// <summary>The turn of the wheel in degrees, clockwise; slice i is under the pointer at −i × 360 / n.</summary>
     public float angle;
@@ -72,6 +74,7 @@ public sealed class PrizeWheel : Behaviour
 
     void Arrange()
     {
+        if (face != null) face.LocalEuler = new Vector3(0, 0, angle);
         for (int i = 0; i < slices.Length; i++)
         {
             float turn = (angle + i * Step) * MathF.PI / 180f;
