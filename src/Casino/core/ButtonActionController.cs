@@ -11,15 +11,7 @@ public sealed class ButtonActionController : Behaviour
 
     public override void Awake()
     {
-        if (Instance == null)
-        {
-            Instance = this;
-            KeepAcrossScenes();
-        }
-        else if (Instance != this)
-        {
-            gameObject.Destroy();
-        }
+        KeepSingle(ref Instance);
     }
 
     public override void OnDestroy()

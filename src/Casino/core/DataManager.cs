@@ -36,15 +36,7 @@ public sealed class DataManager : Behaviour
 
     public override void Awake()
     {
-        if (Instance == null)
-        {
-            Instance = this;
-            KeepAcrossScenes();
-        }
-        else if (Instance != this)
-        {
-            gameObject.Destroy();
-        }
+        KeepSingle(ref Instance);
         if (Instance._checkfirsttime <= 0)
         {
             Store.SetInt("Music", 1);

@@ -24,15 +24,7 @@ public sealed class FXSound : Behaviour
 
     public override void Awake()
     {
-        if (THIS == null)
-        {
-            THIS = this;
-            KeepAcrossScenes();
-        }
-        else if (THIS != this)
-        {
-            gameObject.Destroy();
-        }
+        KeepSingle(ref THIS);
         fxSound = GetComponent<AudioSource>();
         if (fxSound != null) fxSound.Volume = Store.GetInt("Sound", 0);
     }

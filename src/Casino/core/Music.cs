@@ -12,15 +12,7 @@ public sealed class Music : Behaviour
 
     public override void Awake()
     {
-        if (THIS == null)
-        {
-            THIS = this;
-            KeepAcrossScenes();
-        }
-        else if (THIS != this)
-        {
-            gameObject.Destroy();
-        }
+        KeepSingle(ref THIS);
         musicAudioSource = GetComponent<AudioSource>();
         if (musicAudioSource != null) musicAudioSource.Volume = Store.GetInt("Music", 0);
     }

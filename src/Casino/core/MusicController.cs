@@ -14,15 +14,7 @@ public sealed class MusicController : Behaviour
 
     public override void Awake()
     {
-        if (Music == null)
-        {
-            KeepAcrossScenes();
-            Music = this;
-        }
-        else if (Music != this)
-        {
-            gameObject.Destroy();
-        }
+        KeepSingle(ref Music);
     }
 
     public override void OnDestroy()

@@ -22,15 +22,7 @@ public sealed class SoundController : Behaviour
 
     public override void Awake()
     {
-        if (Sound == null)
-        {
-            KeepAcrossScenes();
-            Sound = this;
-        }
-        else if (Sound != this)
-        {
-            gameObject.Destroy();
-        }
+        KeepSingle(ref Sound);
     }
 
     public override void OnDestroy()

@@ -62,6 +62,23 @@ public abstract class Behaviour : Component
 
     /// <summary>Keeps this controller's object across scene switches.</summary>
     protected void KeepAcrossScenes() => gameObject.KeepAcrossScenes();
+
+    /// <summary>
+    /// The single-instance rule of the shared services: the first copy becomes the instance and is kept
+    /// across scenes; a later copy removes its object.
+    /// </summary>
+    protected void KeepSingle<T>(ref T instance) where T : Behaviour
+    {
+        if (instance == null)
+        {
+            instance = (T)this;
+            KeepAcrossScenes();
+        }
+        else if (instance != this)
+        {
+            gameObject.Destroy();
+        }
+    }
 }
 
 static class Reflect

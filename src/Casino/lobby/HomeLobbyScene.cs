@@ -3,6 +3,7 @@ using System.Numerics;
 using Casino.Core;
 using Casino.Host;
 using static Casino.Host.SceneKit;
+using static Casino.Lobby.LobbyPalette;
 
 namespace Casino.Lobby;
 
@@ -17,14 +18,6 @@ public static class HomeLobbyScene
     /// <summary>Where the pop-up panels wait above the canvas, and where they slide to.</summary>
     public static readonly Vector3 PanelHome = new(640, -330, 0), PanelTarget = new(640, 370, 0);
 
-    static readonly Color Gold = Color.Hex(0xffd23f);
-    static readonly Color Navy = Color.Hex(0x150c33, 245);
-    static readonly Color Bar = Color.Hex(0x0a0620, 220);
-    static readonly Color Purple = Color.Hex(0x6a1b9a);
-    static readonly Color Blue = Color.Hex(0x1f5fbf);
-    static readonly Color Green = Color.Hex(0x2e9e44);
-    static readonly Color Red = Color.Hex(0xc62828);
-    static readonly Color Shade = new(0, 0, 0, 160);
 
     public static void Build()
     {
