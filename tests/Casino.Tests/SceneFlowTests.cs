@@ -71,6 +71,22 @@ public class StartUpBarTests
     }
 
     [Fact]
+    public void A_full_bar_starts_the_first_interstitial_with_the_home_request_and_it_shows_one_frame_later()
+    {
+        using var game = StartUp();
+        game.Wait(2);
+        var house = GameObject.Find("Applovin").GetComponentInChildren<Lobby.HouseAdNetwork>();
+        Assert.False(house.IsShowing);
+        Bar.value = 1f;
+        game.Step();
+        Assert.Equal("HomeScene", game.Engine.Scenes.Current);
+        Assert.False(house.IsShowing);
+        game.Step();
+        Assert.True(house.IsShowing);
+        Assert.True(Lobby.Applovin.Instance.teste);
+    }
+
+    [Fact]
     public void Without_an_ad_controller_home_still_opens()
     {
         using var game = StartUp();
