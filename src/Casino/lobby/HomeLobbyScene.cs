@@ -30,14 +30,14 @@ public static class HomeLobbyScene
         var (settingButton, shopButton, quitButton) = BuildTopBar(popup);
         BuildGames(popup, () => level.SlotMachineScene());
         BuildBottom(popup);
+        var keys = new GameObject("SoundKeys").AddComponent<SoundKeys>();
+        keys.state = Text("SoundState", null, 1140, 698, 260, 22, "", 15, new Color(255, 255, 255, 170), TextAlign.Right);
         var (quit, options, shop) = BuildPanels(popup);
         settingButton.OnClick.AddListener(() => popup.Move(options));
         shopButton.OnClick.AddListener(() => popup.Move(shop));
         quitButton.OnClick.AddListener(() => popup.Move(quit));
-        BuildWheel(popup);
-        var keys = new GameObject("SoundKeys").AddComponent<SoundKeys>();
         keys.toggles = options.GetComponentInChildren<SoundMusicButtonControll>();
-        keys.state = Text("SoundState", null, 1140, 698, 260, 22, "", 15, new Color(255, 255, 255, 170), TextAlign.Right);
+        BuildWheel(popup);
         level = BuildTransition();
     }
 
