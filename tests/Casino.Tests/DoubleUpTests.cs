@@ -212,4 +212,46 @@ public class DoubleUpTests
         t.Game.Click("Take");
         Assert.Equal(int.MaxValue, t.Coins);
     }
+
+    [Fact]
+    public void A_quick_take_ends_the_game_without_bringing_the_offer_back()
+    {
+        using var t = WonTen();
+        t.Game.Click("OpenDoubleUpPanel");
+        Guess(t, "Red", 'h');
+        t.Game.Click("Take");
+        t.Game.Wait(2);
+        Assert.Equal(0, GameObject.Find("DoubleUpOffer").LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_guess_left_unopened_does_not_carry_into_the_next_game()
+    {
+        using var t = WonTen();
+        t.Game.Click("OpenDoubleUpPanel");
+        t.Game.Click("Spade");
+        t.Game.Click("Take");
+        t.Game.Wait(4);
+        Assert.False(DoubleUp.doubleUp.effectCard.ActiveSelf);
+
+        t.Bet = "10";
+        t.PlayHand("11-s 11-h 2-c 7-d 9-s");
+        t.Game.Wait(1.35f);
+        t.Game.Click("OpenDoubleUpPanel");
+        t.Game.Click("imgOpenDoubleUp");
+        Assert.Equal("dbzerocard", DoubleUp.doubleUp.imgOpenDoubleUp.Sprite.Name);
+        Assert.Equal("10", t.Game.Text("txtTake"));
+    }
+
+    [Fact]
+    public void A_lost_guess_says_so_on_the_lose_notice()
+    {
+        using var t = WonTen();
+        t.Game.Click("OpenDoubleUpPanel");
+        Guess(t, "Black", 'd');
+        var text = GameObject.Find("txtWin");
+        Assert.Equal("lose bg", text.Parent.Name);
+        Assert.Equal("You lose", text.GetComponent<Label>().Text);
+        Assert.Equal(text.Parent.Position, text.Position);
+    }
 }

@@ -203,6 +203,19 @@ public class VideoPokerTests
         Assert.NotNull(GameObject.Find("finger"));
     }
 
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(20, true)]
+    public void The_tap_deal_hint_comes_back_after_a_reset_only_with_coins_left(int coins, bool hint)
+    {
+        using var t = new PokerTable(coins: coins);
+        t.Bet = "10";
+        t.PlayHand("3-s 8-h 2-c 7-d 9-s");
+        t.Game.Wait(1 + 2.7f + 4.1f);
+        Assert.Equal(StageDealAndDraw.deal, t.Stage);
+        Assert.Equal(hint, GameObject.Find("txtTabDraw") != null);
+    }
+
     [Fact]
     public void Five_different_values_advance_the_ad_counter()
     {

@@ -112,7 +112,7 @@ public sealed class DoubleUp : Behaviour
         if (imgOpenDoubleUp.Sprite?.Name != "dbzerocard" || losed) return;
         if (_turnDown != null) StopCoroutine(_turnDown);
         _turnDown = StartCoroutine(TurnDown());
-        if (count > 4 || kindChose == kindChose.none) return;
+        if (count > 4 || !selected) return;
 
         var suitLetter = Common.common.CARDS[Rand.Range(0, Common.common.CARDS.Length)].Name[^1];
         effectCard.SetActive(false);
@@ -195,6 +195,8 @@ public sealed class DoubleUp : Behaviour
         losed = false;
         selected = false;
         _taken = false;
+        effectCard.SetActive(false);
+        foreach (var h in helpBlinkArr) h.SetActive(false);
         Reward.StartCoroutine(Reward.DelayResetLose(0.5f));
         DoubleUpImgObj.SetActive(false);
     }

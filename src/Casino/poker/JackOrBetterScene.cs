@@ -162,8 +162,8 @@ public static class JackOrBetterScene
         var win = Panel("win bg", null, 640, 420, 620, 210, Color.Hex(0x7a0c0c, 245), Shape.Rounded, 0.15f, Gold, 4);
         reward.txtWin = Text("txtWin", win, 640, 420, 600, 190, "", 46, Gold, bold: true);
         reward.winAnimator = Zoom(win);
-        var lose = Panel("lose bg", null, 640, 420, 480, 150, Color.Hex(0x263238, 245), Shape.Rounded, 0.15f, Color.Hex(0x90a4ae), 3);
-        Text("Label", lose, 640, 420, 460, 130, "NO WIN", 52, Color.Hex(0xeceff1), bold: true);
+        var lose = Panel("lose bg", null, 640, 420, 480, 180, Color.Hex(0x263238, 245), Shape.Rounded, 0.15f, Color.Hex(0x90a4ae), 3);
+        Text("Label", lose, 640, 372, 460, 40, "NO WIN", 34, Color.Hex(0xeceff1), bold: true);
         reward.loseAnimator = Zoom(lose);
 
         var offer = Panel("DoubleUpOffer", null, 640, 420, 600, 250, Navy, Shape.Rounded, 0.12f, Gold, 4);

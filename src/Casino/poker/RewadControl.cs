@@ -70,8 +70,9 @@ public sealed class RewadControl : Behaviour
             if (rewardRule != RewardRulee.NONE) PayWin(bet);
             else Lose(bet);
         }
-        catch (Exception ex) when (ex is FormatException or OverflowException)
+        catch (Exception)
         {
+            // Settlement swallows any failure: nothing is paid and nothing more happens.
         }
     }
 
@@ -106,8 +107,10 @@ public sealed class RewadControl : Behaviour
         }
     }
 
+    /// <summary>Shows a notice; the one text label goes with the notice it is shown on.</summary>
     public void ShowWin(string text, Animator anim)
     {
+        if (txtWin.gameObject.Parent != anim.gameObject) txtWin.gameObject.SetParent(anim.gameObject);
         txtWin.Text = text;
         anim.Play("zoom out");
         StartCoroutine(HideNotice(anim));
@@ -119,7 +122,9 @@ public sealed class RewadControl : Behaviour
         anim.Play("zoom in");
         yield return new WaitForSeconds(0.3f);
         bool panelShowing = DoubleUp.doubleUp != null && DoubleUp.doubleUp.doubleUpPanel.ActiveSelf;
-        if (anim.gameObject.Name != "lose bg" && !panelShowing) doubleUpAnimator.Play("zoom out");
+        // A double-up game that has already ended (a quick Take) offers nothing more.
+        bool over = rewardRule == RewardRulee.NONE;
+        if (anim.gameObject.Name != "lose bg" && !panelShowing && !over) doubleUpAnimator.Play("zoom out");
     }
 
     public void ShowScore()

@@ -168,7 +168,7 @@ public sealed class RotateCard : Behaviour
         st = StageDealAndDraw.deal;
         overlayBet.SetActive(false);
         yield return new WaitForSeconds(4);
-        if (st == StageDealAndDraw.deal && int.TryParse(Reward.txtShowBet.Text, out var bet) && bet > 0) txtTabDraw.SetActive(true);
+        if (st == StageDealAndDraw.deal && int.TryParse(Reward.txtMoney.Text, out var balance) && balance > 0) txtTabDraw.SetActive(true);
     }
 
     static bool IsHeld(GameObject card) => int.TryParse(card.Name, out var n) && Common.holdList.Contains(n);
