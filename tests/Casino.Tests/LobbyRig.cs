@@ -18,6 +18,13 @@ public sealed class LobbyRig : IDisposable
         Game = new TestGame(seed, store);
     }
 
+    /// <summary>Registers stand-ins for the three slot machine scenes, so choosing one goes ahead.</summary>
+    public LobbyRig WithMachines()
+    {
+        for (int n = 1; n <= 3; n++) Game.Engine.Scenes.Register("SlotMachine_" + n, SharedServices.Place);
+        return this;
+    }
+
     /// <summary>Opens a scene and lets its arrival transition finish.</summary>
     public LobbyRig Open(string scene)
     {

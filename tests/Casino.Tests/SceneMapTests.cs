@@ -9,7 +9,7 @@ public class SceneMapTests
     [Theory]
     [InlineData("HomeScene", "VideoPokerScene", "JackOrBetter", "ClickBtn BG_VideoPoker")]
     [InlineData("HomeScene", "SlotMachineScene", "SlotMachine_0", "BG_SlotMachine ClickBtn")]
-    [InlineData("HomeScene", "BlackJackScene", "HomeScene", "BG_BlackJack ClickBtn")]
+    [InlineData("HomeScene", "BlackJackScene", "HomeScene", "ClickBtn")]
     [InlineData("SlotMachine_0", "ExitToHome", "HomeScene", "ButtonClick")]
     [InlineData("JackOrBetter", "LoadHomeScene", "HomeScene", "ClickBtn")]
     public void A_button_of_the_map_opens_its_scene_and_the_wallet_goes_along(string from, string button, string to, string clips)

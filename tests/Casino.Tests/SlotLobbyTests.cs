@@ -34,7 +34,7 @@ public class SlotLobbyTests
     [InlineData(2, 5, 5, true)]
     public void Choosing_a_machine_counts_the_first_play_and_draws_the_curtain(int machine, int firstPlay, int after, bool logged)
     {
-        using var rig = new LobbyRig(firstPlay: firstPlay).Open("SlotMachine_0");
+        using var rig = new LobbyRig(firstPlay: firstPlay).WithMachines().Open("SlotMachine_0");
         rig.Game.Click("SlotMachine" + machine);
         Assert.Equal(machine, HomeScript.isSlotNumber);
         Assert.Equal(after, DataManager.Instance.CheckTutorial);
@@ -58,18 +58,20 @@ public class SlotLobbyTests
     }
 
     [Fact]
-    public void A_machine_still_to_come_says_so_and_lifts_the_curtain()
+    public void A_machine_still_to_come_says_so_and_leaves_the_lobby_as_it_was()
     {
-        using var rig = new LobbyRig().Open("SlotMachine_0");
+        using var rig = new LobbyRig(firstPlay: 0).Open("SlotMachine_0");
         Assert.False(rig.Game.Engine.Scenes.Exists("SlotMachine_1"));
         rig.Game.Click("SlotMachine1");
-        rig.Game.Wait(SlotLobbyScene.CurtainSeconds + 0.1f);
-        Assert.Equal("SlotMachine_0", rig.Scene);
         Assert.True(LobbyRig.Shown(SceneFlow.NoticeName));
-        Assert.Equal(0f, GameObject.Find("LoadingCurtain").Alpha);
+        Assert.Equal(0, HomeScript.isSlotNumber);
+        Assert.Equal(0, DataManager.Instance.CheckTutorial);
+        Assert.NotEqual("LoadingOut", rig.Lobby.LoadingAnimator.State);
+        Assert.True(Music.THIS.musicAudioSource.IsPlaying);
         Assert.DoesNotContain(rig.Game.LogLines, l => l.StartsWith("ERROR"));
-        rig.Game.Click("SlotMachine2");
-        Assert.Equal("LoadingOut", rig.Lobby.LoadingAnimator.State);
+        rig.Game.Wait(SceneFlow.NoticeSeconds + 0.1f);
+        Assert.False(LobbyRig.Shown(SceneFlow.NoticeName));
+        Assert.Equal("SlotMachine_0", rig.Scene);
     }
 
     [Theory]
@@ -209,7 +211,7 @@ public class ScrollListTests
     [Fact]
     public void A_tap_on_the_centred_card_chooses_it()
     {
-        using var rig = new LobbyRig().Open("SlotMachine_0");
+        using var rig = new LobbyRig().WithMachines().Open("SlotMachine_0");
         rig.Pointer(Centre, false);
         rig.Pointer(Centre, true);
         rig.Pointer(Centre + new Vector2(4, 0), false);

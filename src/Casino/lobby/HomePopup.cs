@@ -74,6 +74,11 @@ public sealed class HomePopup : Behaviour
 
     public void BlackJackScene()
     {
+        if (!SceneFlow.Available("Blackjack"))
+        {
+            SoundController.Sound?.ClickBtn();
+            return;
+        }
         MusicController.Music?.BG_BlackJack();
         SoundController.Sound?.ClickBtn();
         SceneFlow.Open("Blackjack");

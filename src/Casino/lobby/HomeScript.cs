@@ -120,9 +120,11 @@ public sealed class HomeScript : Behaviour
     public void SlotMachine2() => Choose(2);
     public void SlotMachine3() => Choose(3);
 
+    /// <summary>Chooses machine n; one whose scene is not part of the collection yet only says so.</summary>
     void Choose(int n)
     {
         Click();
+        if (!SceneFlow.Available("SlotMachine_" + n)) return;
         isSlotNumber = n;
         Music.THIS?.musicAudioSource?.Stop();
         if (LoadingAnimator.gameObject.ActiveInHierarchy)

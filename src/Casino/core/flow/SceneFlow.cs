@@ -16,11 +16,15 @@ public static class SceneFlow
     /// <summary>Asks for the scene; returns false (and shows the notice) when it does not exist.</summary>
     public static bool Open(string scene)
     {
-        if (Scenes.Exists(scene))
-        {
-            Scenes.Open(scene);
-            return true;
-        }
+        if (!Available(scene)) return false;
+        Scenes.Open(scene);
+        return true;
+    }
+
+    /// <summary>Whether the scene is part of the collection; when it is not, the notice says so.</summary>
+    public static bool Available(string scene)
+    {
+        if (Scenes.Exists(scene)) return true;
         Log.Write($"Scene '{scene}' is not available yet.");
         ShowNotice();
         return false;

@@ -5,8 +5,8 @@ namespace Casino.Lobby;
 
 /// <summary>
 /// The ad build settings and the house network's tunables, read from <see cref="FileName"/>.
-/// The key, the unit identifiers and the store address never reach the log: <see cref="ToString"/>
-/// names no value and <see cref="Problems"/> describes a value only by its shape.
+/// The key and the unit identifiers never reach the log: <see cref="ToString"/> names no value and
+/// <see cref="Problems"/> describes a value only by its shape.
 /// </summary>
 public sealed partial record AdSettings
 {
