@@ -52,4 +52,23 @@ public class AdCadenceTests
         Assert.Null(GameObject.Find("bg"));
         Assert.Same(Applovin.Instance, GameObject.Find("Applovin").GetComponent<Applovin>());
     }
+
+    [Fact]
+    public void Keys_do_not_reach_the_table_under_a_house_ad_and_do_again_once_it_is_closed()
+    {
+        using var t = new PokerTable();
+        for (int hand = 1; hand <= 7; hand++) PlayHand(t.Game, LowPair);
+        t.Game.Click("DealBtn");
+        t.Game.Wait(4.5f);
+        Assert.NotNull(GameObject.Find("AdScreen"));
+        t.Game.Key(Key.D1);
+        t.Game.Wait(0.3f);
+        Assert.False(PokerTable.Held(1));
+
+        t.Game.Wait(1);
+        t.Game.Click("CloseAd");
+        t.Game.Key(Key.D1);
+        t.Game.Wait(0.3f);
+        Assert.True(PokerTable.Held(1));
+    }
 }

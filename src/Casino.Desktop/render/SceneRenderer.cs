@@ -185,7 +185,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
                 continue;
             }
             var screen = _window.ToScreen(at);
-            if (label.Shadow.A > 0) TextCache.Draw(font, run.Lines[i], screen + new Vector2(1.5f, 2f) * MathF.Max(1, fontSize / 24) * _scale, px, shadow);
+            if (label.Shadow.A > 0) TextCache.Draw(font, run.Lines[i], screen + new Vector2(1.5f, 2f) * MathF.Max(1, fontSize / 36) * _scale, px, shadow);
             TextCache.Draw(font, run.Lines[i], screen, px, color);
         }
     }

@@ -48,8 +48,11 @@ public sealed class InputState
 
     public void TypeChar(char c) => Typed.Add(c);
 
-    public bool GetKeyDown(Key key) => _pressed.Contains(key);
-    public bool GetKey(Key key) => _down.Contains(key);
+    /// <summary>While set, keys and typed text reach nothing, as under a full-window ad.</summary>
+    public bool KeysBlocked { get; set; }
+
+    public bool GetKeyDown(Key key) => !KeysBlocked && _pressed.Contains(key);
+    public bool GetKey(Key key) => !KeysBlocked && _down.Contains(key);
 
     internal void EndFrame()
     {

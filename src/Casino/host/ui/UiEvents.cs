@@ -76,6 +76,7 @@ public sealed class UiEvents
     {
         var field = Focused;
         if (!field.IsLive || !field.gameObject.ActiveInHierarchy) { Focused = null; field.IsFocused = false; return; }
+        if (input.KeysBlocked) return;
         foreach (var c in input.Typed) field.Type(c);
         if (input.GetKeyDown(Key.Backspace)) field.Backspace();
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Escape)) EndEdit();

@@ -124,6 +124,7 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
         }
         CloseAd.SetActive(false);
         AdScreen.SetActive(true);
+        Engine.Current.Input.KeysBlocked = true;
         Notices(rewarded).RaiseDisplayed(ad);
         if (rewarded) RewardedAds.RaiseRevenuePaid(ad);
         for (int left = rewarded ? rewardedSeconds : interstitialSeconds; left > 0; left--)
@@ -142,6 +143,7 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
         if (!IsShowing || !CloseAd.ActiveSelf) return;
         IsShowing = false;
         AdScreen.SetActive(false);
+        Engine.Current.Input.KeysBlocked = false;
         Notices(_showingRewarded).RaiseHidden(_showingAd);
     }
 
