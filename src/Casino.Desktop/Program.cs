@@ -17,7 +17,7 @@ public static class Program
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the terminal" };
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames must be a positive number of frames.");
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--frames must be a positive number of frames.");
         });
 
         var root = new RootCommand("Casino: video poker, blackjack and slot machines, played with virtual coins.")

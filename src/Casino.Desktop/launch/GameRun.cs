@@ -22,6 +22,9 @@ public static class GameRun
             catch (ScriptException ex) { return Malformed($"{options.Script}, {ex.Message}"); }
         }
 
+        if (options.Screenshot != null && !DesktopWindow.PrepareFolder(options.Screenshot, out var why))
+            return Malformed($"Cannot save a screenshot to {options.Screenshot}: {why}");
+
         var folder = options.DataDir ?? SqliteStore.DefaultFolder();
         try { Directory.CreateDirectory(folder); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -65,6 +68,13 @@ public static class GameRun
             log.Write("ERROR script " + script.Failure);
             return ExitCodes.ExpectationFailed;
         }
+        if (script != null && !script.Finished)
+        {
+            var stop = $"{options.Script}, line {script.CurrentLine}: the run ended before the script did.";
+            Console.Error.WriteLine(stop);
+            log.Write("ERROR script " + stop);
+            return ExitCodes.ExpectationFailed;
+        }
         return result;
     }
 
@@ -89,8 +99,8 @@ public static class GameRun
         engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
         using var renderer = new Renderer.SceneRenderer(window);
-        string pendingShot = null;
-        if (script != null) script.Shot = file => pendingShot = file;
+        ScriptCommand pendingShot = null;
+        if (script != null) script.Shot = shot => pendingShot = shot;
         engine.Scenes.OpenNow(first);
 
         // A script run steps the clock by the fixed amount, so a script plays the same way every time.
@@ -103,15 +113,20 @@ public static class GameRun
             audio.Backend.Update();
             window.BeginFrame();
             renderer.Draw(engine);
-            if (pendingShot != null) { window.SavePicture(pendingShot); pendingShot = null; }
+            if (pendingShot != null)
+            {
+                if (!window.SavePicture(pendingShot.Text)) script.Fail(pendingShot, $"shot {pendingShot.Text}: the screenshot could not be saved");
+                pendingShot = null;
+            }
             window.EndFrame();
         }
         if (options.Screenshot != null)
         {
             window.BeginFrame();
             renderer.Draw(engine);
-            window.SavePicture(options.Screenshot);
+            bool saved = window.SavePicture(options.Screenshot);
             window.EndFrame();
+            if (!saved) return ExitCodes.Failed;
         }
         return ExitCodes.Ok;
     }

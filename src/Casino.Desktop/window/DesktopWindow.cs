@@ -46,7 +46,8 @@ public sealed class DesktopWindow : IDisposable
         if (wheel != 0) input.AddScroll(wheel);
         foreach (var (key, raylib) in Keys)
         {
-            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib)) input.PressKey(key);
+            if (Raylib.IsKeyPressed(raylib)) input.PressKey(key);
+            else if (Raylib.IsKeyPressedRepeat(raylib)) input.RepeatKey(key);
             if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -57,17 +58,38 @@ public sealed class DesktopWindow : IDisposable
 
     public void EndFrame() => Raylib.EndDrawing();
 
-    /// <summary>Saves what has been drawn this frame as a PNG (call before the frame ends).</summary>
-    public void SavePicture(string path)
+    /// <summary>Saves what has been drawn this frame as a PNG (call before the frame ends); false when it cannot.</summary>
+    public bool SavePicture(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (!PrepareFolder(path, out var why))
+        {
+            Console.Error.WriteLine($"Could not save the screenshot {path}: {why}");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (saved) Log.Write($"Screenshot {path}");
         else Console.Error.WriteLine($"Could not save the screenshot {path}.");
+        return saved;
+    }
+
+    /// <summary>Makes the folder a picture goes into; false, with the reason, when it cannot be made.</summary>
+    public static bool PrepareFolder(string file, out string why)
+    {
+        why = null;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            why = ex.Message;
+            return false;
+        }
     }
 
     public void Dispose() => Raylib.CloseWindow();

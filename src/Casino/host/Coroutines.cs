@@ -61,8 +61,6 @@ sealed class CoroutineScheduler
 {
     readonly List<Coroutine> _running = new();
 
-    public int Count => _running.Count;
-
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine { Owner = owner };
@@ -73,24 +71,18 @@ sealed class CoroutineScheduler
         return co;
     }
 
+    /// <summary>Ends a sequence; it leaves the list at the end of the next resume, so one stopped mid-resume skips no other.</summary>
     public void Stop(Coroutine c)
     {
         if (c == null) return;
         c.Finished = true;
-        _running.Remove(c);
     }
 
     public void StopOwnedBy(GameObject go, Behaviour only = null)
     {
-        for (int i = _running.Count - 1; i >= 0; i--)
-        {
-            var c = _running[i];
+        foreach (var c in _running)
             if (c.Owner.gameObject == go && (only == null || c.Owner == only))
-            {
                 c.Finished = true;
-                _running.RemoveAt(i);
-            }
-        }
     }
 
     public void Resume(Clock clock)
@@ -183,6 +175,8 @@ sealed class InvokeScheduler
     {
         foreach (var e in _entries)
             if (e.Owner == owner && (method == null || e.Method == method)) e.Cancelled = true;
+        foreach (var e in _due)
+            if (e.Owner == owner && (method == null || e.Method == method)) e.Cancelled = true;
         _entries.RemoveAll(e => e.Cancelled);
     }
 
@@ -203,7 +197,7 @@ sealed class InvokeScheduler
         _entries.RemoveAll(e => _due.Contains(e) || e.Cancelled);
         foreach (var e in _due)
         {
-            if (!e.Owner.IsLive) continue;
+            if (e.Cancelled || !e.Owner.IsLive) continue;
             var m = Reflect.Method(e.Owner.GetType(), e.Method);
             Engine.Current.Guard(e.Owner, () => m.Invoke(e.Owner, null));
         }

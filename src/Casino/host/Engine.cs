@@ -68,8 +68,8 @@ public sealed class Engine : IDisposable
     {
         if (Current != this) Current = this;
         Clock.Advance(dt);
-        Ui.Process();
         StartPending();
+        Ui.Process();
         UpdateBehaviours();
         Tweens.Update(Clock);
         Coroutines.Resume(Clock);

@@ -19,6 +19,7 @@ public sealed class InputState
 {
     readonly HashSet<Key> _down = new();
     readonly HashSet<Key> _pressed = new();
+    readonly HashSet<Key> _repeated = new();
     internal readonly List<char> Typed = new();
 
     /// <summary>The pointer in canvas units.</summary>
@@ -46,6 +47,14 @@ public sealed class InputState
 
     public void ReleaseKey(Key key) => _down.Remove(key);
 
+    /// <summary>A key held long enough to repeat; only text fields take repeats.</summary>
+    public void RepeatKey(Key key) => _repeated.Add(key);
+
+    internal bool Repeated(Key key) => _repeated.Contains(key);
+
+    /// <summary>A press that a text field has used, so nothing else sees it this frame.</summary>
+    internal void Consume(Key key) => _pressed.Remove(key);
+
     public void TypeChar(char c) => Typed.Add(c);
 
     /// <summary>While set, keys and typed text reach nothing, as under a full-window ad.</summary>
@@ -57,6 +66,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         if (_pressed.Count > 0) _pressed.Clear();
+        if (_repeated.Count > 0) _repeated.Clear();
         if (Typed.Count > 0) Typed.Clear();
         PointerPressed = false;
         PointerReleased = false;

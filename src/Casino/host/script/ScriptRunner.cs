@@ -19,8 +19,8 @@ public sealed class ScriptRunner
     public bool Finished { get; private set; }
     /// <summary>Why the script stopped early; null while running or when every command held.</summary>
     public string Failure { get; private set; }
-    /// <summary>Takes a screenshot to the file after the frame is drawn; null in headless runs.</summary>
-    public Action<string> Shot { get; set; }
+    /// <summary>Takes the shot command's screenshot after the frame is drawn; null in headless runs.</summary>
+    public Action<ScriptCommand> Shot { get; set; }
     /// <summary>The wallet as the dump shows it.</summary>
     public Func<string> Wallet { get; init; }
 
@@ -65,12 +65,12 @@ public sealed class ScriptRunner
             {
                 var field = engine.Find(c.Name)?.GetComponent<InputField>();
                 if (field == null) return $"type {c.Name}: no active text field of that name";
-                field.Submit(c.Text);
+                engine.Ui.Submit(field, c.Text);
                 return null;
             }
             case ScriptVerb.Shot:
                 if (Shot == null) _output($"shot {c.Text}: skipped, no window");
-                else Shot(c.Text);
+                else Shot(c);
                 return null;
             case ScriptVerb.ExpectStore:
             {
@@ -95,6 +95,16 @@ public sealed class ScriptRunner
 
     static string StoredText(IKeyValueStore store, string key) =>
         store.Snapshot().TryGetValue(key, out var v) ? Convert.ToString(v, CultureInfo.InvariantCulture) : null;
+
+    /// <summary>Stops the script at a command that could not be carried out after all.</summary>
+    public void Fail(ScriptCommand c, string why)
+    {
+        Failure ??= $"line {c.Line}: {why}";
+        Finished = true;
+    }
+
+    /// <summary>The line of the command running now or run last.</summary>
+    public int CurrentLine => _commands.Count == 0 ? 0 : _commands[Math.Max(0, _next - 1)].Line;
 
     /// <summary>What an object shows: its label, its field's text, or the first label among its children.</summary>
     public static string TextOf(GameObject go) =>

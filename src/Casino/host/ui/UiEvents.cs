@@ -16,6 +16,8 @@ public sealed class UiEvents
 
     public InputField Focused { get; private set; }
 
+    static readonly Key[] EndKeys = { Key.Enter, Key.KeypadEnter, Key.Escape };
+
     internal UiEvents(Engine engine) => _engine = engine;
 
     internal void Process()
@@ -78,8 +80,14 @@ public sealed class UiEvents
         if (!field.IsLive || !field.gameObject.ActiveInHierarchy) { Focused = null; field.IsFocused = false; return; }
         if (input.KeysBlocked) return;
         foreach (var c in input.Typed) field.Type(c);
-        if (input.GetKeyDown(Key.Backspace)) field.Backspace();
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Escape)) EndEdit();
+        if (input.GetKeyDown(Key.Backspace) || input.Repeated(Key.Backspace)) field.Backspace();
+        foreach (var end in EndKeys)
+        {
+            if (!input.GetKeyDown(end)) continue;
+            input.Consume(end);
+            EndEdit();
+            return;
+        }
     }
 
     void Focus(InputField field)
@@ -115,6 +123,13 @@ public sealed class UiEvents
             return null;
         }
         return handled ? null : "object has nothing to press";
+    }
+
+    /// <summary>Sets a field's text and ends its editing, as typing the text and pressing Enter would.</summary>
+    public void Submit(InputField field, string text)
+    {
+        if (Focused == field) Focused = null;
+        field.Submit(text);
     }
 
     internal void Forget(GameObject go)
