@@ -50,12 +50,15 @@ public static class SceneKit
     public static Button Button(string name, GameObject parent, float x, float y, float w, float h, Color color,
         string caption, Action onClick, float fontSize = 24, Color? textColor = null)
     {
-        var go = Panel(name, parent, x, y, w, h, color, Shape.Rounded, 0.3f, color.Scale(0.55f), 2);
+        var go = Panel(name, parent, x, y, w, h, color, Shape.Rounded, ButtonRoundness(w, h), color.Scale(0.55f), 2);
         var button = go.AddComponent<Button>();
         if (onClick != null) button.OnClick.AddListener(onClick);
         if (caption != null) Text("Label", go, x, y, w - 8, h, caption, fontSize, textColor ?? Color.White, bold: true);
         return button;
     }
+
+    /// <summary>Corners of a third of the height on small buttons, and at most 20 units on large ones.</summary>
+    static float ButtonRoundness(float w, float h) => MathF.Min(0.3f, 20f / MathF.Max(1, MathF.Min(w, h)));
 
     public static InputField Field(string name, GameObject parent, float x, float y, float w, float h, string text,
         ContentType type = ContentType.IntegerNumber, float fontSize = 24)
