@@ -17,7 +17,7 @@ public static class TableArt
         if (name.StartsWith("suit-") && name.Length >= 6 && name[5] is 's' or 'c' or 'h' or 'd')
         {
             char suit = name[5];
-            if (name.Length == 6) return (128, 128, Painter.SuitColor(suit) with { A = 0 }, () => Painter.Pip(suit, new Vector2(64, 64), 112, Painter.SuitColor(suit)));
+            if (name.Length == 6) return (CardArt.W, CardArt.H, new Color(252, 251, 246, 0), () => SuitCard(suit));
             if (name.EndsWith("-small")) return (96, 96, new Color(252, 251, 246, 0), () => Chip(suit));
         }
         return null;
@@ -34,6 +34,18 @@ public static class TableArt
             Raylib.DrawPixelV(p, random.Next(2) == 0 ? new Color(0, 0, 0, 22) : new Color(255, 255, 255, 12));
         }
         Raylib.DrawRectangleGradientV(0, 440, 960, 100, new Color(0, 0, 0, 0), new Color(0, 0, 0, 90));
+    }
+
+    /// <summary>The double-up card turned over: white paper showing only its suit, large, with small ones in the corners.</summary>
+    static void SuitCard(char suit)
+    {
+        const int w = CardArt.W, h = CardArt.H;
+        var color = Painter.SuitColor(suit);
+        Raylib.DrawRectangleRounded(new Rectangle(2, 2, w - 4, h - 4), 0.16f, 16, new Color(170, 170, 178, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(5, 5, w - 10, h - 10), 0.15f, 16, new Color(252, 251, 246, 255));
+        Painter.Pip(suit, new Vector2(w / 2f, h / 2f), 190, color);
+        Painter.Pip(suit, new Vector2(40, 48), 44, color);
+        Painter.Pip(suit, new Vector2(w - 40, h - 48), 44, color, flip: true);
     }
 
     static void Chip(char suit)

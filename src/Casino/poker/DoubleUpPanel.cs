@@ -12,7 +12,8 @@ static class DoubleUpPanel
     public static void Build(Common common, RewadControl reward)
     {
         var game = new GameObject("DoubleUp").AddComponent<DoubleUp>();
-        var panel = Panel("doubleUpPanel", null, 640, 380, 1040, 560, Navy, Shape.Rounded, 0.06f, Gold, 4, blocks: true);
+        var panel = Panel("doubleUpPanel", null, 640, 360, 1280, 720, new Color(0, 0, 0, 150), Shape.Rectangle, blocks: true);
+        Panel("Frame", panel, 640, 380, 1040, 560, Navy, Shape.Rounded, 0.06f, Gold, 4);
         panel.SetActive(false);
         game.doubleUpPanel = panel;
 

@@ -207,6 +207,7 @@ public static class JackOrBetterScene
         common.OptionsObj.SetActive(false);
         Button("Move", null, 60, 652, 90, 56, Color.Hex(0x37474f), "MENU", () => common.Move(menu), 20);
         common.TapPlayObj = Text("TapPlayObj", null, 60, 604, 120, 24, "≡ MENU", 16, Gold).gameObject;
+        Button("OpenPopup", null, 110, 274, 180, 36, Blue, "HOW TO PLAY", null, 18);
     }
 
     /// <summary>The how-to-play popup, shown and hidden by scale; its children are placed before it shrinks.</summary>
@@ -221,7 +222,7 @@ public static class JackOrBetterScene
         var close = Button("ClosePopup", help, 640, 562, 200, 56, RedBtn, "CLOSE", null);
         var anim = Zoom(help);
         close.OnClick.AddListener(() => common.OpenPopup(anim));
-        Button("OpenPopup", null, 110, 274, 180, 36, Blue, "HOW TO PLAY", () => common.OpenPopup(anim), 18);
+        GameObject.Find("OpenPopup").GetComponent<Button>().OnClick.AddListener(() => common.OpenPopup(anim));
     }
 
     /// <summary>The menu's options entry: a rate button whose press handler opens the address held by the third child.</summary>
