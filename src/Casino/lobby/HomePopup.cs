@@ -72,17 +72,7 @@ public sealed class HomePopup : Behaviour
         MusicController.Music?.BG_VideoPoker();
     }
 
-    public void BlackJackScene()
-    {
-        if (!SceneFlow.Available("Blackjack"))
-        {
-            SoundController.Sound?.ClickBtn();
-            return;
-        }
-        MusicController.Music?.BG_BlackJack();
-        SoundController.Sound?.ClickBtn();
-        SceneFlow.Open("Blackjack");
-    }
+    public void BlackJackScene() => SceneFlow.Enter("Blackjack", () => MusicController.Music?.BG_BlackJack());
 
     public void SpinScene()
     {

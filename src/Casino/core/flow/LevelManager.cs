@@ -40,37 +40,14 @@ public sealed class LevelManager : Behaviour
         bgOverlay?.SetActive(false);
     }
 
-    public void VideoPokerScene()
-    {
-        MusicController.Music?.BG_VideoPoker();
-        SoundController.Sound?.ClickBtn();
-        SceneFlow.Open("JackOrBetter");
-    }
+    public void VideoPokerScene() => SceneFlow.Enter("JackOrBetter", () => MusicController.Music?.BG_VideoPoker());
 
-    public void BlackJackScene()
-    {
-        if (!SceneFlow.Available("Blackjack"))
-        {
-            SoundController.Sound?.ClickBtn();
-            return;
-        }
-        MusicController.Music?.BG_BlackJack();
-        SoundController.Sound?.ClickBtn();
-        SceneFlow.Open("Blackjack");
-    }
+    public void BlackJackScene() => SceneFlow.Enter("Blackjack", () => MusicController.Music?.BG_BlackJack());
 
     public void SlotMachineScene()
     {
-        MusicController.Music?.BG_SlotMachine();
-        SoundController.Sound?.ClickBtn();
-        SceneFlow.Open("SlotMachine_0");
-        Log.Write("SlotMachine Scene");
+        if (SceneFlow.Enter("SlotMachine_0", () => MusicController.Music?.BG_SlotMachine())) Log.Write("SlotMachine Scene");
     }
 
-    public void HomeScene()
-    {
-        MusicController.Music?.BG_Home();
-        SoundController.Sound?.ClickBtn();
-        SceneFlow.Open("HomeScene");
-    }
+    public void HomeScene() => SceneFlow.Enter("HomeScene", () => MusicController.Music?.BG_Home());
 }

@@ -21,6 +21,23 @@ public static class SceneFlow
         return true;
     }
 
+    /// <summary>
+    /// A scene operation of the menus: the scene's music, the click, then the switch. A scene still to
+    /// come only clicks and says so, leaving the music as it was.
+    /// </summary>
+    public static bool Enter(string scene, Action music)
+    {
+        if (!Available(scene))
+        {
+            SoundController.Sound?.ClickBtn();
+            return false;
+        }
+        music();
+        SoundController.Sound?.ClickBtn();
+        Scenes.Open(scene);
+        return true;
+    }
+
     /// <summary>Whether the scene is part of the collection; when it is not, the notice says so.</summary>
     public static bool Available(string scene)
     {

@@ -107,7 +107,7 @@ public sealed class ScriptRunner
     public int CurrentLine => _commands.Count == 0 ? 0 : _commands[Math.Max(0, _next - 1)].Line;
 
     /// <summary>What an object shows: its label, its field's text, or the first label among its children.</summary>
-    public static string TextOf(GameObject go) =>
+    static string TextOf(GameObject go) =>
         go.GetComponent<Label>()?.Text ?? go.GetComponent<InputField>()?.Text ?? go.GetComponentInChildren<Label>()?.Text;
 
     static string Escape(string s) => s.Replace("\n", "\\n");
