@@ -54,6 +54,7 @@ public static class GameRun
 
         bool quit = false;
         App.QuitHandler = () => quit = true;
+        using var signals = QuitSignals.Register(() => quit = true);
         App.OpenUrlHandler = Browser.Open;
         Log.Write($"Data folder {folder}");
 
