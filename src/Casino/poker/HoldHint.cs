@@ -104,7 +104,7 @@ public sealed class HoldHint : Behaviour
         bestText.gameObject.SetActive(best != null);
         listButton.SetActive(best != null);
         if (best == null) return;
-        bestText.Text = best.Value.Kept == 0 ? $"BEST: DRAW FIVE\n{best.Value.Return:F4} PER COIN" : $"BEST HOLD\n{best.Value.Return:F4} PER COIN";
+        bestText.Text = best.Value.Kept == 0 ? $"BEST: DRAW FIVE\n{best.Value.Return:F4} A COIN" : $"BEST HOLD\n{best.Value.Return:F4} A COIN";
         var faces = WorkedFor.Split(' ');
         for (int h = 0; h < Holds.Length; h++)
         {

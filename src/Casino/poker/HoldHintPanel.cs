@@ -7,13 +7,13 @@ namespace Casino.Poker;
 public static class HoldHintPanel
 {
     static readonly Color Gold = Color.Hex(0xffd23f);
-    static readonly Color Navy = Color.Hex(0x0b1640, 245);
+    static readonly Color Navy = Color.Hex(0x0b1640);
     static readonly Color Teal = Color.Hex(0x00897b);
 
     public static void Build()
     {
         var hint = new GameObject("HoldHint").AddComponent<HoldHint>();
-        var toggle = Button("HintBtn", null, 1170, 322, 180, 36, Teal, "HINT OFF [F1]", hint.Toggle, 17);
+        var toggle = Button("HintBtn", null, 1190, 322, 150, 36, Teal, "HINT OFF [F1]", hint.Toggle, 16);
         hint.caption = toggle.gameObject.FindChild("Label").GetComponent<Label>();
 
         for (int i = 0; i < 5; i++)
@@ -24,9 +24,9 @@ public static class HoldHintPanel
             mark.SetActive(false);
             hint.marks[i] = mark;
         }
-        hint.bestText = Text("BestReturn", null, 1170, 380, 200, 48, "", 16, Gold, bold: true);
+        hint.bestText = Text("BestReturn", null, 1190, 380, 150, 48, "", 16, Gold, bold: true);
         hint.bestText.gameObject.SetActive(false);
-        hint.listButton = Button("HoldList", null, 1170, 430, 180, 36, Color.Hex(0x455a64), "ALL HOLDS", hint.ToggleList, 17).gameObject;
+        hint.listButton = Button("HoldList", null, 1190, 430, 150, 36, Color.Hex(0x455a64), "ALL HOLDS", hint.ToggleList, 17).gameObject;
         hint.listButton.SetActive(false);
 
         var list = Panel("HoldListPanel", null, 640, 300, 1000, 500, Navy, Shape.Rounded, 0.05f, Gold, 3, blocks: true);
