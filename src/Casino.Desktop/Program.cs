@@ -31,6 +31,27 @@ public static class Program
                 r.AddError("--screenshot needs a window; it cannot be used with --headless.");
         });
 
+        root.SetAction(result =>
+        {
+            var options = new RunOptions
+            {
+                Scene = result.GetValue(scene),
+                DataDir = result.GetValue(dataDir)?.FullName,
+                Seed = result.GetResult(seed) is null ? null : result.GetValue(seed),
+                Headless = result.GetValue(headless),
+                Frames = result.GetResult(frames) is null ? null : result.GetValue(frames),
+                Screenshot = result.GetValue(screenshot)?.FullName,
+                Script = result.GetValue(script)?.FullName,
+                Verbose = result.GetValue(verbose),
+                ReadOnly = result.GetValue(readOnly),
+            };
+            return GameRun.Run(options);
+        });
+
+        var math = new Command("math", "Print what every game returns, computed from the games' own code");
+        math.SetAction(_ => MathCommand.Run(Console.Out));
+        root.Subcommands.Add(math);
+
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -38,20 +59,6 @@ public static class Program
             Console.Error.WriteLine("Try --help for the options.");
             return ExitCodes.Malformed;
         }
-        if (parsed.Action is not null) return parsed.Invoke();
-
-        var options = new RunOptions
-        {
-            Scene = parsed.GetValue(scene),
-            DataDir = parsed.GetValue(dataDir)?.FullName,
-            Seed = parsed.GetResult(seed) is null ? null : parsed.GetValue(seed),
-            Headless = parsed.GetValue(headless),
-            Frames = parsed.GetResult(frames) is null ? null : parsed.GetValue(frames),
-            Screenshot = parsed.GetValue(screenshot)?.FullName,
-            Script = parsed.GetValue(script)?.FullName,
-            Verbose = parsed.GetValue(verbose),
-            ReadOnly = parsed.GetValue(readOnly),
-        };
-        return GameRun.Run(options);
+        return parsed.Invoke();
     }
 }
