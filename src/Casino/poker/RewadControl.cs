@@ -21,6 +21,8 @@ public sealed class RewadControl : Behaviour
     public int count = 8;
     public int moneyShow;
     public int valueRewardOri;
+    /// <summary>The coins taken at the deal; the hand is paid on them, whatever the bet label shows since.</summary>
+    public int staked;
 
     static DataManager Wallet => DataManager.Instance;
     static StageDealAndDraw Stage => RotateCard.rotateCard.st;
@@ -67,7 +69,7 @@ public sealed class RewadControl : Behaviour
     {
         try
         {
-            var bet = int.Parse(txtShowBet.Text);
+            var bet = staked;
             if (rewardRule != RewardRulee.NONE) PayWin(bet);
             else Lose(bet);
         }
