@@ -336,6 +336,14 @@ public class AchievementGoalTests
     }
 
     [Fact]
+    public void A_missing_file_gives_no_goals_and_says_so()
+    {
+        var (goals, problems) = AchievementGoals.Read(Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid(), AchievementGoals.FileName));
+        Assert.Empty(goals);
+        Assert.Contains("could not be read", Assert.Single(problems));
+    }
+
+    [Fact]
     public void A_good_file_gives_its_goals_in_order()
     {
         var (goals, problems) = AchievementGoals.Parse("""{"goals": [ GOOD, {"id": 7, "infor1": "Win", "infor2": "", "key": "PokerWins", "totalProgress": 1, "money": 9} ]}""".Replace("GOOD", Good));
