@@ -285,6 +285,30 @@ public class AchievementTests
         Assert.Equal(8 - shown, scroll.FirstRow);
     }
 
+    [Fact]
+    public void A_drag_scrolls_the_list_to_whole_rows_and_claims_nothing()
+    {
+        var goals = Enumerable.Range(0, 8).Select(i => AchievementRig.Goal(i, SavedCounters.SpinTimes, 10, 100 + i)).ToArray();
+        var store = new CountingStore();
+        store.SetInt(SavedCounters.SpinTimes, 10);
+        using var rig = new AchievementRig(goals, store);
+        rig.OpenPanel();
+        var coins = rig.Game.Coins;
+        var scroll = rig.Scroll.GetComponent<ScrollView>();
+        rig.Game.Drag("btn_Money0", 0, -2.3f * AchievementPanel.RowPitch);
+        rig.Game.Wait(1);
+        Assert.True(scroll.IsSettled);
+        Assert.Equal(2, scroll.FirstRow);
+        Assert.Equal(2 * AchievementPanel.RowPitch, scroll.Offset);
+        Assert.Equal(coins, rig.Game.Coins);
+        Assert.Equal(0, rig.Store.WritesOf("Achi0"));
+        Assert.True(rig.Row(0).btn_Money.Interactable);
+
+        rig.Game.Drag("btn_Money3", 0, -20 * AchievementPanel.RowPitch);
+        rig.Game.Wait(1);
+        Assert.Equal(8 - scroll.RowsInView, scroll.FirstRow);
+    }
+
     static Vector2 Centre(GameObject go) => go.CanvasRect().Centre;
 }
 
