@@ -2,10 +2,14 @@ using System.Globalization;
 
 namespace Casino.Host.Scripting;
 
-public enum ScriptVerb { Wait, Click, Key, Type, Shot, ExpectStore, ExpectText, ExpectScene, Dump }
+public enum ScriptVerb { Wait, Click, Key, Type, Shot, ExpectStore, ExpectText, ExpectScene, Dump, ClickAt, Drag }
 
 /// <summary>One line of a script: its verb, its arguments and where it stands.</summary>
-public sealed record ScriptCommand(ScriptVerb Verb, int Line, string Name = null, string Text = null, float Seconds = 0, Key Key = Key.None);
+public sealed record ScriptCommand(ScriptVerb Verb, int Line, string Name = null, string Text = null, float Seconds = 0, Key Key = Key.None)
+{
+    /// <summary>The canvas point of click-at, or the offset of drag.</summary>
+    public System.Numerics.Vector2 Point { get; init; }
+}
 
 /// <summary>A script malformed at a line.</summary>
 public sealed class ScriptException(string message) : Exception(message);
@@ -60,6 +64,13 @@ public static class Script
             }
             case "expect-scene":
                 return new ScriptCommand(ScriptVerb.ExpectScene, number, Name: Required(rest, "expect-scene needs a scene name", Bad));
+            case "click-at":
+                return new ScriptCommand(ScriptVerb.ClickAt, number) { Point = Numbers(rest, "click-at needs X and Y", Bad) };
+            case "drag":
+            {
+                var (name, offset) = Pair(rest, "drag needs an object name, DX and DY", Bad);
+                return new ScriptCommand(ScriptVerb.Drag, number, Name: name) { Point = Numbers(offset, "drag needs an object name, DX and DY", Bad) };
+            }
             case "dump":
                 if (rest.Length > 0) throw Bad("dump takes nothing");
                 return new ScriptCommand(ScriptVerb.Dump, number);
@@ -79,6 +90,17 @@ public static class Script
         int space = s.IndexOfAny([' ', '\t']);
         return space < 0 ? (s, "") : (s[..space], s[(space + 1)..].Trim());
     }
+
+    /// <summary>Two finite numbers separated by blanks.</summary>
+    static System.Numerics.Vector2 Numbers(string s, string why, Func<string, ScriptException> bad)
+    {
+        var parts = s.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2 || !Number(parts[0], out var x) || !Number(parts[1], out var y)) throw bad(why);
+        return new(x, y);
+    }
+
+    static bool Number(string s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
     static string Required(string s, string why, Func<string, ScriptException> bad) => s.Length > 0 ? s : throw bad(why);
 
