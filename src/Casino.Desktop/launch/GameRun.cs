@@ -94,7 +94,7 @@ public static class GameRun
 
     static int Windowed(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit)
     {
-        using var window = new DesktopWindow("Casino");
+        using var window = new DesktopWindow("Casino", options.Size, options.Uncapped);
         using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
         engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
@@ -102,10 +102,12 @@ public static class GameRun
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
         engine.Scenes.OpenNow(first);
+        var clock = new FrameClock(capped: !options.Uncapped);
 
         // A script run steps the clock by the fixed amount, so a script plays the same way every time.
         for (int frame = 0; !window.ShouldClose && !Ends(frame, options, script, quit); frame++)
         {
+            clock.BeginFrame();
             window.ReadInput(engine.Input);
             engine.ScreenSize = window.Size;
             script?.BeforeFrame(engine);
@@ -119,16 +121,18 @@ public static class GameRun
                 pendingShot = null;
             }
             window.EndFrame();
+            clock.EndFrame();
         }
+        int result = ExitCodes.Ok;
         if (options.Screenshot != null)
         {
             window.BeginFrame();
             renderer.Draw(engine);
-            bool saved = window.SavePicture(options.Screenshot);
+            if (!window.SavePicture(options.Screenshot)) result = ExitCodes.Failed;
             window.EndFrame();
-            if (!saved) return ExitCodes.Failed;
         }
-        return ExitCodes.Ok;
+        clock.Report(Console.Error);
+        return result;
     }
 
     static bool Ends(int frame, RunOptions options, ScriptRunner script, Func<bool> quit) =>
