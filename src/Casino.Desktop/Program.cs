@@ -16,6 +16,12 @@ public static class Program
         var script = new Option<FileInfo>("--script") { Description = "Play a script of commands; the run ends when it ends" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the terminal" };
         var readOnly = new Option<bool>("--read-only") { Description = "Play from the saved data without saving anything" };
+        var size = new Option<string>("--size") { Description = "Open the window at this size in pixels, as WxH (1920x1080)" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Draw as fast as possible instead of at 60 frames a second" };
+        size.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && WindowSize.Parse(r.Tokens[0].Value) == null) r.AddError("--size must be WIDTHxHEIGHT in pixels, such as 1920x1080.");
+        });
         frames.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--frames must be a positive number of frames.");
@@ -23,7 +29,7 @@ public static class Program
 
         var root = new RootCommand("Casino: video poker, blackjack and slot machines, played with virtual coins.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly,
+            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly, size, uncapped,
         };
         root.Validators.Add(r =>
         {
@@ -44,6 +50,8 @@ public static class Program
                 Script = result.GetValue(script)?.FullName,
                 Verbose = result.GetValue(verbose),
                 ReadOnly = result.GetValue(readOnly),
+                Size = WindowSize.Parse(result.GetValue(size)),
+                Uncapped = result.GetValue(uncapped),
             };
             return GameRun.Run(options);
         });

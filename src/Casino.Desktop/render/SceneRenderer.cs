@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
     readonly RichTextDrawer _rich;
     readonly SpriteAtlas _sprites;
     readonly Action<GameObject> _drawObject;
+    readonly WorldDrawing _world;
     Engine _engine;
     float _scale;
 
@@ -31,6 +32,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         _sprites = new SpriteAtlas(_fonts);
         _drawObject = DrawObject;
         _rich = new RichTextDrawer(_text, window);
+        _world = new WorldDrawing(window, Picture);
     }
 
     public void Draw(Engine engine)
@@ -65,6 +67,8 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
                 case Slider slider: DrawSlider(slider, centre, size, alpha); break;
                 case InputField field: DrawField(go, field, centre, size, alpha); break;
                 case ParticleEffect burst: DrawBurst(burst, centre, alpha); break;
+                case LineRenderer line: _world.Line(go, line, alpha, _scale); break;
+                case ParticleShower shower: _world.Shower(centre, shower, alpha, _scale); break;
             }
         }
     }

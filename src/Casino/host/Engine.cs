@@ -31,6 +31,7 @@ public sealed class Engine : IDisposable
     public LogBook Log { get; }
     public SceneManager Scenes { get; }
     public TweenRunner Tweens { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
     public UiEvents Ui { get; }
     internal CoroutineScheduler Coroutines { get; } = new();
     internal InvokeScheduler Invokes { get; } = new();
@@ -70,6 +71,7 @@ public sealed class Engine : IDisposable
         Clock.Advance(dt);
         StartPending();
         Ui.Process();
+        Physics.Advance(Clock.DeltaTime);
         UpdateBehaviours();
         Tweens.Update(Clock);
         Coroutines.Resume(Clock);
