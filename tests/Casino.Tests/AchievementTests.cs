@@ -338,6 +338,12 @@ public class AchievementGoalTests
         }
     }
 
+    [Fact]
+    public void The_counters_the_slot_machines_write_are_ones_goals_may_watch()
+    {
+        Assert.Subset(SavedCounters.All.ToHashSet(), new HashSet<string> { Slots.SlotKeys.SpinTimes, Slots.SlotKeys.ScatterGames, Slots.SlotKeys.BonusGames });
+    }
+
     const string Good = """{"id": 0, "infor1": "Spin", "infor2": "spins", "key": "SpinTimes", "totalProgress": 10, "money": 500}""";
 
     [Theory]
