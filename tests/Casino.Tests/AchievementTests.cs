@@ -309,6 +309,24 @@ public class AchievementTests
         Assert.Equal(8 - scroll.RowsInView, scroll.FirstRow);
     }
 
+    [Fact]
+    public void A_winning_poker_hand_makes_the_shipped_first_win_goal_claimable_in_the_slot_lobby()
+    {
+        var first = AchievementGoals.Shipped.Goals.First(g => g.key == SavedCounters.PokerWins && g.totalProgress == 1);
+        using var t = new PokerTable();
+        t.PlayHand("11-s 11-h 2-c 7-d 9-s");
+        t.Game.Engine.Scenes.OpenNow(SlotLobbyScene.Name);
+        t.Game.Wait(1.1f);
+        Assert.Equal("1", t.Game.Text("Text_Achi"));
+        t.Game.Click("AchievementBtn");
+        t.Game.Wait(0.5f);
+        var row = LobbyRig.Get<Achievements>("AchievementPanel").panel_AchiScroll.Children.First(c => c.ActiveSelf);
+        Assert.Equal(first.id, row.GetComponent<AchiementItem>().Id);
+        var coins = t.Coins;
+        t.Game.Click("btn_Money" + first.id);
+        Assert.Equal(coins + first.money, t.Coins);
+    }
+
     static Vector2 Centre(GameObject go) => go.CanvasRect().Centre;
 }
 
