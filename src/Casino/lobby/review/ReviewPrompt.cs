@@ -21,7 +21,7 @@ public sealed class ReviewPrompt : Behaviour
         var prompt = root.AddComponent<ReviewPrompt>();
         prompt._done = done;
         Panel("ReviewShade", root, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
-        Panel("ReviewCard", root, 640, 360, 640, 400, Navy, Shape.Rounded, 0.08f, Gold, 4, blocks: true);
+        Panel("ReviewCard", root, 640, 360, 640, 400, Navy.WithAlpha(255), Shape.Rounded, 0.08f, Gold, 4, blocks: true);
         Text("ReviewTitle", root, 640, 215, 580, 50, "Enjoying Royal Casino?", 36, Gold, bold: true);
         Text("ReviewAsk", root, 640, 262, 580, 30, "Tap a star to rate the game.", 22, Color.White);
         prompt.stars = new Label[5];
