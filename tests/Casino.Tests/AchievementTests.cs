@@ -307,6 +307,16 @@ public class AchievementTests
         rig.Game.Drag("btn_Money3", 0, -20 * AchievementPanel.RowPitch);
         rig.Game.Wait(1);
         Assert.Equal(8 - scroll.RowsInView, scroll.FirstRow);
+
+        var input = rig.Game.Engine.Input;
+        input.SetPointer(Centre(rig.Scroll), false);
+        input.AddScroll(1);
+        rig.Game.Wait(1);
+        Assert.Equal(7 - scroll.RowsInView, scroll.FirstRow);
+        input.SetPointer(new Vector2(640, 690), false);
+        input.AddScroll(1);
+        rig.Game.Wait(1);
+        Assert.Equal(7 - scroll.RowsInView, scroll.FirstRow);
     }
 
     [Fact]
