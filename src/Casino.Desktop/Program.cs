@@ -56,8 +56,13 @@ public static class Program
             return GameRun.Run(options);
         });
 
-        var math = new Command("math", "Print what every game returns, computed from the games' own code");
-        math.SetAction(_ => MathCommand.Run(Console.Out));
+        var spins = new Option<long>("--spins") { Description = "Spins of each slot machine's simulation", DefaultValueFactory = _ => 10_000_000 };
+        spins.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && long.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--spins must be a positive number of spins.");
+        });
+        var math = new Command("math", "Print what every game returns, computed from the games' own code") { spins };
+        math.SetAction(result => MathCommand.Run(Console.Out, result.GetValue(spins)));
         root.Subcommands.Add(math);
 
         var parsed = root.Parse(args);
