@@ -55,6 +55,7 @@ public static class GameRun
         bool quit = false;
         App.QuitHandler = () => quit = true;
         App.OpenUrlHandler = Browser.Open;
+        Lobby.ReviewServices.Service = new Lobby.LocalReviewService();
         Log.Write($"Data folder {folder}");
 
         int result = options.Headless
