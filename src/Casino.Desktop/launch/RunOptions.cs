@@ -11,6 +11,7 @@ public sealed class RunOptions
     public string Screenshot { get; init; }
     public string Script { get; init; }
     public bool Verbose { get; init; }
+    public bool ReadOnly { get; init; }
 }
 
 public static class ExitCodes
@@ -19,4 +20,5 @@ public static class ExitCodes
     public const int ExpectationFailed = 1;
     public const int Malformed = 2;
     public const int Failed = 3;
+    public const int NoDisplay = 4;
 }

@@ -18,6 +18,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow((int)Engine.Canvas.X, (int)Engine.Canvas.Y, title);
+        if (!Raylib.IsWindowReady()) throw new Launch.NoDisplayException("The window could not be opened: no display was found. " + Launch.DisplayCheck.Hint);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -49,6 +49,7 @@ public static class JackOrBetterScene
         BuildCards(hand, reward);
         BuildBottomBar(common, hand, reward, coinsField);
         BuildOverlays(common, hand, reward);
+        HoldHintPanel.Build();
     }
 
     static InputField BuildPayTable(RewadControl reward)

@@ -55,6 +55,7 @@ public sealed class RewadControl : Behaviour
         Log.Write("max=" + v.NMax + " " + v.Max);
         Log.Write("mid=" + v.NMid);
         if (v.Rank != RewardRulee.NONE) rewardRule = v.Rank;
+        SavedCounters.Add(SavedCounters.PokerHands);
         if (v.RuleLog != null) Log.Write(v.RuleLog);
         if (v.FiveDifferent)
         {
@@ -90,6 +91,7 @@ public sealed class RewadControl : Behaviour
         ShowWin(HandRanking.Labels[index] + "\n$" + win, winAnimator);
         SoundController.Sound?.VideoPoker_Win();
         Wallet.AddCoins(win);
+        SavedCounters.Add(SavedCounters.PokerWins);
     }
 
     void Lose(int bet)
