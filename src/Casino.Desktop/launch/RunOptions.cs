@@ -12,6 +12,8 @@ public sealed class RunOptions
     public string Script { get; init; }
     public bool Verbose { get; init; }
     public bool ReadOnly { get; init; }
+    /// <summary>Frames of random presses, drags and keys, checked at the end (see <see cref="Core.Monkey"/>).</summary>
+    public int? Monkey { get; init; }
 }
 
 public static class ExitCodes

@@ -244,8 +244,13 @@ public sealed class Engine : IDisposable
         return null;
     }
 
+    bool _disposed;
+
+    /// <summary>Destroys every object and saves the store; a second call does nothing.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         for (int i = SceneRoots.Count - 1; i >= 0; i--) DestroyNow(SceneRoots[i]);
         for (int i = PersistentRoots.Count - 1; i >= 0; i--) DestroyNow(PersistentRoots[i]);
         Store.Save();
