@@ -21,6 +21,12 @@ public static class Program
         {
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--monkey must be a positive number of frames.");
         });
+        var size = new Option<string>("--size") { Description = "Open the window at this size in pixels, as WxH (1920x1080)" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Draw as fast as possible instead of at 60 frames a second" };
+        size.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && WindowSize.Parse(r.Tokens[0].Value) == null) r.AddError("--size must be WIDTHxHEIGHT in pixels, such as 1920x1080.");
+        });
         frames.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--frames must be a positive number of frames.");
@@ -28,9 +34,8 @@ public static class Program
 
         var root = new RootCommand("Casino: video poker, blackjack and slot machines, played with virtual coins.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly,
+            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly, size, uncapped, monkey,
         };
-        root.Options.Add(monkey);
         root.Validators.Add(r =>
         {
             if (r.GetResult(headless) is { Implicit: false } && r.GetValue(headless) && r.GetResult(screenshot) != null)
@@ -53,6 +58,8 @@ public static class Program
                 Verbose = result.GetValue(verbose),
                 ReadOnly = result.GetValue(readOnly),
                 Monkey = result.GetResult(monkey) is null ? null : result.GetValue(monkey),
+                Size = WindowSize.Parse(result.GetValue(size)),
+                Uncapped = result.GetValue(uncapped),
             };
             return GameRun.Run(options);
         });

@@ -101,7 +101,7 @@ public static class GameRun
     {
         if (DisplayCheck.Missing() is string noDisplay) return NoDisplay(noDisplay);
         DesktopWindow opened;
-        try { opened = new DesktopWindow("Casino"); }
+        try { opened = new DesktopWindow("Casino", options.Size, options.Uncapped); }
         catch (NoDisplayException ex) { return NoDisplay(ex.Message); }
         using var window = opened;
         using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
@@ -111,10 +111,12 @@ public static class GameRun
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
         engine.Scenes.OpenNow(first);
+        var clock = new FrameClock(capped: !options.Uncapped);
 
         // A script run steps the clock by the fixed amount, so a script plays the same way every time.
         for (int frame = 0; !window.ShouldClose && !Ends(frame, options, script, quit); frame++)
         {
+            clock.BeginFrame();
             window.ReadInput(engine.Input);
             engine.ScreenSize = window.Size;
             script?.BeforeFrame(engine);
@@ -129,16 +131,18 @@ public static class GameRun
                 pendingShot = null;
             }
             window.EndFrame();
+            clock.EndFrame();
         }
+        int result = ExitCodes.Ok;
         if (options.Screenshot != null)
         {
             window.BeginFrame();
             renderer.Draw(engine);
-            bool saved = window.SavePicture(options.Screenshot);
+            if (!window.SavePicture(options.Screenshot)) result = ExitCodes.Failed;
             window.EndFrame();
-            if (!saved) return ExitCodes.Failed;
         }
-        return ExitCodes.Ok;
+        clock.Report(Console.Error);
+        return result;
     }
 
     static bool Ends(int frame, RunOptions options, ScriptRunner script, Func<bool> quit) =>

@@ -246,7 +246,7 @@ public sealed class Engine : IDisposable
 
     bool _disposed;
 
-    /// <summary>Destroys every object and saves the store; a second call does nothing.</summary>
+    /// <summary>Destroys every object and saves the store, once; later calls do nothing.</summary>
     public void Dispose()
     {
         if (_disposed) return;
