@@ -104,6 +104,8 @@ public static class GameRun
         try { opened = new DesktopWindow("Casino", options.Size, options.Uncapped); }
         catch (NoDisplayException ex) { return NoDisplay(ex.Message); }
         using var window = opened;
+        var habits = new WindowHabits(engine.Store);
+        habits.Restore(sizeGiven: options.Size != null);
         using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
         engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
@@ -116,6 +118,10 @@ public static class GameRun
         // A script run steps the clock by the fixed amount, so a script plays the same way every time.
         for (int frame = 0; !window.ShouldClose && !Ends(frame, options, script, quit); frame++)
         {
+            habits.HandleKeys();
+            // Minimised, the game stands still and silent; the frame does not count.
+            if (habits.Paused()) { window.BeginFrame(); window.EndFrame(); frame--; continue; }
+            habits.Remember();
             clock.BeginFrame();
             window.ReadInput(engine.Input);
             engine.ScreenSize = window.Size;
