@@ -56,6 +56,7 @@ public static class GameRun
 
         bool quit = false;
         App.QuitHandler = () => quit = true;
+        using var signals = QuitSignals.Register(() => quit = true);
         App.OpenUrlHandler = Browser.Open;
         Lobby.ReviewServices.Service = new Lobby.LocalReviewService();
         if (monkey != null) MonkeyRun.Prepare(monkey);
