@@ -103,6 +103,10 @@ public class SlotLobbyTests
         using var rig = new LobbyRig().Open("SlotMachine_0");
         rig.Game.Click("ShopOn");
         rig.Game.Wait(0.4f);
+        // While it is open its backdrop covers the SHOP button; it can be pressed again while it shrinks.
+        Assert.Throws<InvalidOperationException>(() => rig.Game.Click("ShopOn"));
+        rig.Game.Click("ShopOff");
+        rig.Game.Wait(0.05f);
         rig.Game.Click("ShopOn");
         Assert.InRange(GameObject.Find("ShopPanel").LocalScale.X, 0f, 0.5f);
         rig.Game.Wait(0.4f);
@@ -157,6 +161,7 @@ public class SlotLobbyTests
         try
         {
             rig.Game.Click("SettingOn");
+            rig.Game.Wait(0.4f);
             rig.Game.Click("RateBtn");
             Assert.Equal(opened ? new[] { new Uri(address) } : Array.Empty<Uri>(), asked);
         }

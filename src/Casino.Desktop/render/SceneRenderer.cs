@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
     readonly DesktopWindow _window;
     readonly FontSet _fonts;
     readonly TextCache _text = new();
+    readonly RichTextDrawer _rich;
     readonly SpriteAtlas _sprites;
     readonly Action<GameObject> _drawObject;
     readonly WorldDrawing _world;
@@ -30,6 +31,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         _fonts = new FontSet();
         _sprites = new SpriteAtlas(_fonts);
         _drawObject = DrawObject;
+        _rich = new RichTextDrawer(_text, window);
         _world = new WorldDrawing(window, Picture);
     }
 
@@ -158,6 +160,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         var font = label.Bold ? _fonts.Bold : _fonts.Regular;
+        if (_rich.Draw(go, label, font, centre, size, alpha)) return;
         var run = _text.Get(label.Text, font, label.Bold);
         float fontSize = label.FontSize;
         float lineHeight = 1.18f;
