@@ -24,6 +24,8 @@ public static class Program
         {
             scene, dataDir, seed, headless, frames, screenshot, script, verbose,
         };
+        foreach (var command in FrameworkSlotCommands.All()) root.Subcommands.Add(command);
+        root.SetAction(_ => ExitCodes.Ok);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -32,7 +34,7 @@ public static class Program
             Console.Error.WriteLine("Try --help for the options.");
             return ExitCodes.Malformed;
         }
-        if (parsed.Action is not null) return parsed.Invoke();
+        if (parsed.Action is not null && parsed.Action != root.Action) return parsed.Invoke();
 
         var options = new RunOptions
         {
