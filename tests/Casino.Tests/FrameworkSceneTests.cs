@@ -275,3 +275,128 @@ public class FrameworkSceneTests
         Assert.Equal(37, rig.Slot.resultCounter);
     }
 }
+
+/// <summary>The framework machine's menu, keys and the wallet bridge over many rounds.</summary>
+public class FrameworkPlayTests
+{
+    [Fact]
+    public void Automatic_play_keeps_the_wallet_equal_to_the_machine_balance_at_every_frame()
+    {
+        using var rig = new FrameworkRig(coins: 5_000, seed: 21).Ready();
+        var slot = rig.Slot;
+        rig.Game.Click("BetUp");
+        rig.Game.Click("AutoSpinBtn");
+        int rounds = 0;
+        slot.RoundCompleted += () => rounds++;
+        for (int frame = 0; frame < 60 * 240 && rounds < 40; frame++)
+        {
+            rig.Game.Step();
+            Assert.Equal(DataManager.Instance.Coins, slot.game.balance);
+        }
+        Assert.True(rounds >= 40, $"only {rounds} rounds were played");
+        Assert.True(slot.game.totalHits > 0);
+        Assert.NotEqual(5_000, rig.Coins);
+        Assert.Equal(rig.Coins, rig.Game.Store.GetInt(DataManager.CoinsKey));
+    }
+
+    [Fact]
+    public void One_spin_counts_one_spin_whatever_the_number_of_reels()
+    {
+        using var rig = new FrameworkRig().Ready();
+        rig.SpinTo(FrameworkRig.Blank);
+        rig.Settle();
+        Assert.Equal(1, rig.Game.Store.GetInt(ElosUI.SpinTimesKey));
+        Assert.Contains("fx/Lose3", rig.Game.Audio.Played);
+    }
+
+    [Fact]
+    public void Keys_spin_switch_automatic_play_and_step_the_bet_and_lines()
+    {
+        using var rig = new FrameworkRig().Ready();
+        rig.Game.Key(Key.Up);
+        rig.Game.Key(Key.Up);
+        Assert.Equal(5, rig.Slot.game.bet);
+        rig.Game.Key(Key.Down);
+        Assert.Equal(2, rig.Slot.game.bet);
+        rig.Game.Key(Key.Left);
+        Assert.Equal(19, rig.Slot.lineIndex);
+        rig.Game.Key(Key.Right);
+        rig.Game.Key(Key.Right);
+        Assert.Equal(20, rig.Slot.lineIndex);
+        Assert.Contains("fx/Beep3", rig.Game.Audio.Played);
+        rig.Game.Key(Key.Space);
+        Assert.Equal(SlotState.SpinStarting, rig.Slot.state);
+        rig.Game.Key(Key.Up);
+        Assert.Equal(2, rig.Slot.game.bet);
+        rig.Settle();
+        rig.Game.Key(Key.A);
+        Assert.True(rig.Slot.mode.forcePlay);
+        rig.Game.Key(Key.A);
+        Assert.False(rig.Slot.mode.forcePlay);
+    }
+
+    [Fact]
+    public void The_menu_leaves_for_the_slot_lobby_through_the_curtain()
+    {
+        using var rig = new FrameworkRig().Ready();
+        rig.Game.Click("Move");
+        rig.Game.Wait(0.8f);
+        rig.Game.Click("LoadHomeScene");
+        rig.Game.Wait(FrameworkSlotScene.CurtainSeconds - 0.1f);
+        Assert.Equal(FrameworkSlotScene.Name, rig.Game.Engine.Scenes.Current);
+        rig.Game.Wait(0.2f);
+        Assert.Equal("SlotMachine_0", rig.Game.Engine.Scenes.Current);
+    }
+
+    [Fact]
+    public void The_menu_restarts_a_fresh_machine_and_toggles_the_language()
+    {
+        using var rig = new FrameworkRig().Ready();
+        var first = rig.Slot;
+        rig.Game.Click("Move");
+        rig.Game.Wait(0.8f);
+        Assert.True(rig.Game.Find("overlay").ActiveSelf);
+        rig.Game.Click("ToggleLanguage");
+        Assert.True(Lang.isJP);
+        rig.Game.Click("ReshowStartBtn");
+        Assert.Equal(FrameworkSlotScene.Name, rig.Game.Engine.Scenes.Current);
+        Assert.NotSame(first, rig.Slot);
+        Assert.Equal(1, rig.Slot.resultCounter);
+        Assert.True(Lang.isJP);
+        Lang.current = Lang.ID.EN;
+    }
+
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(5, 0)]
+    public void Free_coins_are_offered_only_to_a_wallet_of_four_coins_or_fewer(int coins, int asked)
+    {
+        SlotSettingUI.IsFreeAds = 0;
+        using var rig = new FrameworkRig(coins: coins).Ready();
+        rig.Game.Click("Move");
+        rig.Game.Wait(0.8f);
+        rig.Game.Click("ShowKestoAds");
+        Assert.Equal(asked, SlotSettingUI.IsFreeAds);
+    }
+
+    [Fact]
+    public void Debug_keys_do_nothing_while_their_setting_is_off_and_queue_the_bonus_game_when_on()
+    {
+        using var rig = new FrameworkRig().Ready();
+        var bonus = new List<SlotEvent>();
+        rig.Elos.bonusGame = new Bonus(bonus);
+        rig.Game.Key(Key.F10);
+        rig.Game.Step();
+        Assert.Empty(bonus);
+        rig.Slot.debug.debugKeys = true;
+        rig.Game.Key(Key.F10);
+        rig.Game.Step();
+        Assert.Single(bonus);
+        Assert.True(rig.Slot.IsLocked);
+    }
+
+    sealed class Bonus(List<SlotEvent> seen) : IBonusGame
+    {
+        public void Activate(SlotEvent e) => seen.Add(e);
+    }
+}

@@ -115,13 +115,16 @@ public sealed class SlotReel
         lastIndex = Wrap(drawnTop);
         for (int i = 0; i < _byHeight.Length; i++) Show(_byHeight[i], lastIndex - i);
 
+        // The top position's target sets how far the whole reel travels, so rounding in the others'
+        // heights cannot send two positions to one row.
         int d = SlotRules.StopRows(mode.reelStopDistance, cells.Length);
+        float top = _byHeight[0].y, travel = top - SlotRules.StopTarget(top, Pitch, d);
         foreach (var c in cells)
         {
             c.speedTweening = false;
             c.speed = 0;
             c.moveFrom = c.y;
-            c.moveTo = SlotRules.StopTarget(c.y, Pitch, d);
+            c.moveTo = c.y - travel;
             c.moveTime = mode.reelStopTime;
             c.moveElapsed = 0;
             c.moveEase = mode.easeStop;
@@ -166,8 +169,11 @@ public sealed class SlotReel
         if (!Spinning) return;
         bool anyMoving = false;
         float span = Span, bottom = -span, margin = _machine.config.bottomMargin;
-        foreach (var c in cells)
+        // Lowest first: positions that wrap in the same frame take the strip entries in the order they arrive on top.
+        SortByHeight();
+        for (int i = _byHeight.Length - 1; i >= 0; i--)
         {
+            var c = _byHeight[i];
             if (StopRequested)
             {
                 if (!c.moving) continue;
