@@ -39,6 +39,11 @@ public static class FrameworkSlotCommands
         }
     }
 
+    /// <summary>The shipped machine's exact return, for the game-math report.</summary>
+    public static string Report() =>
+        "Deluxe (machine 3), every rest combination counted exactly\n" +
+        ReturnToPlayer.Compute(MachineFile.Read(MachineFiles.Path(MachineFiles.Deluxe)), null, Environment.ProcessorCount);
+
     static int Rtp(string path, int? lines)
     {
         try
