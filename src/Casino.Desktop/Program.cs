@@ -72,6 +72,7 @@ public static class Program
         var math = new Command("math", "Print what every game returns, computed from the games' own code") { spins };
         math.SetAction(result => MathCommand.Run(Console.Out, result.GetValue(spins)));
         root.Subcommands.Add(math);
+        foreach (var command in FrameworkSlotCommands.All()) root.Subcommands.Add(command);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
