@@ -15,6 +15,7 @@ public static class Program
         var screenshot = new Option<FileInfo>("--screenshot") { Description = "Save the window as a PNG at the end of the run" };
         var script = new Option<FileInfo>("--script") { Description = "Play a script of commands; the run ends when it ends" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the terminal" };
+        var timeUrl = NetworkTime.TimeCommands.TimeUrlOption();
         frames.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--frames must be a positive number of frames.");
@@ -22,8 +23,9 @@ public static class Program
 
         var root = new RootCommand("Casino: video poker, blackjack and slot machines, played with virtual coins.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, script, verbose,
+            scene, dataDir, seed, headless, frames, screenshot, script, verbose, timeUrl,
         };
+        NetworkTime.TimeCommands.AddServerCommand(root);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -32,7 +34,7 @@ public static class Program
             Console.Error.WriteLine("Try --help for the options.");
             return ExitCodes.Malformed;
         }
-        if (parsed.Action is not null) return parsed.Invoke();
+        if (parsed.Action is not null && parsed.Action != root.Action) return parsed.Invoke();
 
         var options = new RunOptions
         {
@@ -44,6 +46,7 @@ public static class Program
             Screenshot = parsed.GetValue(screenshot)?.FullName,
             Script = parsed.GetValue(script)?.FullName,
             Verbose = parsed.GetValue(verbose),
+            TimeUrl = parsed.GetValue(timeUrl),
         };
         return GameRun.Run(options);
     }

@@ -11,6 +11,7 @@ public sealed class RunOptions
     public string Screenshot { get; init; }
     public string Script { get; init; }
     public bool Verbose { get; init; }
+    public string TimeUrl { get; init; }
 }
 
 public static class ExitCodes
