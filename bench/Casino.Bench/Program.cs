@@ -1,6 +1,18 @@
 using System.Diagnostics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Slots;
+using Casino.Slots.Reel;
+
+// reel-rtp [SPINS] [THREADS]: the classic machine's return and hit rate over SPINS spins.
+if (args.Length > 0 && args[0] == "reel-rtp")
+{
+    long spins = args.Length > 1 ? long.Parse(args[1]) : 10_000_000;
+    int threads = args.Length > 2 ? int.Parse(args[2]) : Environment.ProcessorCount;
+    var data = SlotMachineFile.Load<ReelMachineData>(ReelMachineData.FileName);
+    Console.WriteLine(ReelSimulation.Report(ReelSimulation.Run(data, spins, threads, seed: 1)));
+    return;
+}
 
 // Frame cost of a scene run headless: time and managed allocation per frame once the scene has settled.
 var scene = args.Length > 0 ? args[0] : "JackOrBetter";

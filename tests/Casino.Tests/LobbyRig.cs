@@ -55,6 +55,14 @@ public sealed class LobbyRig : IDisposable
     public HomeScript Lobby => Get<HomeScript>("HomeScript");
     public CircularScrollList List => Get<CircularScrollList>("PanelBtn");
 
+    /// <summary>When an ad card covers the window, waits out its countdown and closes it, as a player does.</summary>
+    public void SitOutAd()
+    {
+        if (GameObject.Find("AdScreen") == null) return;
+        for (int frame = 0; frame < 60 * 15 && GameObject.Find("CloseAd") == null; frame++) Game.Step();
+        Game.Click("CloseAd");
+    }
+
     public void Pointer(Vector2 at, bool held)
     {
         Game.Engine.Input.SetPointer(at, held);

@@ -12,6 +12,7 @@ public class WheelTests
     {
         var rig = new LobbyRig(coins, seed: seed).Open("HomeScene");
         rig.Game.Click("SpinScene");
+        rig.SitOutAd();
         return rig;
     }
 

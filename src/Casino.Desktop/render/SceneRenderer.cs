@@ -18,8 +18,10 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
     readonly DesktopWindow _window;
     readonly FontSet _fonts;
     readonly TextCache _text = new();
+    readonly RichTextDrawer _rich;
     readonly SpriteAtlas _sprites;
     readonly Action<GameObject> _drawObject;
+    readonly WorldDrawing _world;
     Engine _engine;
     float _scale;
 
@@ -29,6 +31,8 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         _fonts = new FontSet();
         _sprites = new SpriteAtlas(_fonts);
         _drawObject = DrawObject;
+        _rich = new RichTextDrawer(_text, window);
+        _world = new WorldDrawing(window, Picture);
     }
 
     public void Draw(Engine engine)
@@ -63,6 +67,8 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
                 case Slider slider: DrawSlider(slider, centre, size, alpha); break;
                 case InputField field: DrawField(go, field, centre, size, alpha); break;
                 case ParticleEffect burst: DrawBurst(burst, centre, alpha); break;
+                case LineRenderer line: _world.Line(go, line, alpha, _scale); break;
+                case ParticleShower shower: _world.Shower(centre, shower, alpha, _scale); break;
             }
         }
     }
@@ -154,6 +160,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         var font = label.Bold ? _fonts.Bold : _fonts.Regular;
+        if (_rich.Draw(go, label, font, centre, size, alpha)) return;
         var run = _text.Get(label.Text, font, label.Bold);
         float fontSize = label.FontSize;
         float lineHeight = 1.18f;

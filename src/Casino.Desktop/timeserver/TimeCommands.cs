@@ -17,13 +17,6 @@ public static class TimeCommands
         return option;
     }
 
-    /// <summary>Adds the time-server subcommand; the root keeps running the game when no subcommand is given.</summary>
-    public static void AddServerCommand(RootCommand root)
-    {
-        root.Subcommands.Add(ServerCommand());
-        root.SetAction(_ => Launch.ExitCodes.Ok);
-    }
-
     public static Command ServerCommand()
     {
         var urls = new Option<string>("--urls")

@@ -11,6 +11,19 @@ public sealed class SpinWheelController : Behaviour
     /// <summary>The prize of each slice, slice 1 first; 0 is a slice without a prize.</summary>
     public static readonly int[] Prizes = { 100, 0, 500, 0, 1000, 0, 50_000, 0, 2000, 0 };
 
+    /// <summary>The mean prize of a spin: each slice's prize by its share of the weights.</summary>
+    public static double ExpectedPrize(IReadOnlyList<int> weights)
+    {
+        long total = 0, paid = 0;
+        for (int i = 0; i < weights.Count; i++)
+        {
+            int w = Math.Max(0, weights[i]);
+            total += w;
+            paid += (long)w * Prizes[i];
+        }
+        return total == 0 ? Prizes.Average() : (double)paid / total;
+    }
+
     public Button SpinNormal;
     public Button SpinAfterWatchAds;
     public PrizeWheel wheel;

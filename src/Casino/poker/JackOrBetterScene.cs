@@ -49,6 +49,7 @@ public static class JackOrBetterScene
         BuildCards(hand, reward);
         BuildBottomBar(common, hand, reward, coinsField);
         BuildOverlays(common, hand, reward);
+        HoldHintPanel.Build();
     }
 
     static InputField BuildPayTable(RewadControl reward)
@@ -147,9 +148,11 @@ public static class JackOrBetterScene
 
     static void BuildOverlays(Common common, RotateCard hand, RewadControl reward)
     {
-        BuildMenu(common);
+        // The help opener lies beneath the shade; the menu and its MENU button lie above the shade they put up.
+        Button("OpenPopup", null, 110, 274, 180, 36, Blue, "HOW TO PLAY", null, 18);
         common.overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
         common.overlay.SetActive(false);
+        BuildMenu(common);
 
         DoubleUpPanel.Build(common, reward);
 
@@ -207,7 +210,6 @@ public static class JackOrBetterScene
         common.OptionsObj.SetActive(false);
         Button("Move", null, 60, 652, 90, 56, Color.Hex(0x37474f), "MENU", () => common.Move(menu), 20);
         common.TapPlayObj = Text("TapPlayObj", null, 60, 604, 120, 24, "≡ MENU", 16, Gold).gameObject;
-        Button("OpenPopup", null, 110, 274, 180, 36, Blue, "HOW TO PLAY", null, 18);
     }
 
     /// <summary>The how-to-play popup, shown and hidden by scale; its children are placed before it shrinks.</summary>
