@@ -49,6 +49,8 @@ public static class GameRun
         using var engine = new Engine(new EngineOptions { Store = store, Seed = options.Seed, LogSink = sink });
         SaveNotice.Place(store);
         foreach (var problem in Lobby.AdServices.LoadSettings(AppContext.BaseDirectory, folder).FileProblems) Console.Error.WriteLine("Ad settings: " + problem);
+        foreach (var problem in Lobby.OfferSettings.Load(AppContext.BaseDirectory).Problems) Log.Write("Offers: " + problem);
+        using var time = NetworkTime.TimeSetup.Start(options.TimeUrl, AppContext.BaseDirectory, folder);
         SceneCatalog.RegisterAll(engine.Scenes);
         var first = options.Scene ?? SceneCatalog.First;
         if (!engine.Scenes.Exists(first))
