@@ -14,5 +14,6 @@ public static class SceneCatalog
         scenes.Register(Lobby.HomeLobbyScene.Name, Lobby.HomeLobbyScene.Build);
         scenes.Register(Lobby.SlotLobbyScene.Name, Lobby.SlotLobbyScene.Build);
         scenes.Register("JackOrBetter", Poker.JackOrBetterScene.Build);
+        scenes.Register(Blackjack.BlackjackScene.Name, Blackjack.BlackjackScene.Build);
     }
 }
