@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
     readonly TextCache _text = new();
     readonly SpriteAtlas _sprites;
     readonly Action<GameObject> _drawObject;
+    readonly WorldRenderer _world;
     Engine _engine;
     float _scale;
 
@@ -29,6 +30,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         _fonts = new FontSet();
         _sprites = new SpriteAtlas(_fonts);
         _drawObject = DrawObject;
+        _world = new WorldRenderer(_sprites);
     }
 
     public void Draw(Engine engine)
@@ -36,6 +38,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         _engine = engine;
         _scale = _window.Scale;
         Raylib.ClearBackground(RColor.Black);
+        _world.Prepare(engine);
         ClipToCanvas();
         var background = Camera.Main?.Background ?? Color.Black;
         Raylib.DrawRectangleV(_window.Offset, Engine.Canvas * _scale, ToRaylib(background, 1));
@@ -63,6 +66,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
                 case Slider slider: DrawSlider(slider, centre, size, alpha); break;
                 case InputField field: DrawField(go, field, centre, size, alpha); break;
                 case ParticleEffect burst: DrawBurst(burst, centre, alpha); break;
+                case WorldLayer: _world.Draw(_engine); break;
             }
         }
     }
@@ -293,6 +297,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
 
     public void Dispose()
     {
+        _world.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
     }

@@ -84,8 +84,8 @@ public static class BlackjackScene
         Text("DealerCaption", null, 640, 26, 300, 30, "DEALER", 22, Gold, bold: true);
         Text("PlayerCaption", null, 640, 372, 300, 30, "PLAYER", 22, Gold, bold: true);
         var totals = new GameObject("HandTotals").AddComponent<HandTotals>();
-        totals.Dealer = Text("DealerScore", null, 1070, 160, 120, 60, "", 44, Color.White, bold: true);
-        totals.Player = Text("PlayerScore", null, 1070, 480, 120, 60, "", 44, Color.White, bold: true);
+        totals.Dealer = Badge("DealerScore", 330, 163);
+        totals.Player = Badge("PlayerScore", 330, 478);
 
         BuildResult(game);
         var bar = BuildBottomBar(game, ui);
@@ -95,6 +95,13 @@ public static class BlackjackScene
         BuildMenu(ui);
         var keys = new GameObject("BlackjackKeys").AddComponent<BlackjackKeys>();
         keys.StartPanel = start;
+    }
+
+    static Label Badge(string name, float x, float y)
+    {
+        var badge = Panel(name + "Badge", null, x, y, 64, 64, Color.Hex(0x0b1640, 220), Shape.Ellipse, 0, Gold, 3);
+        badge.SetActive(false);
+        return Text(name, badge, x, y + 1, 60, 40, "", 32, Color.White, bold: true);
     }
 
     /// <summary>A few cards lying face down where the deal starts.</summary>
@@ -221,7 +228,7 @@ public sealed class HandTotals : Behaviour
 
     static void Show(Label label, List<Card> hand)
     {
-        label.gameObject.SetActive(hand.Count > 0);
+        label.gameObject.Parent.SetActive(hand.Count > 0);
         foreach (var card in hand) if (card.m_flying) return;
         if (hand.Count > 0) label.SetNumber(CardGame.GetScore(hand));
     }
