@@ -9,9 +9,14 @@ public sealed class LaunchTests : IDisposable
 {
     readonly StoreFolder _f = new();
 
+    /// <summary>The program sets process-wide services; later tests start from none.</summary>
     public void Dispose()
     {
         AdServices.Settings = new AdSettings();
+        OfferSettings.Current = new OfferSettings();
+        ReviewServices.Service = null;
+        Casino.Host.App.QuitHandler = null;
+        Casino.Host.App.OpenUrlHandler = null;
         _f.Dispose();
     }
 
