@@ -45,7 +45,7 @@ sealed class StoreCheckpointer : IDisposable
                 c.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
                 c.ExecuteNonQuery();
             }
-            catch (SqliteException)
+            catch (Exception ex) when (ex is SqliteException or IOException or InvalidOperationException)
             {
                 Dirty();
             }
