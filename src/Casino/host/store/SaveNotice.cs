@@ -3,7 +3,7 @@ namespace Casino.Host;
 /// <summary>
 /// A strip at the bottom of every scene that tells the player when progress is not being saved (a full
 /// disk, a read-only run) and, for a while after start-up, that the saved data had a problem. It also
-/// drives the store's retries. It never takes a press.
+/// passes the store's notices on to the log. It never takes a press.
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
