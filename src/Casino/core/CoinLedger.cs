@@ -47,7 +47,7 @@ public sealed class CoinLedger
     /// <summary>Closes a game's open stake, if any, with nothing paid.</summary>
     public static void Forfeit(string game, string why) => Current.ForfeitStake(game, why);
 
-    /// <summary>Gives coins that no stake was taken for.</summary>
+    /// <summary>Gives coins that no stake was taken for; a negative amount charges them.</summary>
     public static void Credit(string source, int coins) => Current.Give(source, coins);
 
     void TakeStake(string game, int coins)
@@ -89,7 +89,7 @@ public sealed class CoinLedger
         var wallet = DataManager.Instance;
         if (wallet == null) return;
         Credited += coins;
-        Write($"{source} credits {N(coins)}");
+        Write(coins < 0 ? $"{source} charges {N(-(long)coins)}" : $"{source} credits {N(coins)}");
         wallet.AddCoins(coins);
     }
 
