@@ -156,6 +156,25 @@ public sealed class LaunchTests : IDisposable
     }
 
     [SmallDiskFact]
+    public void A_final_save_that_fails_is_said_and_calls_for_exit_3()
+    {
+        using var disk = new SmallDisk();
+        var store = new Casino.Host.SqliteStore(disk.DbPath);
+        store.SetInt("CoinsGame", 50);
+        Assert.True(store.Flush());
+        disk.Fill();
+        store.SetInt("CoinsGame", 40);
+        var log = new List<string>();
+        var errors = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(errors);
+        try { Assert.Equal(ExitCodes.Failed, StoreLaunch.Close(store, log.Add)); }
+        finally { Console.SetError(old); }
+        Assert.Contains("The last 1 change(s) could not be saved (the disk is full)", errors.ToString());
+        Assert.Contains("keeps the progress saved before them", Assert.Single(log));
+    }
+
+    [SmallDiskFact]
     public void A_full_disk_at_start_exits_3_offering_to_play_without_saving()
     {
         using var disk = new SmallDisk();
