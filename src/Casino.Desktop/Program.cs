@@ -22,6 +22,7 @@ public static class Program
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--monkey must be a positive number of frames.");
         });
         var size = new Option<string>("--size") { Description = "Open the window at this size in pixels, as WxH (1920x1080)" };
+        var timeUrl = NetworkTime.TimeCommands.TimeUrlOption();
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw as fast as possible instead of at 60 frames a second" };
         size.Validators.Add(r =>
         {
@@ -34,7 +35,7 @@ public static class Program
 
         var root = new RootCommand("Casino: video poker, blackjack and slot machines, played with virtual coins.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly, size, uncapped, monkey,
+            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly, size, uncapped, monkey, timeUrl,
         };
         root.Validators.Add(r =>
         {
@@ -60,13 +61,21 @@ public static class Program
                 Monkey = result.GetResult(monkey) is null ? null : result.GetValue(monkey),
                 Size = WindowSize.Parse(result.GetValue(size)),
                 Uncapped = result.GetValue(uncapped),
+                TimeUrl = result.GetValue(timeUrl),
             };
             return GameRun.Run(options);
         });
 
-        var math = new Command("math", "Print what every game returns, computed from the games' own code");
-        math.SetAction(_ => MathCommand.Run(Console.Out));
+        var spins = new Option<long>("--spins") { Description = "Spins of each slot machine's simulation", DefaultValueFactory = _ => 10_000_000 };
+        spins.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && long.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--spins must be a positive number of spins.");
+        });
+        var math = new Command("math", "Print what every game returns, computed from the games' own code") { spins };
+        math.SetAction(result => MathCommand.Run(Console.Out, result.GetValue(spins)));
         root.Subcommands.Add(math);
+        foreach (var command in FrameworkSlotCommands.All()) root.Subcommands.Add(command);
+        root.Subcommands.Add(NetworkTime.TimeCommands.ServerCommand());
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -49,6 +49,8 @@ public static class GameRun
         using var engine = new Engine(new EngineOptions { Store = store, Seed = options.Seed, LogSink = sink });
         SaveNotice.Place(store);
         foreach (var problem in Lobby.AdServices.LoadSettings(AppContext.BaseDirectory, folder).FileProblems) Console.Error.WriteLine("Ad settings: " + problem);
+        foreach (var problem in Lobby.OfferSettings.Load(AppContext.BaseDirectory).Problems) Log.Write("Offers: " + problem);
+        using var time = NetworkTime.TimeSetup.Start(options.TimeUrl, AppContext.BaseDirectory, folder);
         SceneCatalog.RegisterAll(engine.Scenes);
         var first = options.Scene ?? SceneCatalog.First;
         if (!engine.Scenes.Exists(first))
@@ -56,7 +58,9 @@ public static class GameRun
 
         bool quit = false;
         App.QuitHandler = () => quit = true;
+        using var signals = QuitSignals.Register(() => quit = true);
         App.OpenUrlHandler = Browser.Open;
+        Lobby.ReviewServices.Service = new Lobby.LocalReviewService();
         if (monkey != null) MonkeyRun.Prepare(monkey);
         Log.Write($"Data folder {folder}");
 
