@@ -43,6 +43,8 @@ public sealed class CardGame : Behaviour
     public static Vector3 GetDeckPosition() => new(-7, 0, 0);
 
     static DataManager Wallet => DataManager.Instance;
+    /// <summary>The name hands are settled under in the coin ledger.</summary>
+    const string LedgerName = "blackjack";
     static SliderScriptBJ Bets => SliderScriptBJ._sliderScipt;
 
     public override void Awake() => Instance = this;
@@ -205,7 +207,7 @@ public sealed class CardGame : Behaviour
         PlayerLoseObj.SetActive(true);
         PlayerWinObj.SetActive(false);
         NoWinObj.SetActive(false);
-        Wallet.RemoveCoins(Bet());
+        CoinLedger.Move(LedgerName, -Bet(), "bust");
         CountHand(won: false);
         SoundController.Sound?.VideoPoker_Lose();
     }
@@ -252,21 +254,21 @@ public sealed class CardGame : Behaviour
         {
             case Outcome.DealerWins:
                 ShowMessage("Dealer");
-                Wallet.RemoveCoins(Bet());
+                CoinLedger.Move(LedgerName, -Bet(), "dealer wins");
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.DealerWins;
                 CountHand(won: false);
                 return true;
             case Outcome.PlayerWins:
                 ShowMessage("Player");
-                Wallet.AddCoins(Bet());
+                CoinLedger.Move(LedgerName, Bet(), "player wins");
                 SoundController.Sound?.BlackJack_Win();
                 m_state = GameState.PlayerWins;
                 CountHand(won: true);
                 return true;
             case Outcome.Push:
                 ShowMessage("Nobody");
-                Wallet.AddCoins(0);
+                CoinLedger.Move(LedgerName, 0, "push");
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.NobodyWins;
                 CountHand(won: false);

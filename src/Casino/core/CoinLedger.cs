@@ -50,6 +50,9 @@ public sealed class CoinLedger
     /// <summary>Gives coins that no stake was taken for.</summary>
     public static void Credit(string source, int coins) => Current.Give(source, coins);
 
+    /// <summary>Takes (negative) or pays (positive) coins for a game that settles as it goes, without a stake held open.</summary>
+    public static void Move(string game, int coins, string what) => Current.MoveCoins(game, coins, what);
+
     void TakeStake(string game, int coins)
     {
         var wallet = DataManager.Instance;
@@ -90,6 +93,15 @@ public sealed class CoinLedger
         if (wallet == null) return;
         Credited += coins;
         Write($"{source} credits {N(coins)}");
+        wallet.AddCoins(coins);
+    }
+
+    void MoveCoins(string game, int coins, string what)
+    {
+        var wallet = DataManager.Instance;
+        if (wallet == null) return;
+        if (coins < 0) Staked -= coins; else Paid += coins;
+        Write($"{game} {(coins < 0 ? "takes" : "pays")} {N(Math.Abs((long)coins))} ({what})");
         wallet.AddCoins(coins);
     }
 

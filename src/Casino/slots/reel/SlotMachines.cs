@@ -14,6 +14,9 @@ namespace Casino.Slots.Reel;
 /// </summary>
 public sealed class SlotMachines : Behaviour
 {
+    /// <summary>The name spins are taken and paid under in the coin ledger.</summary>
+    const string LedgerName = "reel slot";
+
     public const string NotEnoughCoins = "NOT ENOUGH COINS FOR THIS BET";
 
     // ---- settings (from the machine file) ----
@@ -221,7 +224,7 @@ public sealed class SlotMachines : Behaviour
             if (LastWin != null) LastWin.Text = NotEnoughCoins;
             return false;
         }
-        wallet?.RemoveCoins(PickGame.Truncate(deduction));
+        CoinLedger.Move(LedgerName, -PickGame.Truncate(deduction), "spin");
         if (flush) Store.Save();
         SlotKeys.Count(SlotKeys.SpinTimes);
         isAddCoins = false;
@@ -332,7 +335,7 @@ public sealed class SlotMachines : Behaviour
     void Credit(float sum)
     {
         isAddCoins = true;
-        DataManager.Instance?.AddCoins(PickGame.Truncate(sum));
+        CoinLedger.Move(LedgerName, PickGame.Truncate(sum), "line wins");
         displayWinningEffects = true;
         totalPayout += sum;
     }
@@ -655,7 +658,7 @@ public sealed class SlotMachines : Behaviour
         bonusWinnings = pickGame.bonusWinnings;
         picks = pickGame.picks;
         if (bonusInfo.bonusAmountText != null) bonusInfo.bonusAmountText.Text = CountText(picks);
-        DataManager.Instance?.AddCoins(prize);
+        CoinLedger.Move(LedgerName, prize, "pick");
         totalPayout += prize;
         if (picks == 0) StartCoroutine(CheckPicks());
     }
@@ -706,7 +709,7 @@ public sealed class SlotMachines : Behaviour
             _pendingCredit = false;
             if (_pendingLineWins > 0)
             {
-                wallet.AddCoins(PickGame.Truncate(_pendingLineWins));
+                CoinLedger.Move(LedgerName, PickGame.Truncate(_pendingLineWins), "line wins on leaving");
                 won += _pendingLineWins;
             }
         }
@@ -717,7 +720,7 @@ public sealed class SlotMachines : Behaviour
             {
                 if (!pickGame.CanOpen(i)) continue;
                 int prize = pickGame.Open(i);
-                wallet.AddCoins(prize);
+                CoinLedger.Move(LedgerName, prize, "pick on leaving");
                 won += prize;
             }
         }
