@@ -134,8 +134,6 @@ public class AdHouseNetworkTests
             rig.Game.Click("SpinScene");
             rig.SitOutAd();
             rig.Game.Wait(1.1f);
-            // The store-review prompt may come up in between; the player puts it off.
-            if (GameObject.Find("ReviewNotNow") != null) rig.Game.Click("ReviewNotNow");
         }
         rig.Game.Click(button);
         Assert.Equal("You can close this ad in 10 s", rig.Game.Text("AdCountdown"));
