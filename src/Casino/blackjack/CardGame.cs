@@ -43,8 +43,6 @@ public sealed class CardGame : Behaviour
     public static Vector3 GetDeckPosition() => new(-7, 0, 0);
 
     static DataManager Wallet => DataManager.Instance;
-    /// <summary>The name hands are settled under in the coin ledger.</summary>
-    const string LedgerName = "blackjack";
     static SliderScriptBJ Bets => SliderScriptBJ._sliderScipt;
 
     public override void Awake() => Instance = this;
@@ -207,7 +205,7 @@ public sealed class CardGame : Behaviour
         PlayerLoseObj.SetActive(true);
         PlayerWinObj.SetActive(false);
         NoWinObj.SetActive(false);
-        CoinLedger.Move(LedgerName, -Bet(), "bust");
+        CoinLedger.Credit(BlackjackScene.Name, -Bet());
         CountHand(won: false);
         SoundController.Sound?.VideoPoker_Lose();
     }
@@ -254,21 +252,21 @@ public sealed class CardGame : Behaviour
         {
             case Outcome.DealerWins:
                 ShowMessage("Dealer");
-                CoinLedger.Move(LedgerName, -Bet(), "dealer wins");
+                CoinLedger.Credit(BlackjackScene.Name, -Bet());
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.DealerWins;
                 CountHand(won: false);
                 return true;
             case Outcome.PlayerWins:
                 ShowMessage("Player");
-                CoinLedger.Move(LedgerName, Bet(), "player wins");
+                CoinLedger.Credit(BlackjackScene.Name, Bet());
                 SoundController.Sound?.BlackJack_Win();
                 m_state = GameState.PlayerWins;
                 CountHand(won: true);
                 return true;
             case Outcome.Push:
                 ShowMessage("Nobody");
-                CoinLedger.Move(LedgerName, 0, "push");
+                CoinLedger.Credit(BlackjackScene.Name, 0);
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.NobodyWins;
                 CountHand(won: false);

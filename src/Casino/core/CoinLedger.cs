@@ -47,11 +47,8 @@ public sealed class CoinLedger
     /// <summary>Closes a game's open stake, if any, with nothing paid.</summary>
     public static void Forfeit(string game, string why) => Current.ForfeitStake(game, why);
 
-    /// <summary>Gives coins that no stake was taken for.</summary>
+    /// <summary>Gives coins that no stake was taken for; a negative amount charges them.</summary>
     public static void Credit(string source, int coins) => Current.Give(source, coins);
-
-    /// <summary>Takes (negative) or pays (positive) coins for a game that settles as it goes, without a stake held open.</summary>
-    public static void Move(string game, int coins, string what) => Current.MoveCoins(game, coins, what);
 
     void TakeStake(string game, int coins)
     {
@@ -92,16 +89,7 @@ public sealed class CoinLedger
         var wallet = DataManager.Instance;
         if (wallet == null) return;
         Credited += coins;
-        Write($"{source} credits {N(coins)}");
-        wallet.AddCoins(coins);
-    }
-
-    void MoveCoins(string game, int coins, string what)
-    {
-        var wallet = DataManager.Instance;
-        if (wallet == null) return;
-        if (coins < 0) Staked -= coins; else Paid += coins;
-        Write($"{game} {(coins < 0 ? "takes" : "pays")} {N(Math.Abs((long)coins))} ({what})");
+        Write(coins < 0 ? $"{source} charges {N(-(long)coins)}" : $"{source} credits {N(coins)}");
         wallet.AddCoins(coins);
     }
 

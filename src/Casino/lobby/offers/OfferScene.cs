@@ -135,7 +135,7 @@ public static class OfferScene
         {
             amountText = amount,
             panel = panel,
-            AddCoins = n => CoinLedger.Credit("offer " + name, n),
+            AddCoins = n => CoinLedger.Credit(name, n),
             CallBackSuccess = () => SoundController.Sound?.CallBackSuccess(),
             ClickBtn = () => SoundController.Sound?.ClickBtn(),
         });

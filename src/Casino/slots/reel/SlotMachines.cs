@@ -14,9 +14,6 @@ namespace Casino.Slots.Reel;
 /// </summary>
 public sealed class SlotMachines : Behaviour
 {
-    /// <summary>The name spins are taken and paid under in the coin ledger.</summary>
-    const string LedgerName = "reel slot";
-
     public const string NotEnoughCoins = "NOT ENOUGH COINS FOR THIS BET";
 
     // ---- settings (from the machine file) ----
@@ -224,7 +221,7 @@ public sealed class SlotMachines : Behaviour
             if (LastWin != null) LastWin.Text = NotEnoughCoins;
             return false;
         }
-        CoinLedger.Move(LedgerName, -PickGame.Truncate(deduction), "spin");
+        if (wallet != null) CoinLedger.Credit(ReelSlotScene.Name, -PickGame.Truncate(deduction));
         if (flush) Store.Save();
         SlotKeys.Count(SlotKeys.SpinTimes);
         isAddCoins = false;
@@ -335,7 +332,7 @@ public sealed class SlotMachines : Behaviour
     void Credit(float sum)
     {
         isAddCoins = true;
-        CoinLedger.Move(LedgerName, PickGame.Truncate(sum), "line wins");
+        CoinLedger.Credit(ReelSlotScene.Name, PickGame.Truncate(sum));
         displayWinningEffects = true;
         totalPayout += sum;
     }
@@ -658,7 +655,7 @@ public sealed class SlotMachines : Behaviour
         bonusWinnings = pickGame.bonusWinnings;
         picks = pickGame.picks;
         if (bonusInfo.bonusAmountText != null) bonusInfo.bonusAmountText.Text = CountText(picks);
-        CoinLedger.Move(LedgerName, prize, "pick");
+        CoinLedger.Credit(ReelSlotScene.Name, prize);
         totalPayout += prize;
         if (picks == 0) StartCoroutine(CheckPicks());
     }
@@ -709,7 +706,7 @@ public sealed class SlotMachines : Behaviour
             _pendingCredit = false;
             if (_pendingLineWins > 0)
             {
-                CoinLedger.Move(LedgerName, PickGame.Truncate(_pendingLineWins), "line wins on leaving");
+                CoinLedger.Credit(ReelSlotScene.Name, PickGame.Truncate(_pendingLineWins));
                 won += _pendingLineWins;
             }
         }
@@ -720,7 +717,7 @@ public sealed class SlotMachines : Behaviour
             {
                 if (!pickGame.CanOpen(i)) continue;
                 int prize = pickGame.Open(i);
-                CoinLedger.Move(LedgerName, prize, "pick on leaving");
+                CoinLedger.Credit(ReelSlotScene.Name, prize);
                 won += prize;
             }
         }
