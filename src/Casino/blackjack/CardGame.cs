@@ -132,7 +132,7 @@ public sealed class CardGame : Behaviour
     }
 
     /// <summary>Adds one card's value v to the running total t; soft: an ace is counted as 11.</summary>
-    static void Count(ref int t, ref bool soft, int v)
+    public static void Count(ref int t, ref bool soft, int v)
     {
         if (t + v <= 21)
         {
