@@ -69,6 +69,10 @@ public static class GameRun
             : Windowed(engine, first, options, script, () => quit, monkey);
         var monkeyFailed = monkey != null && !MonkeyRun.Report(monkey, log.Write);
         engine.Dispose();
+        // The run's services end with it, so nothing of it reaches a later run in the same process.
+        Lobby.ReviewServices.Service = null;
+        App.QuitHandler = null;
+        App.OpenUrlHandler = null;
         int saved = StoreLaunch.Close(store, log.Write);
         if (script?.Failure != null)
         {
