@@ -26,6 +26,13 @@ if (args.Length > 0 && args[0] == "cascade-rtp")
     return;
 }
 
+switch (args.FirstOrDefault())
+{
+    case "store": Casino.Bench.StoreBench.Run(args[1..]); return;
+    case "kill": Casino.Bench.KillRun.Run(args[1..]); return;
+    case "kill-child": Casino.Bench.KillRun.Child(args[1], int.Parse(args[2])); return;
+}
+
 // Frame cost of a scene run headless: time and managed allocation per frame once the scene has settled.
 var scene = args.Length > 0 ? args[0] : "JackOrBetter";
 const int Frames = 200_000;
