@@ -6,7 +6,7 @@ namespace Casino.Desktop.Art;
 /// <summary>A picture made by the program: its texture, drawn upside down as render textures are.</summary>
 public readonly record struct Picture(Texture2D Texture, int Width, int Height);
 
-/// <summary>The pictures the scenes name, each painted in code the first time it is asked for.</summary>
+/// <summary>The pictures the scenes name, painted in code before they are drawn (or, failing that, when first asked for).</summary>
 public sealed class SpriteAtlas : IDisposable
 {
     readonly Dictionary<string, Picture?> _pictures = new();
@@ -25,6 +25,26 @@ public sealed class SpriteAtlas : IDisposable
         var picture = Make(name);
         _pictures[name] = picture;
         return picture;
+    }
+
+    /// <summary>
+    /// Paints the pictures of the names not painted yet; names that no painter knows are passed over
+    /// (and not remembered, as most are texts that only might have been names). Returns how many were painted.
+    /// </summary>
+    public int Prepaint(IEnumerable<string> names)
+    {
+        int painted = 0;
+        foreach (var name in names)
+        {
+            if (_pictures.ContainsKey(name)) continue;
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            var picture = Make(name);
+            if (picture == null) continue;
+            if (Environment.GetEnvironmentVariable("PAINT_TRACE") != null) Console.Error.WriteLine($"paint {name}: {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1} ms");
+            _pictures[name] = picture;
+            painted++;
+        }
+        return painted;
     }
 
     Picture? Make(string name)

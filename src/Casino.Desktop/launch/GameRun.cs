@@ -101,6 +101,7 @@ public static class GameRun
         using var renderer = new Renderer.SceneRenderer(window);
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
+        engine.Scenes.Opened += _ => renderer.PaintPictures(engine);
         engine.Scenes.OpenNow(first);
         var clock = new FrameClock(capped: !options.Uncapped);
 

@@ -31,8 +31,8 @@ public sealed class FontSet : IDisposable
 
     public FontSet()
     {
-        var regular = Find("sans", RegularFallbacks);
-        var bold = Find("sans:bold", BoldFallbacks) ?? regular;
+        var (regular, bold) = FindPair();
+        bold ??= regular;
         if (regular == null)
         {
             Log.Write("No TrueType font found; using the built-in font.");
@@ -54,18 +54,47 @@ public sealed class FontSet : IDisposable
         return font;
     }
 
-    static string Find(string pattern, string[] fallbacks)
+    /// <summary>
+    /// The regular and bold sans-serif files in one fontconfig lookup: the fonts sorted by how well they
+    /// match "sans", the first TrueType one as regular and the first upright bold of its family as bold;
+    /// the usual font folders when fontconfig is missing or names no TrueType file.
+    /// </summary>
+    static (string Regular, string Bold) FindPair()
     {
+        string regular = null, bold = null;
         try
         {
-            var start = new ProcessStartInfo("fc-match") { ArgumentList = { "-f", "%{file}", pattern }, RedirectStandardOutput = true, RedirectStandardError = true };
+            var start = new ProcessStartInfo("fc-match")
+            {
+                ArgumentList = { "-s", "-f", "%{file}\t%{family[0]}\t%{weight}\t%{slant}\n", "sans" },
+                RedirectStandardOutput = true, RedirectStandardError = true,
+            };
             using var process = Process.Start(start);
-            var file = process?.StandardOutput.ReadToEnd().Trim();
-            process?.WaitForExit(3000);
-            if (!string.IsNullOrEmpty(file) && File.Exists(file) && IsTrueType(file)) return file;
+            if (process != null)
+            {
+                (regular, bold) = PickPair(process.StandardOutput);
+                if (!process.WaitForExit(3000)) process.Kill();
+            }
         }
         catch (Exception) { }
-        return fallbacks.FirstOrDefault(File.Exists);
+        regular ??= RegularFallbacks.FirstOrDefault(File.Exists);
+        bold ??= BoldFallbacks.FirstOrDefault(File.Exists);
+        return (regular, bold);
+    }
+
+    /// <summary>Reads fc-match's sorted list ("file, family, weight, slant" a line) until both fonts are found.</summary>
+    public static (string Regular, string Bold) PickPair(TextReader lines)
+    {
+        string regular = null, family = null, bold = null;
+        for (var line = lines.ReadLine(); line != null; line = lines.ReadLine())
+        {
+            var f = line.Split('\t');
+            if (f.Length < 4 || !IsTrueType(f[0]) || !File.Exists(f[0])) continue;
+            if (regular == null) { regular = f[0]; family = f[1]; continue; }
+            if (f[1] == family && f[3] == "0" && int.TryParse(f[2], out var weight) && weight >= 180) { bold = f[0]; break; }
+        }
+        lines.ReadToEnd();
+        return (regular, bold);
     }
 
     static bool IsTrueType(string file) => file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
