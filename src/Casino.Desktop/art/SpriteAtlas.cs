@@ -10,7 +10,8 @@ public readonly record struct Picture(Texture2D Texture, int Width, int Height);
 public sealed class SpriteAtlas : IDisposable
 {
     readonly Dictionary<string, Picture?> _pictures = new();
-    readonly List<RenderTexture2D> _targets = new();
+    readonly Dictionary<(int, int), RenderTexture2D> _targets = new();
+    readonly List<Texture2D> _textures = new();
     readonly Painter _painter;
 
     public SpriteAtlas(FontSet fonts) => _painter = new Painter(fonts);
@@ -29,44 +30,81 @@ public sealed class SpriteAtlas : IDisposable
 
     /// <summary>
     /// Paints the pictures of the names not painted yet; names that no painter knows are passed over
-    /// (and not remembered, as most are texts that only might have been names). Returns how many were painted.
+    /// (and not remembered, as most are texts that only might have been names). The painting is drawn
+    /// here, on the drawing thread; the smaller copies for drawing at smaller sizes are made on worker
+    /// threads, and the pictures are uploaded here once those are ready. Returns how many were painted.
     /// </summary>
     public int Prepaint(IEnumerable<string> names)
     {
-        int painted = 0;
-        foreach (var name in names)
+        _batch = new List<(string, Image)>();
+        try
         {
-            if (_pictures.ContainsKey(name)) continue;
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            var picture = Make(name);
-            if (picture == null) continue;
-            if (Environment.GetEnvironmentVariable("PAINT_TRACE") != null) Console.Error.WriteLine($"paint {name}: {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1} ms");
-            _pictures[name] = picture;
-            painted++;
+            foreach (var name in names)
+                if (!_pictures.ContainsKey(name)) Make(name);
+            var batch = _batch.ToArray();
+            ReleaseTargets();
+            Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => Raylib.ImageMipmaps(ref batch[i].Image));
+            foreach (var (name, image) in batch) _pictures[name] = Upload(image);
+            return batch.Length;
         }
-        return painted;
+        finally { _batch = null; }
     }
+
+    static readonly int Workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+
+    // While a batch is painted: the paintings waiting for their smaller copies and upload.
+    List<(string Name, Image Image)> _batch;
 
     Picture? Make(string name)
     {
         var art = CardArt.For(name, _painter) ?? TableArt.For(name, _painter) ?? LobbyArt.For(name, _painter);
         if (art == null) return null;
         var (width, height, clear, paint) = art.Value;
-        var target = Raylib.LoadRenderTexture(width, height);
+        var target = Target(width, height);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(clear);
         paint();
         Raylib.EndTextureMode();
-        var texture = target.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        if (_batch != null)
+        {
+            _batch.Add((name, image));
+            return default(Picture);
+        }
+        ReleaseTargets();
+        Raylib.ImageMipmaps(ref image);
+        return Upload(image);
+    }
+
+    /// <summary>A texture of the painting with its smaller copies, filtered between them; the painting's memory is freed.</summary>
+    Picture Upload(Image image)
+    {
+        var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        _targets.Add(target);
-        return new Picture(texture, width, height);
+        Raylib.UnloadImage(image);
+        _textures.Add(texture);
+        return new Picture(texture, image.Width, image.Height);
+    }
+
+    /// <summary>A render target of the size to paint in, shared by the paintings of one size.</summary>
+    RenderTexture2D Target(int width, int height)
+    {
+        if (_targets.TryGetValue((width, height), out var target)) return target;
+        target = Raylib.LoadRenderTexture(width, height);
+        _targets[(width, height)] = target;
+        return target;
+    }
+
+    void ReleaseTargets()
+    {
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        _targets.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var t in _targets) Raylib.UnloadRenderTexture(t);
-        _targets.Clear();
+        ReleaseTargets();
+        foreach (var t in _textures) Raylib.UnloadTexture(t);
+        _textures.Clear();
     }
 }

@@ -79,6 +79,8 @@ public sealed class FrameClock
     {
         var inv = CultureInfo.InvariantCulture;
         to.WriteLine(string.Format(inv, "first frame {0:F2} ms, {1:F1} fps, cpu {2:F2} ms per frame", FirstFrameMs, FramesPerSecond(), CpuPerFrameMs()));
+        var slowest = Enumerable.Range(0, _work.Count).OrderByDescending(i => _work[i]).Take(5).Select(i => string.Format(inv, "#{0} {1:F2} ms", i, _work[i]));
+        to.WriteLine("slowest frames " + string.Join(", ", slowest));
         to.WriteLine(Summary());
     }
 }
