@@ -72,18 +72,37 @@ public class LobbyHomeTests
     }
 
     [Fact]
+    public void The_top_bar_is_under_the_shade_while_a_panel_is_open()
+    {
+        using var rig = new LobbyRig().Open("HomeScene");
+        rig.Game.Click("Move Setting");
+        rig.Game.Wait(HomePopup.SlideSeconds);
+        var covered = Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Move Quit Game"));
+        Assert.Contains("taken by overlay", covered.Message);
+        Assert.True(LobbyRig.Shown("OptionsObj"));
+    }
+
+    [Fact]
     public void Another_panel_button_while_one_is_open_closes_the_open_one()
     {
         using var rig = new LobbyRig().Open("HomeScene");
         rig.Game.Click("Move Setting");
         rig.Game.Wait(HomePopup.SlideSeconds);
-        rig.Game.Click("Move Quit Game");
+        // The shade covers the top bar; the panel operation must still close what is open.
+        rig.Game.ClickCovered("Move Quit Game");
         Assert.False(LobbyRig.Shown("ExitGameObj"));
         Assert.False(LobbyRig.Shown("OptionsObj"));
         Assert.False(rig.Popup.overlay.ActiveSelf);
         rig.Game.Wait(HomePopup.SlideSeconds);
         Assert.False(rig.Popup.isOpen);
+        Assert.Equal(HomeLobbyScene.PanelHome, Panel("Setting").Position);
         Assert.Equal(HomeLobbyScene.PanelHome, Panel("Quit Game").Position);
+
+        rig.Game.Click("Move Quit Game");
+        rig.Game.Wait(HomePopup.SlideSeconds);
+        Assert.Equal(HomeLobbyScene.PanelTarget, Panel("Quit Game").Position);
+        Assert.Equal(HomeLobbyScene.PanelHome, Panel("Setting").Position);
+        rig.Game.Click("KeepPlaying");
     }
 
     [Fact]
@@ -96,15 +115,17 @@ public class LobbyHomeTests
         rig.Game.Wait(0.3f);
         var played = rig.PlayedFromNow();
 
-        rig.Game.Click("Move Setting");
+        // The shop panel still covers the options button on its way up; the quit button is clear of it.
+        Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Move Setting"));
+        rig.Game.Click("Move Quit Game");
         Assert.True(rig.Popup.isOpen);
-        Assert.False(LobbyRig.Shown("OptionsObj"));
+        Assert.False(LobbyRig.Shown("ExitGameObj"));
         Assert.Equal(new[] { "CloseBtn" }, played());
 
         rig.Game.Wait(HomePopup.SlideSeconds);
         Assert.False(rig.Popup.isOpen);
         Assert.Equal(HomeLobbyScene.PanelHome, Panel("IAP").Position);
-        Assert.Equal(HomeLobbyScene.PanelHome, Panel("Setting").Position);
+        Assert.Equal(HomeLobbyScene.PanelHome, Panel("Quit Game").Position);
 
         rig.Game.Click("Move Setting");
         Assert.True(LobbyRig.Shown("OptionsObj"));
@@ -121,6 +142,7 @@ public class LobbyHomeTests
         try
         {
             rig.Game.Click("Move Quit Game");
+            rig.Game.Wait(HomePopup.SlideSeconds);
             rig.Game.Click("QuitGame");
             Assert.True(quit);
         }
@@ -134,6 +156,7 @@ public class LobbyHomeTests
     {
         using var rig = new LobbyRig().Open("HomeScene");
         rig.Game.Click("Move IAP");
+        rig.Game.Wait(HomePopup.SlideSeconds);
         var played = rig.PlayedFromNow();
         rig.Game.Click(pack);
         Assert.Equal(10_000_000, rig.Coins);
@@ -165,6 +188,7 @@ public class HowToPlayTests
     {
         var rig = new LobbyRig().Open("HomeScene");
         rig.Game.Click("Move Setting");
+        rig.Game.Wait(HomePopup.SlideSeconds);
         return rig;
     }
 

@@ -42,10 +42,13 @@ public sealed class LobbyRig : IDisposable
     static string ClipName(string clip) => clip?[(clip.IndexOf('/') + 1)..];
 
     /// <summary>The clips played from now on.</summary>
-    public Func<List<string>> PlayedFromNow()
+    public Func<List<string>> PlayedFromNow() => PlayedFromNow(Game);
+
+    /// <summary>The clips a game plays from now on.</summary>
+    public static Func<List<string>> PlayedFromNow(TestGame game)
     {
-        int from = Game.Audio.Calls.Count;
-        return () => Game.Audio.Calls.Skip(from).Where(c => c.Kind is "oneshot" or "play").Select(c => ClipName(c.Clip)).ToList();
+        int from = game.Audio.Calls.Count;
+        return () => game.Audio.Calls.Skip(from).Where(c => c.Kind is "oneshot" or "play").Select(c => ClipName(c.Clip)).ToList();
     }
 
     public static T Get<T>(string name) where T : class => GameObject.Find(name)?.GetComponent<T>();
@@ -54,6 +57,14 @@ public sealed class LobbyRig : IDisposable
     public HomePopup Popup => Get<HomePopup>("HomePopup");
     public HomeScript Lobby => Get<HomeScript>("HomeScript");
     public CircularScrollList List => Get<CircularScrollList>("PanelBtn");
+
+    /// <summary>When an ad card covers the window, waits out its countdown and closes it, as a player does.</summary>
+    public void SitOutAd()
+    {
+        if (GameObject.Find("AdScreen") == null) return;
+        for (int frame = 0; frame < 60 * 15 && GameObject.Find("CloseAd") == null; frame++) Game.Step();
+        Game.Click("CloseAd");
+    }
 
     public void Pointer(Vector2 at, bool held)
     {

@@ -96,21 +96,32 @@ public class PictureNamesTests
         }
     }
 
+    public static TheoryData<string> Scenes()
+    {
+        using var game = new TestGame();
+        var names = new TheoryData<string>();
+        foreach (var name in game.Engine.Scenes.Names.Order()) names.Add(name);
+        return names;
+    }
+
     [Theory]
-    [InlineData("Loader")]
-    [InlineData("HomeScene")]
-    [InlineData("SlotMachine_0")]
-    public void Menus_show_no_picture_that_their_scene_did_not_name_when_built(string scene)
+    [MemberData(nameof(Scenes))]
+    public void A_scene_left_to_run_shows_no_picture_that_it_did_not_name_when_built(string scene)
     {
         using var game = new TestGame().Open(scene);
         var named = NamedNowAndAtEveryOpening(game);
-        var shown = Shown(game, () => { }, 1f);
-        if (scene == "HomeScene")
-        {
-            shown.UnionWith(Shown(game, () => game.Click("SpinScene"), 1f));
-            shown.UnionWith(Shown(game, () => game.Click("SpinNormal"), 6.5f));
-        }
-        Assert.NotEmpty(shown);
+        var shown = Shown(game, () => { }, 3f);
+        Assert.Subset(named, shown);
+    }
+
+    [Fact]
+    public void The_lucky_wheel_shows_no_picture_that_the_home_scene_did_not_name_when_built()
+    {
+        using var game = new TestGame().Open("HomeScene");
+        var named = NamedNowAndAtEveryOpening(game);
+        var shown = Shown(game, () => game.ClickCovered("SpinScene"), 1f);
+        shown.UnionWith(Shown(game, () => game.ClickCovered("SpinNormal"), 6.5f));
+        Assert.Contains("wheel_face", shown);
         Assert.Subset(named, shown);
     }
 }

@@ -8,18 +8,25 @@ public class SceneMapTests
 {
     [Theory]
     [InlineData("HomeScene", "VideoPokerScene", "JackOrBetter", "ClickBtn BG_VideoPoker")]
-    [InlineData("HomeScene", "SlotMachineScene", "SlotMachine_0", "BG_SlotMachine ClickBtn")]
-    [InlineData("HomeScene", "BlackJackScene", "HomeScene", "ClickBtn")]
-    [InlineData("SlotMachine_0", "ExitToHome", "HomeScene", "ButtonClick")]
-    [InlineData("JackOrBetter", "LoadHomeScene", "HomeScene", "ClickBtn")]
-    public void A_button_of_the_map_opens_its_scene_and_the_wallet_goes_along(string from, string button, string to, string clips)
+    [InlineData("HomeScene", "SlotMachineScene", "SlotMachine_0", "BG_SlotMachine ClickBtn 0")]
+    [InlineData("HomeScene", "BlackJackScene", "Blackjack", "BG_BlackJack ClickBtn")]
+    [InlineData("SlotMachine_0", "ExitToHome", "HomeScene", "ButtonClick Out")]
+    [InlineData("JackOrBetter", "Move LoadHomeScene", "HomeScene", "ClickBtn Out")]
+    public void A_button_of_the_map_opens_its_scene_and_the_wallet_goes_along(string from, string buttons, string to, string clips)
     {
         using var rig = new LobbyRig().Open(from);
         var wallet = DataManager.Instance;
         wallet.RemoveCoins(77);
+        var path = buttons.Split(' ');
+        // A button inside a sliding menu is pressed once the menu has slid in.
+        foreach (var opener in path[..^1])
+        {
+            rig.Game.Click(opener);
+            rig.Game.Wait(0.8f);
+        }
         var played = rig.PlayedFromNow();
 
-        rig.Game.Click(button);
+        rig.Game.Click(path[^1]);
 
         Assert.Equal(to, rig.Scene);
         Assert.Equal(clips, string.Join(" ", played()));
@@ -36,16 +43,6 @@ public class SceneMapTests
         using var rig = new LobbyRig().Open("HomeScene");
         rig.Game.Click("SlotMachineScene");
         Assert.Contains("SlotMachine Scene", rig.Game.LogLines);
-    }
-
-    [Fact]
-    public void Blackjack_is_reserved_the_home_menu_stays_and_says_so()
-    {
-        using var rig = new LobbyRig().Open("HomeScene");
-        rig.Game.Click("BlackJackScene");
-        Assert.Equal("HomeScene", rig.Scene);
-        Assert.True(LobbyRig.Shown(SceneFlow.NoticeName));
-        Assert.DoesNotContain(rig.Game.LogLines, l => l.StartsWith("ERROR"));
     }
 
     [Fact]
@@ -74,8 +71,12 @@ public class SceneMapTests
         using var rig = new LobbyRig();
         rig.Game.Open("HomeScene");
         var played = rig.PlayedFromNow();
-        rig.Game.Click("VideoPokerScene");
+        // The arrival curtain takes the pointer; only a press that reaches under it can leave this early.
+        var covered = Assert.Throws<InvalidOperationException>(() => rig.Game.Click("VideoPokerScene"));
+        Assert.Contains("taken by LevelManager/bgOverlay", covered.Message);
+        rig.Game.ClickCovered("VideoPokerScene");
         rig.Game.Wait(1.5f);
+        Assert.Equal("JackOrBetter", rig.Scene);
         Assert.DoesNotContain("BG_Home", played());
     }
 
@@ -85,6 +86,7 @@ public class SceneMapTests
         using var rig = new LobbyRig().Open("HomeScene");
         var before = rig.Popup;
         rig.Game.Click("SpinScene");
+        rig.SitOutAd();
         Assert.True(LobbyRig.Shown("SpinObj"));
         rig.Game.Click("SpinToHomeScene");
         Assert.Equal("HomeScene", rig.Scene);

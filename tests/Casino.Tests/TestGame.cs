@@ -1,3 +1,4 @@
+using System.Numerics;
 using Casino.Core;
 using Casino.Host;
 
@@ -39,15 +40,58 @@ public sealed class TestGame : IDisposable
 
     public GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
 
-    /// <summary>Presses and releases on the named object and runs one frame.</summary>
+    /// <summary>
+    /// Presses and releases at the centre of the named object's visible rectangle, through the same
+    /// hit-testing a mouse goes through, a frame apart, then runs one more frame. Fails when something
+    /// else would take the press (naming it) or the object shows no area, and when the press logs an error.
+    /// </summary>
     public void Click(string name)
     {
-        int logged = LogLines.Count;
-        var why = Engine.Ui.Click(Find(name));
+        var why = PointerPress.Check(Engine, Find(name), out var at);
         if (why != null) throw new InvalidOperationException($"cannot click '{name}': {why}");
-        var error = LogLines.Skip(logged).FirstOrDefault(l => l.StartsWith("ERROR"));
-        if (error != null) throw new InvalidOperationException($"clicking '{name}' failed: {error}");
+        Gesture($"clicking '{name}'", PointerPress.Click(at));
+    }
+
+    /// <summary>Presses and releases at a canvas point, whatever is there.</summary>
+    public void ClickAt(float x, float y) => Gesture($"clicking at ({x}, {y})", PointerPress.Click(new Vector2(x, y)));
+
+    /// <summary>Presses at the centre of the named object (or an object inside it), moves by the offset and releases.</summary>
+    public void Drag(string name, float dx, float dy)
+    {
+        var why = PointerPress.Check(Engine, Find(name), out var at, orInside: true);
+        if (why != null) throw new InvalidOperationException($"cannot drag '{name}': {why}");
+        Gesture($"dragging '{name}'", PointerPress.Drag(at, new Vector2(dx, dy)));
+    }
+
+    /// <summary>
+    /// Reaches the named object directly, even under whatever covers it, and runs one frame: for a test
+    /// that means to press something a player cannot reach.
+    /// </summary>
+    public void ClickCovered(string name)
+    {
+        int logged = LogLines.Count;
+        var why = Engine.Ui.ClickThrough(Find(name));
+        if (why != null) throw new InvalidOperationException($"cannot click '{name}': {why}");
+        ThrowOnError($"clicking '{name}'", logged);
         Step();
+    }
+
+    void Gesture(string what, PointerStep[] steps)
+    {
+        int logged = LogLines.Count;
+        foreach (var step in steps)
+        {
+            PointerPress.Apply(Engine.Input, step);
+            Step();
+        }
+        Step();
+        ThrowOnError(what, logged);
+    }
+
+    void ThrowOnError(string what, int logged)
+    {
+        var error = LogLines.Skip(logged).FirstOrDefault(l => l.StartsWith("ERROR"));
+        if (error != null) throw new InvalidOperationException($"{what} failed: {error}");
     }
 
     public void Key(Key key)

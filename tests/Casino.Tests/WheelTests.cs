@@ -12,6 +12,7 @@ public class WheelTests
     {
         var rig = new LobbyRig(coins, seed: seed).Open("HomeScene");
         rig.Game.Click("SpinScene");
+        rig.SitOutAd();
         return rig;
     }
 
@@ -74,6 +75,28 @@ public class WheelTests
         Assert.Equal(new[] { prize > 0 ? "VideoPoker_Win" : "VideoPoker_Lose" }, played());
         Assert.Equal(slice.ToString(), rig.Game.LogLines[^1]);
         Assert.Equal(prize > 0 ? $"YOU WIN {prize:n0}!" : "NO LUCK THIS TIME", rig.Game.Text("WheelResult"));
+    }
+
+    [Theory]
+    [InlineData(7, 50_000)]
+    [InlineData(2, 0)]
+    public void Closing_the_wheel_mid_spin_still_ends_the_paid_spin_in_its_slice(int slice, int prize)
+    {
+        using var rig = OpenWheel();
+        Wheel.weights = Enumerable.Range(1, 10).Select(i => i == slice ? 1 : 0).ToArray();
+        rig.Game.Click("SpinNormal");
+        rig.Game.Wait(2);
+        Assert.True(Wheel.IsSpinning);
+
+        rig.Game.Click("SpinToHomeScene");
+
+        Assert.Equal("HomeScene", rig.Scene);
+        Assert.False(LobbyRig.Shown("SpinObj"));
+        Assert.Equal(10_000_000 - 100 + prize, rig.Coins);
+        Assert.Equal(10_000_000 - 100 + prize, rig.Game.Store.GetInt("CoinsGame"));
+        Assert.Contains(slice.ToString(), rig.Game.LogLines);
+        rig.Game.Wait(4);
+        Assert.Equal(10_000_000 - 100 + prize, rig.Coins);
     }
 
     [Fact]

@@ -13,13 +13,16 @@ namespace Casino.Desktop.Renderer;
 /// Draws the engine's objects in order: images and shapes, labels, sliders, text fields and particle
 /// bursts, with buttons looking hovered, pressed or disabled; then the immediate-mode GUI pass.
 /// </summary>
-public sealed class SceneRenderer : IGuiPainter, IDisposable
+public sealed partial class SceneRenderer : IGuiPainter, IDisposable
 {
     readonly DesktopWindow _window;
     readonly FontSet _fonts;
     readonly TextCache _text = new();
+    readonly RichTextDrawer _rich;
     readonly SpriteAtlas _sprites;
     readonly Action<GameObject> _drawObject;
+    readonly WorldDrawing _world;
+    readonly WorldRenderer _meshes;
     Engine _engine;
     float _scale;
 
@@ -29,16 +32,22 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         _fonts = new FontSet();
         _sprites = new SpriteAtlas(_fonts);
         _drawObject = DrawObject;
+        _rich = new RichTextDrawer(_text, window);
+        _world = new WorldDrawing(window, Picture);
+        _meshes = new WorldRenderer(_sprites);
     }
 
     public void Draw(Engine engine)
     {
         _engine = engine;
         _scale = _window.Scale;
-        Raylib.ClearBackground(RColor.Black);
-        ClipToCanvas();
         var background = Camera.Main?.Background ?? Color.Black;
-        Raylib.DrawRectangleV(_window.Offset, Engine.Canvas * _scale, ToRaylib(background, 1));
+        // The canvas's colour is the clear colour when it fills the window; otherwise bars are black.
+        bool fills = _window.Offset.X < 0.5f && _window.Offset.Y < 0.5f;
+        Raylib.ClearBackground(fills ? ToRaylib(background, 1) : RColor.Black);
+        _meshes.Prepare(engine);
+        ClipToCanvas();
+        if (!fills) Raylib.DrawRectangleV(_window.Offset, Engine.Canvas * _scale, ToRaylib(background, 1));
         engine.Walk(_drawObject);
         engine.GuiPass(this);
         Raylib.EndScissorMode();
@@ -63,6 +72,10 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
                 case Slider slider: DrawSlider(slider, centre, size, alpha); break;
                 case InputField field: DrawField(go, field, centre, size, alpha); break;
                 case ParticleEffect burst: DrawBurst(burst, centre, alpha); break;
+                case LineRenderer line: _world.Line(go, line, alpha, _scale); break;
+                case ParticleShower shower: _world.Shower(centre, shower, alpha, _scale); break;
+                case Casino.Slots.Framework.ReelsView reels: DrawReels(reels, centre, size, alpha); break;
+                case WorldLayer: _meshes.Draw(_engine); break;
             }
         }
     }
@@ -134,6 +147,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int painted = _sprites.Prepaint(PictureNames.In(engine));
+        _meshes.Prepare(engine);
         if (painted > 0) Log.Write($"Pictures: {painted} painted in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
 
@@ -162,6 +176,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         var font = label.Bold ? _fonts.Bold : _fonts.Regular;
+        if (_rich.Draw(go, label, font, centre, size, alpha)) return;
         var run = _text.Get(label.Text, font, label.Bold);
         float fontSize = label.FontSize;
         float lineHeight = 1.18f;
@@ -302,6 +317,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
 
     public void Dispose()
     {
+        _meshes.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
     }

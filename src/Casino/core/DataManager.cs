@@ -36,8 +36,10 @@ public sealed class DataManager : Behaviour
 
     public override void Awake()
     {
+        var first = Instance == null;
         KeepSingle(ref Instance);
-        if (Instance._checkfirsttime <= 0)
+        // Once a run, for the one wallet: a later copy placed by another scene writes nothing.
+        if (first && _checkfirsttime <= 0)
         {
             Store.SetInt("Music", 1);
             Store.SetInt("Sound", 1);
@@ -116,6 +118,12 @@ public sealed class DataManager : Behaviour
     }
 
     public void ResetCheckFirsTime() => _checkfirsttime = Store.GetInt(FirstTimeKey, initialCheckTutorial);
+
+    /// <summary>Adds to a saved counter of play (hands dealt, hands won ...), held at the 32-bit limits.</summary>
+    public void AddToCounter(string key, int amount)
+    {
+        Store.SetInt(key, SaturatingAdd(Store.GetInt(key, 0), amount));
+    }
 
     public static void AddCoinsUpdated(Action<int> a) => CoinsUpdated += a;
     public static void RemoveCoinsUpdated(Action<int> a) => CoinsUpdated -= a;

@@ -10,6 +10,8 @@ public sealed class EngineOptions
     public int? Seed { get; init; }
     public Action<string> LogSink { get; init; }
     public Vector2 ScreenSize { get; init; } = new(1280, 720);
+    /// <summary>The date and time of day; the system clock when not given.</summary>
+    public TimeProvider WallClock { get; init; }
 }
 
 /// <summary>
@@ -24,6 +26,8 @@ public sealed class Engine : IDisposable
     public static readonly Vector2 Canvas = new(1280, 720);
 
     public Clock Clock { get; } = new();
+    /// <summary>The date and time of day, for timers that outlive a run.</summary>
+    public TimeProvider WallClock { get; set; }
     public RandomSource Random { get; }
     public IKeyValueStore Store { get; }
     public IAudioBackend Audio { get; set; }
@@ -31,6 +35,7 @@ public sealed class Engine : IDisposable
     public LogBook Log { get; }
     public SceneManager Scenes { get; }
     public TweenRunner Tweens { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
     public UiEvents Ui { get; }
     internal CoroutineScheduler Coroutines { get; } = new();
     internal InvokeScheduler Invokes { get; } = new();
@@ -55,6 +60,7 @@ public sealed class Engine : IDisposable
         Audio = options.Audio ?? new SilentAudio();
         Log = new LogBook(options.LogSink);
         ScreenSize = options.ScreenSize;
+        WallClock = options.WallClock ?? TimeProvider.System;
         Scenes = new SceneManager(this);
         Ui = new UiEvents(this);
         Current = this;
@@ -70,6 +76,7 @@ public sealed class Engine : IDisposable
         Clock.Advance(dt);
         StartPending();
         Ui.Process();
+        Physics.Advance(Clock.DeltaTime);
         UpdateBehaviours();
         Tweens.Update(Clock);
         Coroutines.Resume(Clock);
@@ -244,8 +251,13 @@ public sealed class Engine : IDisposable
         return null;
     }
 
+    bool _disposed;
+
+    /// <summary>Destroys every object and saves the store, once; later calls do nothing.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         for (int i = SceneRoots.Count - 1; i >= 0; i--) DestroyNow(SceneRoots[i]);
         for (int i = PersistentRoots.Count - 1; i >= 0; i--) DestroyNow(PersistentRoots[i]);
         Store.Save();

@@ -19,6 +19,8 @@ public sealed class HomePopup : Behaviour
 
     public const float SlideSeconds = 0.7f;
 
+    GameObject _open;
+
     public override void Start() => SpinObj?.SetActive(false);
 
     public override void Update()
@@ -39,6 +41,8 @@ public sealed class HomePopup : Behaviour
         {
             SoundController.Sound?.CloseBtn();
             overlay.SetActive(false);
+            // Whichever button closes, the panel that is out goes back.
+            if (_open != null && _open.IsLive) panel = _open;
             Tween.Move(panel, oriPos, SlideSeconds).SetEase(easeTypeGoTo).OnComplete(() => isOpen = false);
             ExitGameObj.SetActive(false);
             OptionsObj.SetActive(false);
@@ -52,6 +56,7 @@ public sealed class HomePopup : Behaviour
             case "IAP": ShowOnly(ShopGameObj); break;
         }
         overlay.SetActive(true);
+        _open = panel;
         oriPos = panel.Position;
         Tween.Move(panel, target.Position, SlideSeconds).SetEase(easeTypeGoTo);
         isOpen = true;
@@ -84,6 +89,7 @@ public sealed class HomePopup : Behaviour
     /// <summary>Leaves the lucky wheel by opening the home scene again.</summary>
     public void SpinToHomeScene()
     {
+        SpinObj?.GetComponentInChildren<PrizeWheel>()?.Finish();
         SoundController.Sound?.CloseBtn();
         SceneFlow.Open("HomeScene");
     }

@@ -18,7 +18,8 @@ public sealed class HomeScript : Behaviour
     public GameObject CoinPanel, Header;
 
     CircularScrollList _listPosition;
-    int _shownCoins = -1;
+    int _shownCoins;
+    bool _coinsShown;
 
     public override void Start()
     {
@@ -31,19 +32,15 @@ public sealed class HomeScript : Behaviour
             TitlesAnimator?.Rebind();
             ShopAni?.Rebind();
         }
-        var player = Music.THIS;
-        if (player?.musicAudioSource == null) return;
-        player.musicAudioSource.Stop();
-        player.musicAudioSource.Loop = true;
-        player.musicAudioSource.Clip = player.music[0];
-        player.musicAudioSource.Play();
+        Music.THIS?.PlayTrack(0);
     }
 
     public override void Update()
     {
         var wallet = DataManager.Instance;
-        if (wallet != null && wallet.Coins != _shownCoins)
+        if (wallet != null && (!_coinsShown || wallet.Coins != _shownCoins))
         {
+            _coinsShown = true;
             _shownCoins = wallet.Coins;
             var text = _shownCoins.ToString("n0", CultureInfo.InvariantCulture);
             if (CoinTxt != null) CoinTxt.Text = text;

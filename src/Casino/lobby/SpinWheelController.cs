@@ -8,8 +8,24 @@ public sealed class SpinWheelController : Behaviour
 {
     public const int SpinCost = 100;
 
+    /// <summary>The name spins are staked and paid under in the coin ledger.</summary>
+    public const string Game = "lucky wheel";
+
     /// <summary>The prize of each slice, slice 1 first; 0 is a slice without a prize.</summary>
     public static readonly int[] Prizes = { 100, 0, 500, 0, 1000, 0, 50_000, 0, 2000, 0 };
+
+    /// <summary>The mean prize of a spin: each slice's prize by its share of the weights.</summary>
+    public static double ExpectedPrize(IReadOnlyList<int> weights)
+    {
+        long total = 0, paid = 0;
+        for (int i = 0; i < weights.Count; i++)
+        {
+            int w = Math.Max(0, weights[i]);
+            total += w;
+            paid += (long)w * Prizes[i];
+        }
+        return total == 0 ? Prizes.Average() : (double)paid / total;
+    }
 
     public Button SpinNormal;
     public Button SpinAfterWatchAds;
@@ -28,7 +44,7 @@ public sealed class SpinWheelController : Behaviour
         var wallet = DataManager.Instance;
         if (wallet == null || wallet.Coins < SpinCost) return;
         SpinNormal.Interactable = false;
-        wallet.RemoveCoins(SpinCost);
+        CoinLedger.Stake(Game, SpinCost);
         SoundController.Sound?.SpinningSound();
         wheel.Spin();
     }
@@ -50,10 +66,11 @@ public sealed class SpinWheelController : Behaviour
         if (prize > 0)
         {
             SoundController.Sound?.VideoPoker_Win();
-            DataManager.Instance?.AddCoins(prize);
+            CoinLedger.Settle(Game, prize, SpinCost);
         }
         else
         {
+            CoinLedger.Settle(Game, 0, SpinCost);
             SoundController.Sound?.VideoPoker_Lose();
         }
         Log.Write(slice.ToString());

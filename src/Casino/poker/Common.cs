@@ -84,10 +84,14 @@ public sealed class Common : Behaviour
         SoundController.Sound?.ClickBtn();
     }
 
+    /// <summary>Slides the menu in over the shade, or back out. While the shade is up for something else it stays shut.</summary>
     public void Move(GameObject menu)
     {
-        if (!isOpen)
+        if (!_menuShown)
         {
+            if (isOpen || overlay.ActiveSelf) return;
+            _menu = menu;
+            _menuShown = true;
             overlay.SetActive(true);
             oriPos = menu.Position;
             Tween.Move(menu, target.Position, 0.7f).SetEase(easeTypeGoTo);
@@ -97,12 +101,25 @@ public sealed class Common : Behaviour
         }
         else
         {
+            _menuShown = false;
             overlay.SetActive(false);
             Tween.Move(menu, oriPos, 0.7f).SetEase(easeTypeGoTo).OnComplete(() => isOpen = false);
             ExitGameObj.SetActive(false);
             OptionsObj.SetActive(false);
         }
         TapPlayObj?.SetActive(false);
+    }
+
+    bool _menuShown;
+    GameObject _menu;
+
+    /// <summary>Whether the menu is out (or sliding out).</summary>
+    public bool MenuShown => _menuShown;
+
+    /// <summary>Slides the menu back out when it is shown, as MENU does.</summary>
+    public void CloseMenu()
+    {
+        if (_menuShown) Move(_menu);
     }
 
     public void IncreaseCount()

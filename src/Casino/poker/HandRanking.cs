@@ -12,30 +12,54 @@ public static class HandRanking
     public static (int Value, char Suit) ReadFace(string name) =>
         name.Length == 4 ? (int.Parse(name[..2]), name[3]) : (int.Parse(name[..1]), name[2]);
 
+    const string SuitLetters = "scdh";
+
+    /// <summary>Ranks the hand with <see cref="HandEvaluator"/>; the figures and log line are the ones the table writes.</summary>
     public static Verdict Classify(IReadOnlyList<int> values, IReadOnlyList<char> suits)
     {
-        int min = values.Min(), max = values.Max();
-        int nMin = values.Count(v => v == min), nMax = values.Count(v => v == max);
-        var mid = values.Where(v => v != min && v != max).ToList();
-        int different = values.Distinct().Count();
-        bool oneSuit = suits.All(s => s == suits[0]);
-        Verdict V(RewardRulee r, string log, bool five = false) => new(r, log, five, nMin, min, nMax, max, mid.Count);
+        int min = 15, max = 0;
+        for (int i = 0; i < 5; i++) { min = Math.Min(min, values[i]); max = Math.Max(max, values[i]); }
+        int nMin = 0, nMax = 0;
+        for (int i = 0; i < 5; i++) { if (values[i] == min) nMin++; if (values[i] == max) nMax++; }
+        int nMid = min == max ? 0 : 5 - nMin - nMax;
 
-        if (oneSuit && max == 14 && min == 10) return V(RewardRulee.RF, "ROYAL FLUSH");
-        if (oneSuit && max - min == 4) return V(RewardRulee.SF, "STRAIGHT FLUSH");
-        if (nMin == 4 || nMax == 4) return V(RewardRulee.FOK, "FOUR OF A KIND");
-        if ((nMin == 3 && nMax == 2) || (nMin == 2 && nMax == 3)) return V(RewardRulee.FH, "FULL HOUSE");
-        if (oneSuit) return V(RewardRulee.F, "FUSH", five: true);
-        if (max - min == 4 && different == 5) return V(RewardRulee.S, "STRAIGHT");
-        if (mid.Count == 3 && mid[0] == mid[1] && mid[1] == mid[2]) return V(RewardRulee.TOK, "THREE OF KIND");
-        if (different == 3)
-            return nMin == 2 || nMax == 2 ? V(RewardRulee.TP, "TWO PAIR") : V(RewardRulee.TOK, "KIND OF THREE");
-        if (different == 4)
+        Span<int> cards = stackalloc int[5];
+        for (int i = 0; i < 5; i++) cards[i] = HandEvaluator.Card(values[i], SuitIndex(suits[i]));
+        var rank = HandEvaluator.Evaluate(cards);
+
+        string log = rank switch
         {
-            bool highPair = values.GroupBy(v => v).Any(g => g.Key >= 11 && g.Count() == 2);
-            return highPair ? V(RewardRulee.JOB, "JACKS OR BETTER") : V(RewardRulee.NONE, null);
+            RewardRulee.RF => "ROYAL FLUSH",
+            RewardRulee.SF => "STRAIGHT FLUSH",
+            RewardRulee.FOK => "FOUR OF A KIND",
+            RewardRulee.FH => "FULL HOUSE",
+            RewardRulee.F => "FUSH",
+            RewardRulee.S => "STRAIGHT",
+            RewardRulee.TOK => nMid == 3 ? "THREE OF KIND" : "KIND OF THREE",
+            RewardRulee.TP => "TWO PAIR",
+            RewardRulee.JOB => "JACKS OR BETTER",
+            _ => null,
+        };
+        bool fiveDifferent = rank == RewardRulee.F || (rank == RewardRulee.NONE && Distinct(values));
+        return new Verdict(rank, log, fiveDifferent, nMin, min, nMax, max, nMid);
+    }
+
+    static int SuitIndex(char suit)
+    {
+        int index = SuitLetters.IndexOf(suit);
+        return index >= 0 ? index : throw new FormatException($"unknown suit '{suit}'");
+    }
+
+    static bool Distinct(IReadOnlyList<int> values)
+    {
+        int seen = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            int bit = 1 << values[i];
+            if ((seen & bit) != 0) return false;
+            seen |= bit;
         }
-        return V(RewardRulee.NONE, null, five: true);
+        return true;
     }
 
     /// <summary>The pay index of a rank (royal flush 0 ... jacks or better 8), or -1 for no rank.</summary>

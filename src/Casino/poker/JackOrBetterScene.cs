@@ -49,12 +49,13 @@ public static class JackOrBetterScene
         BuildCards(hand, reward);
         BuildBottomBar(common, hand, reward, coinsField);
         BuildOverlays(common, hand, reward);
+        HoldHintPanel.Build();
     }
 
     static InputField BuildPayTable(RewadControl reward)
     {
         var table = Panel("PayTable", null, 640, 128, 1100, 244, Navy, Shape.Rounded, 0.08f, Gold, 3);
-        var coinsField = Field("mainInputField", null, 880, 662, 90, 48, "1$", ContentType.IntegerNumber);
+        var coinsField = Field("mainInputField", null, 860, 662, 70, 48, "1$", ContentType.IntegerNumber);
         coinsField.CharacterLimit = 4;
         for (int i = 0; i < 9; i++)
         {
@@ -122,8 +123,14 @@ public static class JackOrBetterScene
 
         Text("CoinsCaption", bar, 880, 616, 120, 24, "COINS", 18, Gold, bold: true);
         coinsField.gameObject.SetParent(bar);
+        // One more coin column: the count goes up and the columns follow, as a typed count does.
+        Button("IncreaseCount", bar, 914, 662, 32, 48, Blue, "+", () =>
+        {
+            common.IncreaseCount();
+            coinsField.Submit((Common.countNumberBet + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }, 26);
 
-        var more = Button("GetMoreCoin", bar, 990, 662, 120, 56, GreenBtn, "FREE\nCOINS", reward.GetMoreCoin, 18);
+        var more = Button("GetMoreCoin", bar, 995, 662, 120, 56, GreenBtn, "FREE\nCOINS", reward.GetMoreCoin, 18);
         reward.moneyEffect = more.gameObject.AddComponent<ParticleEffect>();
 
         common.VideoAdsBtn = Button("VideoAdsBtn", null, 1170, 274, 180, 36, Color.Hex(0x6a1b9a), "WATCH AD", common.ShowKestoAds, 18);
@@ -147,9 +154,11 @@ public static class JackOrBetterScene
 
     static void BuildOverlays(Common common, RotateCard hand, RewadControl reward)
     {
-        BuildMenu(common);
+        // The help opener lies beneath the shade; the menu and its MENU button lie above the shade they put up.
+        Button("OpenPopup", null, 110, 274, 180, 36, Blue, "HOW TO PLAY", null, 18);
         common.overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
         common.overlay.SetActive(false);
+        BuildMenu(common);
 
         DoubleUpPanel.Build(common, reward);
 
@@ -207,7 +216,6 @@ public static class JackOrBetterScene
         common.OptionsObj.SetActive(false);
         Button("Move", null, 60, 652, 90, 56, Color.Hex(0x37474f), "MENU", () => common.Move(menu), 20);
         common.TapPlayObj = Text("TapPlayObj", null, 60, 604, 120, 24, "≡ MENU", 16, Gold).gameObject;
-        Button("OpenPopup", null, 110, 274, 180, 36, Blue, "HOW TO PLAY", null, 18);
     }
 
     /// <summary>The how-to-play popup, shown and hidden by scale; its children are placed before it shrinks.</summary>

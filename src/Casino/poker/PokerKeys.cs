@@ -10,7 +10,10 @@ public sealed class PokerKeys : Behaviour
 
     public override void Update()
     {
-        if (Input.TextFieldFocused || Common.common == null || Common.common.overlay.ActiveSelf) return;
+        if (Input.TextFieldFocused || Common.common == null) return;
+        // Escape closes the menu, so the keyboard is never shut in behind it.
+        if (Common.common.MenuShown && Input.GetKeyDown(Key.Escape)) { Common.common.CloseMenu(); return; }
+        if (Common.common.overlay.ActiveSelf) return;
         var hand = RotateCard.rotateCard;
         var reward = RewadControl.reward;
         if (hand == null || reward == null) return;

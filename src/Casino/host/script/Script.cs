@@ -2,10 +2,14 @@ using System.Globalization;
 
 namespace Casino.Host.Scripting;
 
-public enum ScriptVerb { Wait, Click, Key, Type, Shot, ExpectStore, ExpectText, ExpectScene, Dump }
+public enum ScriptVerb { Wait, Click, Key, Type, Shot, ExpectStore, ExpectText, ExpectScene, Dump, ClickAt, Drag }
 
 /// <summary>One line of a script: its verb, its arguments and where it stands.</summary>
-public sealed record ScriptCommand(ScriptVerb Verb, int Line, string Name = null, string Text = null, float Seconds = 0, Key Key = Key.None);
+public sealed record ScriptCommand(ScriptVerb Verb, int Line, string Name = null, string Text = null, float Seconds = 0, Key Key = Key.None)
+{
+    /// <summary>The canvas point of click-at, or the offset of drag.</summary>
+    public System.Numerics.Vector2 Point { get; init; }
+}
 
 /// <summary>A script malformed at a line.</summary>
 public sealed class ScriptException(string message) : Exception(message);
@@ -13,6 +17,8 @@ public sealed class ScriptException(string message) : Exception(message);
 /// <summary>Reads scripts: one command a line, "#" starts a comment, blank lines are skipped.</summary>
 public static class Script
 {
+    const int MaxLine = 4096;
+
     public static IReadOnlyList<ScriptCommand> Parse(IEnumerable<string> lines)
     {
         var commands = new List<ScriptCommand>();
@@ -20,6 +26,8 @@ public static class Script
         foreach (var raw in lines)
         {
             number++;
+            if (raw.Length > MaxLine) throw new ScriptException($"line {number}: the line is longer than {MaxLine} characters; this is not a script file");
+            if (raw.Contains('\0') || raw.Contains('\ufffd')) throw new ScriptException($"line {number}: not a script line (binary data); this is not a script file");
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             commands.Add(ParseLine(line, number));
@@ -30,11 +38,11 @@ public static class Script
     static ScriptCommand ParseLine(string line, int number)
     {
         var (verb, rest) = Split(line);
-        ScriptException Bad(string why) => new($"line {number}: {why}: {line}");
+        ScriptException Bad(string why) => new($"line {number}: {why}: {Printable.Clip(line)}");
         switch (verb)
         {
             case "wait":
-                if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || float.IsInfinity(s))
+                if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || !float.IsFinite(s))
                     throw Bad("wait needs a number of seconds");
                 return new ScriptCommand(ScriptVerb.Wait, number, Seconds: s);
             case "click":
@@ -60,6 +68,13 @@ public static class Script
             }
             case "expect-scene":
                 return new ScriptCommand(ScriptVerb.ExpectScene, number, Name: Required(rest, "expect-scene needs a scene name", Bad));
+            case "click-at":
+                return new ScriptCommand(ScriptVerb.ClickAt, number) { Point = Numbers(rest, "click-at needs X and Y", Bad) };
+            case "drag":
+            {
+                var (name, offset) = Pair(rest, "drag needs an object name, DX and DY", Bad);
+                return new ScriptCommand(ScriptVerb.Drag, number, Name: name) { Point = Numbers(offset, "drag needs an object name, DX and DY", Bad) };
+            }
             case "dump":
                 if (rest.Length > 0) throw Bad("dump takes nothing");
                 return new ScriptCommand(ScriptVerb.Dump, number);
@@ -80,6 +95,17 @@ public static class Script
         return space < 0 ? (s, "") : (s[..space], s[(space + 1)..].Trim());
     }
 
+    /// <summary>Two finite numbers separated by blanks.</summary>
+    static System.Numerics.Vector2 Numbers(string s, string why, Func<string, ScriptException> bad)
+    {
+        var parts = s.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2 || !Number(parts[0], out var x) || !Number(parts[1], out var y)) throw bad(why);
+        return new(x, y);
+    }
+
+    static bool Number(string s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
     static string Required(string s, string why, Func<string, ScriptException> bad) => s.Length > 0 ? s : throw bad(why);
 
     static string Unescape(string s) => s.Replace("\\n", "\n");
@@ -97,6 +123,8 @@ public static class Script
             case "esc": return Key.Escape;
             case "return": return Key.Enter;
         }
-        return Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None ? key : null;
+        // Enum parsing takes numbers too ("65", "-1"); only names are keys.
+        if (n.Length == 0 || !char.IsLetter(n[0])) return null;
+        return Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) ? key : null;
     }
 }

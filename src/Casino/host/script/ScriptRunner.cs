@@ -14,6 +14,7 @@ public sealed class ScriptRunner
     int _next;
     double _waitUntil = double.NegativeInfinity;
     Key _held = Key.None;
+    readonly Queue<PointerStep> _gesture = new();
     int _openings;
 
     public bool Finished { get; private set; }
@@ -34,6 +35,8 @@ public sealed class ScriptRunner
     public void BeforeFrame(Engine engine)
     {
         if (_held != Key.None) { engine.Input.ReleaseKey(_held); _held = Key.None; }
+        // A press, drag or release takes a frame of its own, so what follows sees its effect.
+        if (_gesture.Count > 0) { PointerPress.Apply(engine.Input, _gesture.Dequeue()); return; }
         if (Finished || engine.Clock.UnscaledTime < _waitUntil - 1e-9) return;
         // A freshly opened scene gets one frame to start before anything is pressed in it.
         if (_openings != engine.Scenes.Openings) { _openings = engine.Scenes.Openings; return; }
@@ -58,8 +61,20 @@ public sealed class ScriptRunner
                 return null;
             case ScriptVerb.Click:
             {
-                var why = engine.Ui.Click(engine.Find(c.Name));
-                return why == null ? null : $"click {c.Name}: {why}";
+                var why = PointerPress.Check(engine, engine.Find(c.Name), out var at);
+                if (why != null) return $"click {c.Name}: {why}";
+                Begin(engine, PointerPress.Click(at));
+                return null;
+            }
+            case ScriptVerb.ClickAt:
+                Begin(engine, PointerPress.Click(c.Point));
+                return null;
+            case ScriptVerb.Drag:
+            {
+                var why = PointerPress.Check(engine, engine.Find(c.Name), out var at, orInside: true);
+                if (why != null) return $"drag {c.Name}: {why}";
+                Begin(engine, PointerPress.Drag(at, c.Point));
+                return null;
             }
             case ScriptVerb.Type:
             {
@@ -91,6 +106,12 @@ public sealed class ScriptRunner
                 return null;
         }
         return null;
+    }
+
+    void Begin(Engine engine, PointerStep[] steps)
+    {
+        PointerPress.Apply(engine.Input, steps[0]);
+        for (int i = 1; i < steps.Length; i++) _gesture.Enqueue(steps[i]);
     }
 
     static string StoredText(IKeyValueStore store, string key) =>

@@ -18,11 +18,19 @@ public sealed class UiEvents
 
     static readonly Key[] EndKeys = { Key.Enter, Key.KeypadEnter, Key.Escape };
 
+    /// <summary>A rectangle narrower or shorter than this, in canvas units, has no area a press can land on.</summary>
+    public const float MinExtent = 0.01f;
+    /// <summary>An object this transparent or more is not there for the pointer.</summary>
+    public const float MinAlpha = 0.01f;
+
     internal UiEvents(Engine engine) => _engine = engine;
+
+    internal readonly List<BlocksKeys> KeyBlockers = new();
 
     internal void Process()
     {
         var input = _engine.Input;
+        input.KeysBlocked = KeysBlockedByScreen();
         var p = input.Pointer;
         var hit = HitTest(p);
         var hitButton = hit?.GetComponent<Button>();
@@ -38,6 +46,12 @@ public sealed class UiEvents
         if (input.PointerReleased) Release(hit);
 
         if (Focused != null) Keyboard(input);
+    }
+
+    bool KeysBlockedByScreen()
+    {
+        foreach (var b in KeyBlockers) if (b.Shown) return true;
+        return false;
     }
 
     void Press(GameObject hit)
@@ -104,8 +118,11 @@ public sealed class UiEvents
         field.EndEdit();
     }
 
-    /// <summary>Presses and releases on an object, as a script or test does; returns why it could not.</summary>
-    public string Click(GameObject go)
+    /// <summary>
+    /// Presses and releases on an object directly, whatever covers it; returns why it could not. Presses a
+    /// player can make go through the pointer instead (<see cref="PointerPress"/>).
+    /// </summary>
+    public string ClickThrough(GameObject go)
     {
         if (go == null) return "no such active object";
         if (!go.ActiveInHierarchy) return "object is not active";
@@ -159,8 +176,10 @@ public sealed class UiEvents
             var h = HitTest(go.Children[i], p);
             if (h != null) return h;
         }
-        if (go.WorldAlpha <= 0.01f || !TakesPointer(go)) return null;
+        if (go.WorldAlpha <= MinAlpha || !TakesPointer(go)) return null;
         var (c, s) = go.CanvasRect();
+        // A collapsed rectangle (zero size, or under a parent scaled to zero) is never hit.
+        if (s.X < MinExtent || s.Y < MinExtent) return null;
         return MathF.Abs(p.X - c.X) <= s.X / 2 && MathF.Abs(p.Y - c.Y) <= s.Y / 2 ? go : null;
     }
 

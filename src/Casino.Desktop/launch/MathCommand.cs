@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Text;
+using Casino.Lobby;
+using Casino.Poker;
+using Casino.Slots;
+using Casino.Slots.Cascade;
+using Casino.Slots.Reel;
+
+namespace Casino.Desktop.Launch;
+
+/// <summary>The game-math report: what each game returns, computed from the game's own code.</summary>
+public static class MathCommand
+{
+    public static int Run(TextWriter output, long spins)
+    {
+        output.Write(VideoPoker());
+        output.Write(LuckyWheel());
+        output.Write(SlotMachines(spins));
+        return ExitCodes.Ok;
+    }
+
+    static string SlotMachines(long spins)
+    {
+        var sb = new StringBuilder();
+        var reel = SlotMachineFile.Load<ReelMachineData>(ReelMachineData.FileName);
+        sb.AppendLine($"Classic reels (machine 1), {reel.LineCount} lines, simulated with the machine's own spin, scatter spins and pick game");
+        foreach (var line in ReelSimulation.Report(ReelSimulation.Run(reel, spins, Environment.ProcessorCount, seed: 1)).Split('\n'))
+            sb.AppendLine("  " + line.TrimEnd());
+        sb.AppendLine();
+        var cascade = SlotMachineFile.Load<CascadeMachineData>(CascadeMachineData.FileName, _ => true);
+        sb.AppendLine($"Cascade (machine 2), {cascade.LineCount} lines, simulated with the machine's own evaluation and refill");
+        sb.AppendLine("  " + CascadeSimulation.Report(CascadeSimulation.Run(cascade, spins, Environment.ProcessorCount, seed: 1)));
+        sb.AppendLine();
+        sb.AppendLine(FrameworkSlotCommands.Report());
+        return sb.ToString();
+    }
+
+    static string VideoPoker()
+    {
+        var pays = HoldAdvisor.PaysByRank(JackOrBetterScene.PayFactors);
+        var clock = Stopwatch.StartNew();
+        var ours = PokerReturn.Compute(pays, aceLowStraight: false);
+        var standard = PokerReturn.Compute(pays, aceLowStraight: true);
+        clock.Stop();
+
+        var sb = new StringBuilder();
+        sb.AppendLine($"Video poker, Jacks or Better, pays per coin {string.Join("/", JackOrBetterScene.PayFactors)}");
+        sb.AppendLine($"best hold of every dealt hand, every draw counted exactly ({ours.DistinctHands:n0} dealt hands up to suits)");
+        sb.AppendLine($"  {"",-18}{"this table",18}{"standard rules",20}");
+        sb.AppendLine($"  {"",-18}{"(no A-2-3-4-5)",18}{"(A-2-3-4-5 counts)",20}");
+        sb.AppendLine($"  {"return to player",-18}{ours.Return,18:P4}{standard.Return,20:P4}");
+        sb.AppendLine($"  {"hit rate",-18}{ours.HitRate,18:P4}{standard.HitRate,20:P4}");
+        for (int rank = DrawCounts.Ranks - 1; rank >= 0; rank--)
+        {
+            var name = rank == 0 ? "no win" : HandRanking.Labels[9 - rank].ToLowerInvariant();
+            sb.AppendLine($"  {name,-18}{ours.ShareByRank[rank],18:P4}{standard.ShareByRank[rank],20:P4}");
+        }
+        sb.AppendLine($"  both computed in {clock.Elapsed.TotalSeconds:F2} s on {Environment.ProcessorCount} cores");
+        sb.AppendLine();
+        return sb.ToString();
+    }
+
+    static string LuckyWheel()
+    {
+        var prize = SpinWheelController.ExpectedPrize(HomeLobbyScene.WheelWeights);
+        var sb = new StringBuilder();
+        sb.AppendLine($"Lucky wheel, {SpinWheelController.SpinCost} coins a spin");
+        sb.AppendLine($"  expected prize {prize:F2} coins a spin, a return of {prize / SpinWheelController.SpinCost:P2} (exact, from the slice weights)");
+        sb.AppendLine();
+        return sb.ToString();
+    }
+}
