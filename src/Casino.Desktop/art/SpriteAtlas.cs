@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Casino.Desktop.Renderer;
 using Raylib_cs;
 
@@ -39,16 +40,26 @@ public sealed class SpriteAtlas : IDisposable
         _batch = new List<(string, Image)>();
         try
         {
+            long start = Stopwatch.GetTimestamp();
             foreach (var name in names)
                 if (!_pictures.ContainsKey(name)) Make(name);
             var batch = _batch.ToArray();
             ReleaseTargets();
+            long painted = Stopwatch.GetTimestamp();
             Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => Raylib.ImageMipmaps(ref batch[i].Image));
+            long copied = Stopwatch.GetTimestamp();
             foreach (var (name, image) in batch) _pictures[name] = Upload(image);
+            long now = Stopwatch.GetTimestamp();
+            LastBatch = $"{batch.Length} painted in {Ms(start, now)} ms (drawing {Ms(start, painted)}, smaller copies {Ms(painted, copied)}, upload {Ms(copied, now)})";
             return batch.Length;
         }
         finally { _batch = null; }
     }
+
+    /// <summary>What the last batch cost, for the log.</summary>
+    public string LastBatch { get; private set; }
+
+    static string Ms(long from, long to) => ((to - from) * 1000.0 / Stopwatch.Frequency).ToString("F0");
 
     static readonly int Workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
 

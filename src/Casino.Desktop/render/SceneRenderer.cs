@@ -148,7 +148,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int painted = _sprites.Prepaint(PictureNames.In(engine));
         _meshes.Prepare(engine);
-        if (painted > 0) Log.Write($"Pictures: {painted} painted in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+        if (painted > 0) Log.Write($"Pictures: {_sprites.LastBatch}; with the meshes' textures {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
 
     /// <summary>A sprite's picture; one missed before the scene was drawn is painted now, with the canvas clip lifted.</summary>

@@ -21,7 +21,7 @@ public interface IPictureSource
 /// </summary>
 public static class PictureNames
 {
-    const int Depth = 3;
+    const int Depth = 6;
     static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
 
     public static HashSet<string> In(Engine engine)
