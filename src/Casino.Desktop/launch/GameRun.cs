@@ -104,6 +104,7 @@ public static class GameRun
     static int Windowed(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit, Monkey monkey)
     {
         if (DisplayCheck.Missing() is string noDisplay) return NoDisplay(noDisplay);
+        Renderer.FontSet.Prepare();
         DesktopWindow opened;
         try { opened = new DesktopWindow("Casino", options.Size, options.Uncapped); }
         catch (NoDisplayException ex) { return NoDisplay(ex.Message); }

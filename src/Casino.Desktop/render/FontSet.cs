@@ -29,29 +29,77 @@ public sealed class FontSet : IDisposable
     public Font Regular { get; }
     public Font Bold { get; }
 
+    /// <summary>A font's glyphs and atlas made in memory, waiting for its texture.</summary>
+    unsafe sealed class Rasterised
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+        public int Count;
+    }
+
+    sealed record Prepared(string RegularPath, string BoldPath, Rasterised Regular, Rasterised Bold);
+
+    static Task<Prepared> s_preparing;
+
+    /// <summary>Starts finding the fonts and drawing their glyphs on a worker thread, so the window can open meanwhile.</summary>
+    public static void Prepare() => s_preparing ??= Task.Run(Rasterise);
+
+    /// <summary>The fonts prepared by <see cref="Prepare"/> (prepared now if it was not called), as textures.</summary>
     public FontSet()
     {
-        var (regular, bold) = FindPair();
-        bold ??= regular;
-        if (regular == null)
+        var prepared = (s_preparing ?? Task.Run(Rasterise)).GetAwaiter().GetResult();
+        s_preparing = null;
+        if (prepared.Regular == null)
         {
             Log.Write("No TrueType font found; using the built-in font.");
             Regular = Bold = Raylib.GetFontDefault();
             return;
         }
-        var codepoints = Codepoints();
-        Regular = Load(regular, codepoints);
-        Bold = Load(bold, codepoints);
+        Regular = Upload(prepared.Regular);
+        Bold = prepared.Bold == null ? Regular : Upload(prepared.Bold);
         _loaded = true;
-        Log.Write($"Fonts {regular} and {bold}");
+        Log.Write($"Fonts {prepared.RegularPath} and {prepared.BoldPath}");
     }
 
-    static Font Load(string path, int[] codepoints)
+    static Prepared Rasterise()
     {
-        var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        var (regular, bold) = FindPair();
+        bold ??= regular;
+        if (regular == null) return new Prepared(null, null, null, null);
+        var codepoints = Codepoints();
+        var r = Rasterise(regular, codepoints);
+        if (r == null) return new Prepared(null, null, null, null);
+        var b = bold == regular ? null : Rasterise(bold, codepoints);
+        return new Prepared(regular, b == null ? regular : bold, r, b);
+    }
+
+    /// <summary>The glyphs at the load size and their atlas with its smaller copies, all in memory (no drawing API needed).</summary>
+    static unsafe Rasterised Rasterise(string path, int[] codepoints)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        var made = new Rasterised { Count = codepoints.Length };
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+            made.Glyphs = Raylib.LoadFontData(file, data.Length, LoadSize, points, codepoints.Length, FontType.Default);
+        if (made.Glyphs == null) return null;
+        Rectangle* recs = null;
+        made.Atlas = Raylib.GenImageFontAtlas(made.Glyphs, &recs, made.Count, LoadSize, Padding, 0);
+        made.Recs = recs;
+        Raylib.ImageMipmaps(ref made.Atlas);
+        return made;
+    }
+
+    const int Padding = 4;
+
+    static unsafe Font Upload(Rasterised made)
+    {
+        var texture = Raylib.LoadTextureFromImage(made.Atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.UnloadImage(made.Atlas);
+        return new Font { BaseSize = LoadSize, GlyphCount = made.Count, GlyphPadding = Padding, Texture = texture, Recs = made.Recs, Glyphs = made.Glyphs };
     }
 
     /// <summary>
@@ -109,10 +157,10 @@ public sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         if (!_loaded) return;
+        if (Bold.Glyphs != Regular.Glyphs) Raylib.UnloadFont(Bold);
         Raylib.UnloadFont(Regular);
-        if (!Bold.Texture.Id.Equals(Regular.Texture.Id)) Raylib.UnloadFont(Bold);
     }
 }
