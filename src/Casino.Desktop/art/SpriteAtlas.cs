@@ -37,24 +37,35 @@ public sealed class SpriteAtlas : IDisposable
     /// </summary>
     public int Prepaint(IEnumerable<string> names)
     {
+        long start = Stopwatch.GetTimestamp(), drawing = 0, copying = 0, uploading = 0;
+        int count = 0;
         _batch = new List<(string, Image)>();
         try
         {
-            long start = Stopwatch.GetTimestamp();
-            foreach (var name in names)
-                if (!_pictures.ContainsKey(name)) Make(name);
-            var batch = _batch.ToArray();
+            using var pending = names.Where(n => !_pictures.ContainsKey(n)).GetEnumerator();
+            for (bool more = true; more;)
+            {
+                // A few at a time, so the paintings waiting in memory stay few.
+                long t0 = Stopwatch.GetTimestamp();
+                while (_batch.Count < BatchSize && (more = pending.MoveNext())) Make(pending.Current);
+                var batch = _batch.ToArray();
+                _batch.Clear();
+                long t1 = Stopwatch.GetTimestamp();
+                Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => Raylib.ImageMipmaps(ref batch[i].Image));
+                long t2 = Stopwatch.GetTimestamp();
+                foreach (var (name, image) in batch) _pictures[name] = Upload(image);
+                long t3 = Stopwatch.GetTimestamp();
+                drawing += t1 - t0; copying += t2 - t1; uploading += t3 - t2;
+                count += batch.Length;
+            }
             ReleaseTargets();
-            long painted = Stopwatch.GetTimestamp();
-            Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => Raylib.ImageMipmaps(ref batch[i].Image));
-            long copied = Stopwatch.GetTimestamp();
-            foreach (var (name, image) in batch) _pictures[name] = Upload(image);
-            long now = Stopwatch.GetTimestamp();
-            LastBatch = $"{batch.Length} painted in {Ms(start, now)} ms (drawing {Ms(start, painted)}, smaller copies {Ms(painted, copied)}, upload {Ms(copied, now)})";
-            return batch.Length;
+            LastBatch = $"{count} painted in {Ms(0, Stopwatch.GetTimestamp() - start)} ms (drawing {Ms(0, drawing)}, smaller copies {Ms(0, copying)}, upload {Ms(0, uploading)})";
+            return count;
         }
         finally { _batch = null; }
     }
+
+    const int BatchSize = 16;
 
     /// <summary>What the last batch cost, for the log.</summary>
     public string LastBatch { get; private set; }
