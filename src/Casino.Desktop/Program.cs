@@ -15,6 +15,13 @@ public static class Program
         var screenshot = new Option<FileInfo>("--screenshot") { Description = "Save the window as a PNG at the end of the run" };
         var script = new Option<FileInfo>("--script") { Description = "Play a script of commands; the run ends when it ends" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the terminal" };
+        var readOnly = new Option<bool>("--read-only") { Description = "Play from the saved data without saving anything" };
+        var size = new Option<string>("--size") { Description = "Open the window at this size in pixels, as WxH (1920x1080)" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Draw as fast as possible instead of at 60 frames a second" };
+        size.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && WindowSize.Parse(r.Tokens[0].Value) == null) r.AddError("--size must be WIDTHxHEIGHT in pixels, such as 1920x1080.");
+        });
         frames.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--frames must be a positive number of frames.");
@@ -22,8 +29,13 @@ public static class Program
 
         var root = new RootCommand("Casino: video poker, blackjack and slot machines, played with virtual coins.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, script, verbose,
+            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly, size, uncapped,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(headless) is { Implicit: false } && r.GetValue(headless) && r.GetResult(screenshot) != null)
+                r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+        });
 
         root.SetAction(result =>
         {
@@ -37,12 +49,20 @@ public static class Program
                 Screenshot = result.GetValue(screenshot)?.FullName,
                 Script = result.GetValue(script)?.FullName,
                 Verbose = result.GetValue(verbose),
+                ReadOnly = result.GetValue(readOnly),
+                Size = WindowSize.Parse(result.GetValue(size)),
+                Uncapped = result.GetValue(uncapped),
             };
             return GameRun.Run(options);
         });
 
-        var math = new Command("math", "Print what every game returns, computed from the games' own code");
-        math.SetAction(_ => MathCommand.Run(Console.Out));
+        var spins = new Option<long>("--spins") { Description = "Spins of each slot machine's simulation", DefaultValueFactory = _ => 10_000_000 };
+        spins.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && long.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--spins must be a positive number of spins.");
+        });
+        var math = new Command("math", "Print what every game returns, computed from the games' own code") { spins };
+        math.SetAction(result => MathCommand.Run(Console.Out, result.GetValue(spins)));
         root.Subcommands.Add(math);
 
         var parsed = root.Parse(args);

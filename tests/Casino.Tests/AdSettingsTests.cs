@@ -36,6 +36,7 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Matches(new Regex("^[0-9a-f]{16}$"), s.InterstitialAdUnitId);
         Assert.Matches(new Regex("^[0-9a-f]{16}$"), s.RewardedAdUnitId);
         Assert.StartsWith("https://", s.UrlStore);
+        Assert.StartsWith("https://", s.UrlAdNetwork);
         Assert.Equal(0, s.HouseFailureRate);
         Assert.False(s.InterstitialsOff);
     }
@@ -85,10 +86,10 @@ public sealed class AdSettingsTests : IDisposable
     [Fact]
     public void Problems_describe_values_by_their_shape_only()
     {
-        var s = new AdSettings { SdkKey = "secret-123", InterstitialAdUnitId = "ABCDEF0123456789", RewardedAdUnitId = "xyz", UrlStore = "file:///etc/passwd" };
-        Assert.Equal(4, s.Problems.Count);
+        var s = new AdSettings { SdkKey = "secret-123", InterstitialAdUnitId = "ABCDEF0123456789", RewardedAdUnitId = "xyz", UrlStore = "file:///etc/passwd", UrlAdNetwork = "javascript:alert(1)" };
+        Assert.Equal(5, s.Problems.Count);
         foreach (var text in s.Problems.Append(s.ToString()))
-            foreach (var value in new[] { "secret-123", "ABCDEF0123456789", "xyz", "passwd" })
+            foreach (var value in new[] { "secret-123", "ABCDEF0123456789", "xyz", "passwd", "alert" })
                 Assert.DoesNotContain(value, text);
     }
 

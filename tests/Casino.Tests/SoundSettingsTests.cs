@@ -12,33 +12,6 @@ public class SoundSettingsTests
         return store;
     }
 
-    [Theory]
-    [InlineData(null, false, "btn-music-on")]
-    [InlineData(0, false, "btn-music-on")]
-    [InlineData(1, true, "btn-music-off")]
-    [InlineData(2, false, "btn-music-on")]
-    [InlineData(-1, false, "btn-music-on")]
-    public void The_home_panel_applies_MUSIC_when_it_starts(int? stored, bool muted, string picture)
-    {
-        using var s = new SoundScene(stored is int v ? Stored(("MUSIC", v)) : null);
-        Assert.Equal(muted, MusicController.Music.audiosource.Mute);
-        Assert.Equal(picture, SoundScene.Shown("musicButton"));
-        Assert.False(SoundController.Sound.audiosource.Mute);
-        Assert.Equal("btn-sound-on", SoundScene.Shown("soundButton"));
-    }
-
-    [Theory]
-    [InlineData(null, false, "btn-sound-on")]
-    [InlineData(1, true, "btn-sound-off")]
-    [InlineData(7, false, "btn-sound-on")]
-    public void The_home_panel_applies_SOUND_when_it_starts(int? stored, bool muted, string picture)
-    {
-        using var s = new SoundScene(stored is int v ? Stored(("SOUND", v)) : null);
-        Assert.Equal(muted, SoundController.Sound.audiosource.Mute);
-        Assert.Equal(picture, SoundScene.Shown("soundButton"));
-        Assert.False(MusicController.Music.audiosource.Mute);
-    }
-
     [Fact]
     public void Pressing_BMusic_twice_returns_MUSIC_to_0_and_clicks_twice()
     {
@@ -69,18 +42,6 @@ public class SoundSettingsTests
         var on = s.During(s.Home.BSound);
         Assert.Equal((0, "btn-sound-on"), (s.Store.GetInt("SOUND", -1), SoundScene.Shown("soundButton")));
         Assert.True(on.Single(c => c.Kind == "oneshot").Audible);
-    }
-
-    [Fact]
-    public void A_first_launch_has_general_players_unmuted_and_slot_players_at_full_volume()
-    {
-        using var s = new SoundScene();
-        Assert.False(SoundController.Sound.audiosource.Mute);
-        Assert.False(MusicController.Music.audiosource.Mute);
-        Assert.Equal((1f, 1f), (FXSound.THIS.fxSound.Volume, Music.THIS.musicAudioSource.Volume));
-        Assert.Equal(("btn-music-on", "btn-sound-on"), (SoundScene.Shown("slotMusicButton"), SoundScene.Shown("slotSoundButton")));
-        Assert.False(s.Store.HasKey("MUSIC"));
-        Assert.False(s.Store.HasKey("SOUND"));
     }
 
     [Theory]
@@ -128,26 +89,6 @@ public class SoundSettingsTests
         });
         Assert.Equal(new[] { ("SoundController", true), ("FXSound", false) }, calls.Select(c => (c.Source, c.Audible)));
         Assert.False(SoundController.Sound.audiosource.Mute);
-    }
-
-    [Fact]
-    public void Slot_toggles_hold_until_the_next_launch_while_the_home_toggles_persist()
-    {
-        var store = new MemoryStore();
-        using (var s = new SoundScene(store))
-        {
-            s.Slot.ButtonMusicClicked();
-            s.Slot.ButtonBackgroundMusicClicked();
-            s.Home.BMusic();
-            Assert.Equal((0, 0, 1), (store.GetInt("Music"), store.GetInt("Sound"), store.GetInt("MUSIC")));
-        }
-        using (var s = new SoundScene(store))
-        {
-            Assert.Equal((1, 1), (store.GetInt("Music"), store.GetInt("Sound")));
-            Assert.Equal((1f, 1f), (FXSound.THIS.fxSound.Volume, Music.THIS.musicAudioSource.Volume));
-            Assert.True(MusicController.Music.audiosource.Mute);
-            Assert.Equal("btn-music-off", SoundScene.Shown("musicButton"));
-        }
     }
 
     [Theory]

@@ -5,13 +5,17 @@ namespace Casino.Tests;
 
 public sealed class StoreTests : IDisposable
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "casino-store-" + Guid.NewGuid().ToString("N"));
-    string DbPath => Path.Combine(_dir, "casino.db");
+    readonly StoreFolder _f = new();
+    string DbPath => _f.DbPath;
 
-    public void Dispose()
+    public void Dispose() => _f.Dispose();
+
+    /// <summary>A store of ours holding a balance, closed.</summary>
+    void Ours(int coins = 1234)
     {
-        SqliteConnection.ClearAllPools();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+        using var store = new SqliteStore(DbPath);
+        store.SetInt("CoinsGame", coins);
+        store.SetString("NextReward", "2026-12-24 10:00:00");
     }
 
     [Fact]
@@ -30,6 +34,7 @@ public sealed class StoreTests : IDisposable
         Assert.False(again.HasKey("Gone"));
         Assert.Equal(7, again.GetInt("Missing", 7));
         Assert.Null(again.MovedAside);
+        Assert.Empty(again.Reports);
     }
 
     [Theory]
@@ -48,46 +53,240 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_is_on_disk_without_closing_the_store()
+    public void A_write_is_committed_before_the_call_returns()
     {
         var store = new SqliteStore(DbPath);
         store.SetInt("CoinsGame", 42);
-        using var reader = new SqliteConnection($"Data Source={DbPath};Mode=ReadOnly;Pooling=False");
-        reader.Open();
-        using var cmd = reader.CreateCommand();
-        cmd.CommandText = "SELECT value FROM prefs WHERE key = 'CoinsGame'";
-        Assert.Equal(42L, cmd.ExecuteScalar());
+        Assert.Equal(42L, _f.Scalar("SELECT value FROM prefs WHERE key = 'CoinsGame'"));
         store.Dispose();
     }
 
-    [Theory]
-    [InlineData("this is not a database at all, just some text that happens to be here")]
-    [InlineData("SQLite format 3\0garbage after a valid-looking header that is far too short")]
-    public void A_damaged_file_is_moved_aside_and_never_overwritten(string content)
+    [Fact]
+    public void A_clean_close_leaves_no_write_ahead_log_and_marks_the_file_as_ours()
     {
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(DbPath, content);
+        using (var store = new SqliteStore(DbPath))
+        {
+            store.SetInt("CoinsGame", 5);
+            Assert.True(File.Exists(DbPath + "-wal"));
+            Assert.True(store.Close());
+        }
+        Assert.Equal(new[] { "casino.db" }, _f.Files());
+        Assert.Equal((long)0x43534E4F, _f.Scalar("PRAGMA application_id"));
+        Assert.Equal(1L, _f.Scalar("PRAGMA user_version"));
+        Assert.Equal(5L, _f.Scalar("SELECT value FROM prefs WHERE key = 'CoinsGame'"));
+    }
+
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    [InlineData(0)]
+    public void Any_whole_number_balance_stays_as_it_is(int coins)
+    {
+        Ours(coins);
+        using var store = new SqliteStore(DbPath);
+        Assert.Equal(coins, store.GetInt("CoinsGame", 10_000_000));
+        Assert.Empty(store.Reports);
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        var header = "SQLite format 3\0"u8.ToArray();
+        return new()
+        {
+            { "text", "this is not a database at all, just some text that happens to be here"u8.ToArray() },
+            { "header only", header.Concat("garbage after a valid-looking header that is far too short"u8.ToArray()).ToArray() },
+            { "zeros after header", header.Concat(new byte[5000]).ToArray() },
+            { "random", Enumerable.Range(0, 8192).Select(i => (byte)(i * 7919 % 251)).ToArray() },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_file_sqlite_calls_no_database_is_moved_aside_untouched_with_its_companions(string what, byte[] content)
+    {
+        File.WriteAllBytes(DbPath, content);
+        File.WriteAllText(DbPath + "-wal", "wal of " + what);
+        File.WriteAllText(DbPath + "-shm", "shm of " + what);
         using var store = new SqliteStore(DbPath);
         Assert.NotNull(store.MovedAside);
-        Assert.Equal(content, File.ReadAllText(store.MovedAside));
+        Assert.Equal(content, File.ReadAllBytes(store.MovedAside));
+        Assert.Equal("wal of " + what, File.ReadAllText(store.MovedAside + "-wal"));
+        Assert.Equal("shm of " + what, File.ReadAllText(store.MovedAside + "-shm"));
+        Assert.Contains("moved aside, untouched", Assert.Single(store.Reports));
+        Assert.Equal(10_000_000, store.GetInt("CoinsGame", 10_000_000));
         store.SetInt("CoinsGame", 9);
-        Assert.Equal(9, store.GetInt("CoinsGame"));
+        Assert.Equal(9L, _f.Scalar("SELECT value FROM prefs WHERE key = 'CoinsGame'"));
     }
 
     [Fact]
-    public void A_database_of_another_shape_is_moved_aside()
+    public void A_store_with_a_damaged_page_fails_its_check_and_is_moved_aside_byte_for_byte()
     {
-        Directory.CreateDirectory(_dir);
-        using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-        {
-            other.Open();
-            using var cmd = other.CreateCommand();
-            cmd.CommandText = "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind TEXT, value); INSERT INTO prefs VALUES('x', 'blob', x'00')";
-            cmd.ExecuteNonQuery();
-        }
+        using (var store = new SqliteStore(DbPath))
+            for (int i = 0; i < 300; i++) store.SetString("Achi" + i, new string('x', 40));
+        var bytes = File.ReadAllBytes(DbPath);
+        Assert.True(bytes.Length > 3 * 4096);
+        for (int page = 1; page < bytes.Length / 4096; page++)
+            for (int i = 0; i < 16; i++) bytes[page * 4096 + i] = 0xA5;
+        File.WriteAllBytes(DbPath, bytes);
+        using var again = new SqliteStore(DbPath);
+        Assert.NotNull(again.MovedAside);
+        Assert.Equal(bytes, File.ReadAllBytes(again.MovedAside));
+        Assert.False(again.HasKey("Achi0"));
+    }
+
+    public static TheoryData<string, string, string> OddValues() => new()
+    {
+        // what is inserted, under the key named, by SQL on our own table
+        { "text abc", "CoinsGame", "INSERT INTO prefs VALUES('CoinsGame', 'int', 'abc')" },
+        { "text 12abc", "CoinsGame", "INSERT INTO prefs VALUES('CoinsGame', 'int', '12abc')" },
+        { "text 12", "CoinsGame", "INSERT INTO prefs VALUES('CoinsGame', 'int', '12')" },
+        { "real 12.7", "CoinsGame", "INSERT INTO prefs VALUES('CoinsGame', 'int', 12.7)" },
+        { "blob", "CoinsGame", "INSERT INTO prefs VALUES('CoinsGame', 'int', x'0102')" },
+        { "NaN (stored as NULL)", "CoinsGame", "INSERT INTO prefs VALUES('CoinsGame', 'int', 0.0/0.0)" },
+        { "too large", "CoinsGame", "INSERT INTO prefs VALUES('CoinsGame', 'int', 4294967296)" },
+        { "text kind holding a number", "NextReward", "INSERT INTO prefs VALUES('NextReward', 'text', 5)" },
+        { "unknown kind", "CoinsGame", "INSERT INTO prefs VALUES('CoinsGame', 'float', 3)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddValues))]
+    public void A_value_that_does_not_read_as_its_kind_is_reported_kept_in_a_copy_and_left_until_told(string what, string key, string sql)
+    {
+        Ours();
+        _f.Sql($"DELETE FROM prefs WHERE key = '{key}'; {sql}; INSERT OR REPLACE INTO prefs VALUES('FreeAdNumber', 'int', 3)");
+        var before = StoreFolder.Hash(DbPath);
         using var store = new SqliteStore(DbPath);
-        Assert.NotNull(store.MovedAside);
-        Assert.True(File.Exists(store.MovedAside));
-        Assert.False(store.HasKey("x"));
+        Assert.False(store.HasKey(key), what);
+        Assert.Equal(77, store.GetInt(key, 77));
+        Assert.Equal("dflt", store.GetString(key, "dflt"));
+        Assert.Equal(3, store.GetInt("FreeAdNumber"));
+        Assert.Contains($"\"{key}\"", Assert.Single(store.OddKeys));
+        var report = Assert.Single(store.Reports);
+        Assert.Contains(key, report);
+        Assert.Contains(store.OddCopy, report);
+        Assert.Equal(before, StoreFolder.Hash(store.OddCopy));
+        Assert.Null(store.MovedAside);
+        // Opening changed nothing of the odd row; the first change replaces it.
+        Assert.NotEqual(0L, _f.Scalar($"SELECT count(*) FROM prefs WHERE key = '{key}'"));
+        store.SetInt(key, 8);
+        Assert.Equal(8L, _f.Scalar($"SELECT value FROM prefs WHERE key = '{key}'"));
+    }
+
+    [Theory]
+    [InlineData("INSERT INTO prefs VALUES(NULL, 'int', 5)", "a row without a key")]
+    [InlineData("INSERT INTO prefs VALUES('CoinsGame', NULL, 5)", "\"CoinsGame\" has no kind")]
+    [InlineData("INSERT INTO prefs VALUES('CoinsGame', 'int', NULL)", "\"CoinsGame\" should be a whole number but holds nothing (NULL)")]
+    public void Null_columns_in_an_older_table_are_damaged_data_not_a_failed_start(string sql, string odd)
+    {
+        _f.Sql($"CREATE TABLE prefs(key TEXT PRIMARY KEY, kind TEXT, value); INSERT INTO prefs VALUES('FreeAdNumber', 'int', 4); {sql}");
+        using var store = new SqliteStore(DbPath);
+        Assert.Equal(odd, Assert.Single(store.OddKeys));
+        Assert.Equal(10_000_000, store.GetInt("CoinsGame", 10_000_000));
+        Assert.Equal(4, store.GetInt("FreeAdNumber"));
+        Assert.NotNull(store.OddCopy);
+    }
+
+    [Fact]
+    public void A_store_from_before_schema_versions_is_taken_over_with_its_values()
+    {
+        _f.Sql("CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); INSERT INTO prefs VALUES('CoinsGame', 'int', 321)");
+        using (var store = new SqliteStore(DbPath))
+        {
+            Assert.Equal(321, store.GetInt("CoinsGame"));
+            Assert.Empty(store.Reports);
+        }
+        Assert.Equal(1L, _f.Scalar("PRAGMA user_version"));
+    }
+
+    public static TheoryData<string, string, StoreProblem> ForeignFiles() => new()
+    {
+        { "table without its primary key", "CREATE TABLE prefs(key TEXT, kind TEXT, value)", StoreProblem.Foreign },
+        { "view", "CREATE TABLE t(key, kind, value); CREATE VIEW prefs AS SELECT * FROM t", StoreProblem.Foreign },
+        { "trigger that aborts", "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " +
+            "CREATE TRIGGER no BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'no'); END", StoreProblem.Foreign },
+        { "another program's tables", "CREATE TABLE contacts(name, phone); INSERT INTO contacts VALUES('a', 'b')", StoreProblem.Foreign },
+        { "another application id", "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); PRAGMA application_id=7", StoreProblem.Foreign },
+        { "a newer schema", "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " +
+            "PRAGMA application_id=" + 0x43534E4F + "; PRAGMA user_version=9", StoreProblem.Newer },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignFiles))]
+    public void A_valid_sqlite_file_that_is_not_ours_is_refused_and_never_written(string what, string sql, StoreProblem problem)
+    {
+        _f.Sql(sql);
+        var before = StoreFolder.Hash(DbPath);
+        var ex = Assert.Throws<StoreUnavailableException>(() => new SqliteStore(DbPath));
+        Assert.Equal(problem, ex.Problem);
+        Assert.Contains("left untouched", ex.Message);
+        Assert.Equal(before, StoreFolder.Hash(DbPath));
+        Assert.Equal(new[] { "casino.db" }, _f.Files().Where(n => !n.EndsWith("-shm")).ToArray());
+        Assert.False(string.IsNullOrEmpty(what));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_said_to_be_a_folder()
+    {
+        Directory.CreateDirectory(DbPath);
+        var ex = Assert.Throws<StoreUnavailableException>(() => new SqliteStore(DbPath));
+        Assert.Equal(StoreProblem.IsDirectory, ex.Problem);
+        Assert.Contains("is a folder", ex.Message);
+        Assert.True(Directory.Exists(DbPath));
+    }
+
+    [Fact]
+    public void A_read_only_run_reads_the_values_and_writes_nothing()
+    {
+        Ours(555);
+        var before = StoreFolder.Hash(DbPath);
+        using (var store = new SqliteStore(DbPath, readOnly: true))
+        {
+            Assert.True(store.ReadOnly);
+            Assert.Equal(555, store.GetInt("CoinsGame"));
+            store.SetInt("CoinsGame", 1);
+            store.Save();
+            Assert.Equal(1, store.GetInt("CoinsGame"));
+            Assert.True(store.Close());
+        }
+        Assert.Equal(before, StoreFolder.Hash(DbPath));
+    }
+
+    [Fact]
+    public void A_read_only_run_leaves_a_damaged_file_where_it_is()
+    {
+        File.WriteAllText(DbPath, "not a database, not at all, not even close to being one");
+        using var store = new SqliteStore(DbPath, readOnly: true);
+        Assert.Null(store.MovedAside);
+        Assert.Contains("nothing is saved", Assert.Single(store.Reports));
+        Assert.Equal(new[] { "casino.db" }, _f.Files());
+    }
+
+    [Fact]
+    public void A_failed_commit_keeps_the_change_in_memory_tells_once_and_saves_on_retry()
+    {
+        var told = new List<string>();
+        var store = new SqliteStore(DbPath) { Notify = told.Add, RetryMilliseconds = 0 };
+        store.SetInt("CoinsGame", 100);
+        // Another connection holding the write lock makes every commit fail, as a full disk does.
+        using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        using (var c = other.CreateCommand()) { c.CommandText = "BEGIN IMMEDIATE"; c.ExecuteNonQuery(); }
+        store.SetInt("CoinsGame", 90);
+        store.SetInt("CoinsGame", 80);
+        store.SetString("NextReward", "later");
+        store.Save();
+        Assert.Equal(80, store.GetInt("CoinsGame"));
+        Assert.True(store.SaveFailing);
+        Assert.Equal(2, store.PendingWrites);
+        Assert.StartsWith("ERROR Progress cannot be saved", Assert.Single(told));
+        using (var c = other.CreateCommand()) { c.CommandText = "ROLLBACK"; c.ExecuteNonQuery(); }
+        store.RetryIfDue();
+        Assert.False(store.SaveFailing);
+        Assert.Equal("Progress is saved again.", told[^1]);
+        store.Dispose();
+        using var again = new SqliteStore(DbPath);
+        Assert.Equal(80, again.GetInt("CoinsGame"));
+        Assert.Equal("later", again.GetString("NextReward"));
     }
 }

@@ -16,7 +16,8 @@ public static class GameRun
         ScriptRunner script = null;
         if (options.Script != null)
         {
-            try { script = new ScriptRunner(Script.Parse(File.ReadAllLines(options.Script)), Console.WriteLine) { Wallet = WalletText }; }
+            if (Directory.Exists(options.Script)) return Malformed($"The script {options.Script} is a folder, not a file.");
+            try { script = new ScriptRunner(Script.Parse(File.ReadLines(options.Script)), Console.WriteLine) { Wallet = WalletText }; }
             catch (IOException ex) { return Malformed($"Cannot read the script {options.Script}: {ex.Message}"); }
             catch (UnauthorizedAccessException ex) { return Malformed($"Cannot read the script {options.Script}: {ex.Message}"); }
             catch (ScriptException ex) { return Malformed($"{options.Script}, {ex.Message}"); }
@@ -32,23 +33,20 @@ public static class GameRun
             return Malformed($"Cannot use the data folder {folder}: {ex.Message}");
         }
 
-        using var log = new LogFile(Path.Combine(folder, "casino.log"), options.Verbose);
-        SqliteStore store;
-        try { store = new SqliteStore(Path.Combine(folder, "casino.db")); }
-        catch (Exception ex)
+        using var folderLock = DataFolderLock.Take(folder, out var refusal);
+        if (folderLock == null)
         {
-            Console.Error.WriteLine($"Cannot open the store in {folder}: {ex.Message}");
+            Console.Error.WriteLine(refusal);
             return ExitCodes.Failed;
         }
-        if (store.MovedAside != null)
-        {
-            var notice = $"The store could not be read; it was moved aside to {store.MovedAside} and a fresh store was started.";
-            Console.Error.WriteLine(notice);
-            log.Write("ERROR " + notice);
-        }
+        using var log = new LogFile(Path.Combine(folder, "casino.log"), options.Verbose);
+        if (folderLock.TookOverFrom is int stale) log.Write($"Took over the data folder lock of process {stale}, which is no longer running.");
+        using var store = StoreLaunch.Open(folder, options.ReadOnly, log.Write);
+        if (store == null) return ExitCodes.Failed;
 
         using var engine = new Engine(new EngineOptions { Store = store, Seed = options.Seed, LogSink = log.Write });
-        Lobby.AdServices.LoadSettings(AppContext.BaseDirectory, folder);
+        SaveNotice.Place(store);
+        foreach (var problem in Lobby.AdServices.LoadSettings(AppContext.BaseDirectory, folder).FileProblems) Console.Error.WriteLine("Ad settings: " + problem);
         SceneCatalog.RegisterAll(engine.Scenes);
         var first = options.Scene ?? SceneCatalog.First;
         if (!engine.Scenes.Exists(first))
@@ -57,11 +55,14 @@ public static class GameRun
         bool quit = false;
         App.QuitHandler = () => quit = true;
         App.OpenUrlHandler = Browser.Open;
+        Lobby.ReviewServices.Service = new Lobby.LocalReviewService();
         Log.Write($"Data folder {folder}");
 
         int result = options.Headless
             ? Headless(engine, first, options, script, () => quit)
             : Windowed(engine, first, options, script, () => quit);
+        engine.Dispose();
+        int saved = StoreLaunch.Close(store, log.Write);
         if (script?.Failure != null)
         {
             Console.Error.WriteLine($"{options.Script}, {script.Failure}");
@@ -75,12 +76,11 @@ public static class GameRun
             log.Write("ERROR script " + stop);
             return ExitCodes.ExpectationFailed;
         }
-        return result;
+        return saved != ExitCodes.Ok ? saved : result;
     }
 
     static int Headless(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit)
     {
-        if (options.Screenshot != null) Console.Error.WriteLine("--screenshot needs a window; no picture is saved in a headless run.");
         if (options.Frames == null && script == null) Console.Error.WriteLine("Running headless until the game quits (Ctrl+C stops it).");
         engine.Scenes.OpenNow(first);
         for (int frame = 0; !Ends(frame, options, script, quit); frame++)
@@ -94,7 +94,11 @@ public static class GameRun
 
     static int Windowed(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit)
     {
-        using var window = new DesktopWindow("Casino");
+        if (DisplayCheck.Missing() is string noDisplay) return NoDisplay(noDisplay);
+        DesktopWindow opened;
+        try { opened = new DesktopWindow("Casino", options.Size, options.Uncapped); }
+        catch (NoDisplayException ex) { return NoDisplay(ex.Message); }
+        using var window = opened;
         using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
         engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
@@ -102,10 +106,12 @@ public static class GameRun
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
         engine.Scenes.OpenNow(first);
+        var clock = new FrameClock(capped: !options.Uncapped);
 
         // A script run steps the clock by the fixed amount, so a script plays the same way every time.
         for (int frame = 0; !window.ShouldClose && !Ends(frame, options, script, quit); frame++)
         {
+            clock.BeginFrame();
             window.ReadInput(engine.Input);
             engine.ScreenSize = window.Size;
             script?.BeforeFrame(engine);
@@ -119,22 +125,31 @@ public static class GameRun
                 pendingShot = null;
             }
             window.EndFrame();
+            clock.EndFrame();
         }
+        int result = ExitCodes.Ok;
         if (options.Screenshot != null)
         {
             window.BeginFrame();
             renderer.Draw(engine);
-            bool saved = window.SavePicture(options.Screenshot);
+            if (!window.SavePicture(options.Screenshot)) result = ExitCodes.Failed;
             window.EndFrame();
-            if (!saved) return ExitCodes.Failed;
         }
-        return ExitCodes.Ok;
+        clock.Report(Console.Error);
+        return result;
     }
 
     static bool Ends(int frame, RunOptions options, ScriptRunner script, Func<bool> quit) =>
         quit() || (options.Frames is int n && frame >= n) || (script != null && script.Finished);
 
     static string WalletText() => DataManager.Instance == null ? "no wallet" : DataManager.Instance.Coins.ToString();
+
+    static int NoDisplay(string message)
+    {
+        Console.Error.WriteLine(message);
+        Log.Write("ERROR " + message);
+        return ExitCodes.NoDisplay;
+    }
 
     static int Malformed(string message)
     {

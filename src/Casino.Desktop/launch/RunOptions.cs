@@ -11,6 +11,11 @@ public sealed class RunOptions
     public string Screenshot { get; init; }
     public string Script { get; init; }
     public bool Verbose { get; init; }
+    public bool ReadOnly { get; init; }
+    /// <summary>The window's size in pixels at opening; null for the canvas size.</summary>
+    public (int Width, int Height)? Size { get; init; }
+    /// <summary>Draws as fast as it can instead of at 60 frames a second.</summary>
+    public bool Uncapped { get; init; }
 }
 
 public static class ExitCodes
@@ -19,4 +24,5 @@ public static class ExitCodes
     public const int ExpectationFailed = 1;
     public const int Malformed = 2;
     public const int Failed = 3;
+    public const int NoDisplay = 4;
 }

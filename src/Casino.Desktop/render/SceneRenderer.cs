@@ -18,9 +18,11 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
     readonly DesktopWindow _window;
     readonly FontSet _fonts;
     readonly TextCache _text = new();
+    readonly RichTextDrawer _rich;
     readonly SpriteAtlas _sprites;
     readonly Action<GameObject> _drawObject;
-    readonly WorldRenderer _world;
+    readonly WorldDrawing _world;
+    readonly WorldRenderer _meshes;
     Engine _engine;
     float _scale;
 
@@ -30,7 +32,9 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         _fonts = new FontSet();
         _sprites = new SpriteAtlas(_fonts);
         _drawObject = DrawObject;
-        _world = new WorldRenderer(_sprites);
+        _rich = new RichTextDrawer(_text, window);
+        _world = new WorldDrawing(window, Picture);
+        _meshes = new WorldRenderer(window, _sprites);
     }
 
     public void Draw(Engine engine)
@@ -38,7 +42,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         _engine = engine;
         _scale = _window.Scale;
         Raylib.ClearBackground(RColor.Black);
-        _world.Prepare(engine);
+        _meshes.Prepare(engine);
         ClipToCanvas();
         var background = Camera.Main?.Background ?? Color.Black;
         Raylib.DrawRectangleV(_window.Offset, Engine.Canvas * _scale, ToRaylib(background, 1));
@@ -66,7 +70,9 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
                 case Slider slider: DrawSlider(slider, centre, size, alpha); break;
                 case InputField field: DrawField(go, field, centre, size, alpha); break;
                 case ParticleEffect burst: DrawBurst(burst, centre, alpha); break;
-                case WorldLayer: _world.Draw(_engine); break;
+                case LineRenderer line: _world.Line(go, line, alpha, _scale); break;
+                case ParticleShower shower: _world.Shower(centre, shower, alpha, _scale); break;
+                case WorldLayer: _meshes.Draw(_engine); break;
             }
         }
     }
@@ -158,6 +164,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         var font = label.Bold ? _fonts.Bold : _fonts.Regular;
+        if (_rich.Draw(go, label, font, centre, size, alpha)) return;
         var run = _text.Get(label.Text, font, label.Bold);
         float fontSize = label.FontSize;
         float lineHeight = 1.18f;
@@ -297,7 +304,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
 
     public void Dispose()
     {
-        _world.Dispose();
+        _meshes.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
     }

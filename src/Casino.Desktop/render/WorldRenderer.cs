@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Casino.Desktop.Art;
+using Casino.Desktop.Window;
 using Casino.Host;
 using Raylib_cs;
 using HostMesh = Casino.Host.Mesh;
@@ -42,8 +43,11 @@ public sealed class WorldRenderer : IDisposable
 
     static readonly Matrix4x4 TurnZ = Matrix4x4.CreateScale(1, 1, -1);
 
-    public WorldRenderer(SpriteAtlas sprites)
+    readonly DesktopWindow _window;
+
+    public WorldRenderer(DesktopWindow window, SpriteAtlas sprites)
     {
+        _window = window;
         _sprites = sprites;
         _collect = Collect;
     }
@@ -81,8 +85,10 @@ public sealed class WorldRenderer : IDisposable
         }
         _queue.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
 
+        // The window is wider or taller than the canvas; the view covers it at the canvas's units per world unit.
+        float perUnit = Casino.Host.CameraProjection.CanvasPerUnit(camera, _window.Size) * _window.Scale;
         var view = new Camera3D(new Vector3(eye.X, eye.Y, Far / 2), new Vector3(eye.X, eye.Y, 0), Vector3.UnitY,
-            2 * camera.OrthographicSize, Projection.Orthographic);
+            _window.Size.Y / perUnit, Projection.Orthographic);
         Raylib.BeginMode3D(view);
         foreach (var (_, _, go) in _queue) DrawObject(go);
         Raylib.EndMode3D();

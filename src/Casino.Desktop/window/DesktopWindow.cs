@@ -13,13 +13,16 @@ public sealed class DesktopWindow : IDisposable
 {
     static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
 
-    public DesktopWindow(string title)
+    /// <summary>Opens the window at <paramref name="size"/> pixels (the canvas size by default); the frame loop paces itself.</summary>
+    public DesktopWindow(string title, (int Width, int Height)? size = null, bool uncapped = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow((int)Engine.Canvas.X, (int)Engine.Canvas.Y, title);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (uncapped ? 0 : ConfigFlags.VSyncHint));
+        var (width, height) = size ?? ((int)Engine.Canvas.X, (int)Engine.Canvas.Y);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new Launch.NoDisplayException("The window could not be opened: no display was found. " + Launch.DisplayCheck.Hint);
         Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 

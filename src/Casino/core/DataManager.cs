@@ -36,8 +36,10 @@ public sealed class DataManager : Behaviour
 
     public override void Awake()
     {
+        var first = Instance == null;
         KeepSingle(ref Instance);
-        if (Instance._checkfirsttime <= 0)
+        // Once a run, for the one wallet: a later copy placed by another scene writes nothing.
+        if (first && _checkfirsttime <= 0)
         {
             Store.SetInt("Music", 1);
             Store.SetInt("Sound", 1);

@@ -17,6 +17,23 @@ public sealed class Music : Behaviour
         if (musicAudioSource != null) musicAudioSource.Volume = Store.GetInt("Music", 0);
     }
 
+    /// <summary>Stops the current track and loops entry <paramref name="entry"/>; one music track plays at a time, so the general one stops.</summary>
+    public void PlayTrack(int entry)
+    {
+        MusicController.Music?.StopTrack();
+        if (musicAudioSource == null) return;
+        musicAudioSource.Stop();
+        musicAudioSource.Loop = true;
+        musicAudioSource.Clip = entry >= 0 && entry < music.Length ? music[entry] : null;
+        musicAudioSource.Play();
+    }
+
+    /// <summary>Stops the slot area's track, as the general music takes over.</summary>
+    public void StopTrack()
+    {
+        if (musicAudioSource != null && musicAudioSource.IsPlaying) musicAudioSource.Stop();
+    }
+
     public override void OnDestroy()
     {
         if (THIS == this) THIS = null;

@@ -14,6 +14,7 @@ public static class SceneCatalog
         scenes.Register(Lobby.HomeLobbyScene.Name, Lobby.HomeLobbyScene.Build);
         scenes.Register(Lobby.SlotLobbyScene.Name, Lobby.SlotLobbyScene.Build);
         scenes.Register("JackOrBetter", Poker.JackOrBetterScene.Build);
+        scenes.Register(Slots.Reel.ReelSlotScene.Name, Slots.Reel.ReelSlotScene.Build);
         scenes.Register(Blackjack.BlackjackScene.Name, Blackjack.BlackjackScene.Build);
     }
 }

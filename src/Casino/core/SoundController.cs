@@ -25,6 +25,12 @@ public sealed class SoundController : Behaviour
         KeepSingle(ref Sound);
     }
 
+    /// <summary>The saved "SOUND" holds from the first frame, before any settings panel has opened.</summary>
+    public override void Start()
+    {
+        if (Sound == this && audiosource != null) audiosource.Mute = Store.GetInt(SoundMusicButtonControll.SoundKey, 0) == 1;
+    }
+
     public override void OnDestroy()
     {
         if (Sound == this) Sound = null;

@@ -31,6 +31,7 @@ public sealed class Engine : IDisposable
     public LogBook Log { get; }
     public SceneManager Scenes { get; }
     public TweenRunner Tweens { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
     public UiEvents Ui { get; }
     internal CoroutineScheduler Coroutines { get; } = new();
     internal InvokeScheduler Invokes { get; } = new();
@@ -70,6 +71,7 @@ public sealed class Engine : IDisposable
         Clock.Advance(dt);
         StartPending();
         Ui.Process();
+        Physics.Advance(Clock.DeltaTime);
         UpdateBehaviours();
         Tweens.Update(Clock);
         Coroutines.Resume(Clock);
@@ -244,8 +246,13 @@ public sealed class Engine : IDisposable
         return null;
     }
 
+    bool _disposed;
+
+    /// <summary>Destroys every object and saves the store, once; later calls do nothing.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         for (int i = SceneRoots.Count - 1; i >= 0; i--) DestroyNow(SceneRoots[i]);
         for (int i = PersistentRoots.Count - 1; i >= 0; i--) DestroyNow(PersistentRoots[i]);
         Store.Save();

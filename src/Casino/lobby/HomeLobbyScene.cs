@@ -109,6 +109,7 @@ public static class HomeLobbyScene
         toggles.musicButton = Button("BMusic", toggles.gameObject, X(-130), Y(-130), 240, 70, Color.White, null, toggles.BMusic).GetComponent<Image>();
         toggles.soundButton = Button("BSound", toggles.gameObject, X(130), Y(-130), 240, 70, Color.White, null, toggles.BSound).GetComponent<Image>();
         BuildHowToPlay(popup.OptionsObj);
+        RatingLinks.Build(popup.OptionsObj, X(0), Y(232));
 
         var shop = SlidePanel("IAP", "SHOP", popup);
         popup.ShopGameObj = Node("ShopGameObj", shop, X(0), Y(0));

@@ -31,12 +31,7 @@ public sealed class HomeScript : Behaviour
             TitlesAnimator?.Rebind();
             ShopAni?.Rebind();
         }
-        var player = Music.THIS;
-        if (player?.musicAudioSource == null) return;
-        player.musicAudioSource.Stop();
-        player.musicAudioSource.Loop = true;
-        player.musicAudioSource.Clip = player.music[0];
-        player.musicAudioSource.Play();
+        Music.THIS?.PlayTrack(0);
     }
 
     public override void Update()

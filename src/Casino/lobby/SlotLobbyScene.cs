@@ -48,6 +48,7 @@ public static class SlotLobbyScene
 
         script.ShopAni = BuildShop(script);
         script.Setting = BuildSettings(script);
+        AchievementPanel.Build();
         BuildCurtain(script);
     }
 

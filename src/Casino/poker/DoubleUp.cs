@@ -66,9 +66,12 @@ public sealed class DoubleUp : Behaviour
         _answered = false;
     }
 
+    /// <summary>Whether the offer is up (or zooming out); its buttons answer only then.</summary>
+    static bool OfferShowing => Reward.doubleUpAnimator.State == "zoom out";
+
     public void OpenDoubleUpPanel()
     {
-        if (_answered) return;
+        if (_answered || !OfferShowing) return;
         _answered = true;
         Reward.doubleUpAnimator.Play("zoom in");
         var win = Reward.valueRewardOri;
@@ -82,7 +85,7 @@ public sealed class DoubleUp : Behaviour
 
     public void CloseDoubleUp()
     {
-        if (_answered) return;
+        if (_answered || !OfferShowing) return;
         _answered = true;
         Reward.doubleUpAnimator.Play("zoom in");
         Reward.ShowScore();

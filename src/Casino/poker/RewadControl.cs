@@ -21,6 +21,8 @@ public sealed class RewadControl : Behaviour
     public int count = 8;
     public int moneyShow;
     public int valueRewardOri;
+    /// <summary>The coins taken at the deal; the hand is paid on them, whatever the bet label shows since.</summary>
+    public int staked;
 
     static DataManager Wallet => DataManager.Instance;
     static StageDealAndDraw Stage => RotateCard.rotateCard.st;
@@ -53,6 +55,7 @@ public sealed class RewadControl : Behaviour
         Log.Write("max=" + v.NMax + " " + v.Max);
         Log.Write("mid=" + v.NMid);
         if (v.Rank != RewardRulee.NONE) rewardRule = v.Rank;
+        SavedCounters.Add(SavedCounters.PokerHands);
         if (v.RuleLog != null) Log.Write(v.RuleLog);
         if (v.FiveDifferent)
         {
@@ -66,7 +69,7 @@ public sealed class RewadControl : Behaviour
     {
         try
         {
-            var bet = int.Parse(txtShowBet.Text);
+            var bet = staked;
             if (rewardRule != RewardRulee.NONE) PayWin(bet);
             else Lose(bet);
         }
@@ -88,6 +91,7 @@ public sealed class RewadControl : Behaviour
         ShowWin(HandRanking.Labels[index] + "\n$" + win, winAnimator);
         SoundController.Sound?.VideoPoker_Win();
         Wallet.AddCoins(win);
+        SavedCounters.Add(SavedCounters.PokerWins);
     }
 
     void Lose(int bet)

@@ -73,6 +73,7 @@ public sealed class RotateCard : Behaviour
             Reward.txtShowBet.SetNumber(bet);
         }
         DataManager.Instance.RemoveCoins(bet);
+        Reward.staked = bet;
         TutText.Text = "TAP CARD TO HOLD AND DRAW TO SHOW RESULT!";
         DealBtn.SetActive(false);
         DrawBtn.SetActive(true);

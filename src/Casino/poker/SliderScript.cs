@@ -31,15 +31,22 @@ public sealed class SliderScript : Behaviour
     /// <summary>The bet for a share of the balance: single precision, rounded half to even.</summary>
     public static int BetFor(float share, float balance) => (int)MathF.Round(share * balance, MidpointRounding.ToEven);
 
+    /// <summary>The bet changes only between hands.</summary>
+    static bool BetOpen => RotateCard.rotateCard?.st == StageDealAndDraw.deal;
+
     void SliderMoved(float value)
     {
+        if (!BetOpen) return;
         maxBet = DataManager.Instance.Coins;
         var bet = BetFor(value, maxBet);
         inputField.Text = bet.ToString(CultureInfo.InvariantCulture);
         BetLabel.SetNumber(bet);
     }
 
-    void BetTyped(string text) => ApplyBet(text);
+    void BetTyped(string text)
+    {
+        if (BetOpen) ApplyBet(text);
+    }
 
     public void ChangeSliderValue() => ApplyBet(BetLabel.Text);
 

@@ -17,6 +17,8 @@ public sealed class ScriptException(string message) : Exception(message);
 /// <summary>Reads scripts: one command a line, "#" starts a comment, blank lines are skipped.</summary>
 public static class Script
 {
+    const int MaxLine = 4096;
+
     public static IReadOnlyList<ScriptCommand> Parse(IEnumerable<string> lines)
     {
         var commands = new List<ScriptCommand>();
@@ -24,6 +26,8 @@ public static class Script
         foreach (var raw in lines)
         {
             number++;
+            if (raw.Length > MaxLine) throw new ScriptException($"line {number}: the line is longer than {MaxLine} characters; this is not a script file");
+            if (raw.Contains('\0') || raw.Contains('\ufffd')) throw new ScriptException($"line {number}: not a script line (binary data); this is not a script file");
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             commands.Add(ParseLine(line, number));
@@ -34,11 +38,11 @@ public static class Script
     static ScriptCommand ParseLine(string line, int number)
     {
         var (verb, rest) = Split(line);
-        ScriptException Bad(string why) => new($"line {number}: {why}: {line}");
+        ScriptException Bad(string why) => new($"line {number}: {why}: {Printable.Clip(line)}");
         switch (verb)
         {
             case "wait":
-                if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || float.IsInfinity(s))
+                if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || !float.IsFinite(s))
                     throw Bad("wait needs a number of seconds");
                 return new ScriptCommand(ScriptVerb.Wait, number, Seconds: s);
             case "click":
@@ -119,6 +123,8 @@ public static class Script
             case "esc": return Key.Escape;
             case "return": return Key.Enter;
         }
-        return Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None ? key : null;
+        // Enum parsing takes numbers too ("65", "-1"); only names are keys.
+        if (n.Length == 0 || !char.IsLetter(n[0])) return null;
+        return Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) ? key : null;
     }
 }

@@ -1,7 +1,7 @@
 namespace Casino.Host;
 
 /// <summary>A list of listeners called when a UI element fires.</summary>
-public sealed class UiEvent
+public sealed class UiEvent : ICopyableEvent
 {
     List<Action> _listeners = new();
     public void AddListener(Action a) => _listeners = new List<Action>(_listeners) { a };
@@ -17,9 +17,10 @@ public sealed class UiEvent
         }
     }
     internal UiEvent Copy() => new() { _listeners = new List<Action>(_listeners) };
+    object ICopyableEvent.CopyWith(Func<Delegate, Delegate> listener) => new UiEvent { _listeners = _listeners.Select(a => (Action)listener(a)).ToList() };
 }
 
-public sealed class UiEvent<T>
+public sealed class UiEvent<T> : ICopyableEvent
 {
     List<Action<T>> _listeners = new();
     public void AddListener(Action<T> a) => _listeners = new List<Action<T>>(_listeners) { a };
@@ -33,4 +34,5 @@ public sealed class UiEvent<T>
         }
     }
     internal UiEvent<T> Copy() => new() { _listeners = new List<Action<T>>(_listeners) };
+    object ICopyableEvent.CopyWith(Func<Delegate, Delegate> listener) => new UiEvent<T> { _listeners = _listeners.Select(a => (Action<T>)listener(a)).ToList() };
 }

@@ -107,7 +107,7 @@ public class SlotMachineData
 
     // ---- bet quantities ----
 
-    public int LineCount => linesInfo.lineInfo.Count;
+    [JsonIgnore] public int LineCount => linesInfo.lineInfo.Count;
 }
 
 /// <summary>Collects the first fault of a machine file, naming the field.</summary>

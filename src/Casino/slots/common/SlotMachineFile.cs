@@ -84,6 +84,9 @@ public static class SlotMachineFile
         return data;
     }
 
+    /// <summary>The machine as file text.</summary>
+    public static string Write<T>(T data) where T : SlotMachineData => JsonSerializer.Serialize(data, Options);
+
     static string Reason(JsonException ex)
     {
         var message = ex.InnerException?.Message ?? ex.Message;

@@ -14,7 +14,7 @@ public static class SlotPictures
     public static readonly string[] Symbols =
     {
         "slot_cherry", "slot_lemon", "slot_orange", "slot_plum", "slot_grapes", "slot_melon", "slot_bell",
-        "slot_bar", "slot_seven", "slot_wild", "slot_scatter", "slot_bonus",
+        "slot_horseshoe", "slot_bar", "slot_diamond", "slot_seven", "slot_wild", "slot_scatter", "slot_bonus",
     };
 
     public static readonly string[] Pieces =

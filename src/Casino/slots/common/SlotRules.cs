@@ -1,0 +1,94 @@
+using Casino.Host;
+
+namespace Casino.Slots;
+
+/// <summary>The symbol draw and the payline reading shared by both hand-built machines.</summary>
+public static class SlotRules
+{
+    public const int Reels = 5;
+    public const int Rows = 3;
+    public const int Cells = Reels * Rows;
+
+    /// <summary>
+    /// A symbol index: candidates are drawn from the whole list and each is kept with its acceptance
+    /// share, so a symbol's chance is its share over the sum of all shares.
+    /// </summary>
+    public static int DrawSymbol(List<IconInfo> icons, RandomSource random)
+    {
+        int n = icons.Count;
+        while (true)
+        {
+            int c = random.Range(0, n);
+            float v = random.Value();
+            if (v < icons[c].Acceptance) return c;
+        }
+    }
+
+    /// <summary>For each reel, the face-grid index 3 × reel + row of a payline's shape.</summary>
+    public static void FillLineNumbers(LineNumbersInfo shape, int[] into)
+    {
+        for (int r = 0; r < Reels; r++) into[r] = (int)shape[r] + Rows * r;
+    }
+
+    /// <summary>
+    /// Reads one payline of a face grid: the line symbol (a leading wild takes the first normal symbol
+    /// after it, and stands for itself before a bonus or scatter or when all five are wild), the run of
+    /// that symbol or wilds from the first position, and what the run pays at the per-line bet.
+    /// Returns the line's win, 0 when it does not win; <paramref name="wins"/> tells a winning line
+    /// from a losing one, since a winning run may pay nothing.
+    /// </summary>
+    public static float ReadLine(List<IconInfo> icons, int[] face, int[] lineNumbers, PayoutOrder order, float perLineBet,
+        out PayoutInfo payout, out bool wins)
+    {
+        payout = default;
+        int s0 = At(face, lineNumbers, order, 0);
+        payout.ID = s0;
+        if (icons[s0].iconType == IconInfo.IconType.Wild)
+        {
+            for (int j = 1; j < Reels; j++)
+            {
+                int s = At(face, lineNumbers, order, j);
+                var type = icons[s].iconType;
+                if (type == IconInfo.IconType.Normal) { payout.ID = s; break; }
+                if (type != IconInfo.IconType.Wild) break;
+            }
+        }
+        payout.amount = 1;
+        for (int j = 1; j < Reels; j++)
+        {
+            int s = At(face, lineNumbers, order, j);
+            if (s != payout.ID && icons[s].iconType != IconInfo.IconType.Wild) break;
+            payout.amount = j + 1;
+        }
+        wins = false;
+        var symbol = icons[payout.ID];
+        if (!symbol.Pays) return 0;
+        float factor;
+        switch (payout.amount)
+        {
+            case 2 when symbol.xTwo > 0: factor = symbol.xTwo; break;
+            case 3: factor = symbol.xThree; break;
+            case 4: factor = symbol.xFour; break;
+            case 5: factor = symbol.xFive; break;
+            default: return 0;
+        }
+        wins = true;
+        return factor * perLineBet;
+    }
+
+    /// <summary>The reel of reading position j: from the left, or from the right.</summary>
+    public static int ReelAt(PayoutOrder order, int j) => order == PayoutOrder.fromLeft ? j : Reels - 1 - j;
+
+    static int At(int[] face, int[] lineNumbers, PayoutOrder order, int j) => face[lineNumbers[ReelAt(order, j)]];
+
+    /// <summary>How many cells of the face grid hold a symbol of the type.</summary>
+    public static int Count(List<IconInfo> icons, int[] face, IconInfo.IconType type)
+    {
+        int n = 0;
+        for (int i = 0; i < face.Length; i++) if (icons[face[i]].iconType == type) n++;
+        return n;
+    }
+
+    /// <summary>Scatter spins for n scatters anywhere: n × (n − 2) from three on.</summary>
+    public static int ScatterAward(int scatters) => scatters > 2 ? scatters * (scatters - 2) : 0;
+}

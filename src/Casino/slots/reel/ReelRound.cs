@@ -1,0 +1,114 @@
+using Casino.Host;
+
+namespace Casino.Slots.Reel;
+
+/// <summary>
+/// The classic machine's outcome of a spin, without any scene object: five strips of fresh random
+/// symbols whose first three repeat the previous result and whose last three are the new one, the
+/// face grid read from them, and the evaluation of the paylines, scatters and bonus symbols.
+/// The machine and the return measurement both play through it.
+/// </summary>
+public sealed class ReelRound
+{
+    readonly ReelMachineData _data;
+    readonly RandomSource _random;
+
+    /// <summary>Symbol indices of each reel's strip, from the bottom up.</summary>
+    public readonly int[][] Strips = new int[SlotRules.Reels][];
+    public readonly int[] faceIcons = new int[SlotRules.Cells];
+    public readonly int[] prevFaceIcons = new int[SlotRules.Cells];
+    public bool iconsSet;
+    public int prevIconCount;
+
+    /// <summary>Scatter spins won by the evaluated spin, waiting for the last reel to stop.</summary>
+    public int tempScatter;
+    /// <summary>3 when the evaluated spin starts the pick game, else 0.</summary>
+    public int tempBonusState;
+
+    public ReelRound(ReelMachineData data, RandomSource random)
+    {
+        _data = data;
+        _random = random;
+        foreach (var line in data.linesInfo.lineInfo) SlotRules.FillLineNumbers(line.LineNumbers, line.lineNumbers);
+    }
+
+    public ReelMachineData Data => _data;
+
+    /// <summary>Symbols on reel r's strip.</summary>
+    public int StripLength(int r) => _data.iconsPerReel + r * _data.iconsPerReelDifference;
+
+    /// <summary>
+    /// New strips for every reel. Once a result has been shown, positions 0, 1 and 2 take its bottom,
+    /// middle and top symbols (their draw is still made), so the window shows the old result as the reels start.
+    /// </summary>
+    public void BuildStrips()
+    {
+        if (iconsSet) Array.Copy(faceIcons, prevFaceIcons, SlotRules.Cells);
+        var icons = _data.iconInfo;
+        for (int r = 0; r < SlotRules.Reels; r++)
+        {
+            int n = StripLength(r);
+            var strip = Strips[r];
+            if (strip == null || strip.Length != n) Strips[r] = strip = new int[n];
+            for (int i = 0; i < n; i++)
+            {
+                int c = SlotRules.DrawSymbol(icons, _random);
+                if (iconsSet && i < 3) c = prevFaceIcons[SlotRules.Rows * r + 2 - i];
+                strip[i] = c;
+            }
+        }
+        prevIconCount = _data.iconsPerReel;
+        for (int r = 0; r < SlotRules.Reels; r++)
+        {
+            var strip = Strips[r];
+            int n = strip.Length;
+            faceIcons[SlotRules.Rows * r + 0] = strip[n - 1];
+            faceIcons[SlotRules.Rows * r + 1] = strip[n - 2];
+            faceIcons[SlotRules.Rows * r + 2] = strip[n - 3];
+        }
+    }
+
+    /// <summary>
+    /// Evaluates the face grid: every line's winner, value and matched rows (only the first
+    /// <paramref name="lineCount"/> lines can win), the scatter spins and the pick game trigger.
+    /// Returns the sum of the line values.
+    /// </summary>
+    public float CalculatePayout(int lineCount, float perLineBet)
+    {
+        tempBonusState = 0;
+        var lines = _data.linesInfo.lineInfo;
+        foreach (var line in lines)
+        {
+            line.winningValue = 0;
+            line.winner = false;
+        }
+        var icons = _data.iconInfo;
+        int scatters = SlotRules.Count(icons, faceIcons, IconInfo.IconType.Scatter);
+        if (scatters > 2) tempScatter = SlotRules.ScatterAward(scatters);
+        if (SlotRules.Count(icons, faceIcons, IconInfo.IconType.Bonus) > 2) tempBonusState = 3;
+
+        float sum = 0;
+        int active = Math.Min(lineCount, lines.Count);
+        for (int i = 0; i < active; i++)
+        {
+            var line = lines[i];
+            float value = SlotRules.ReadLine(icons, faceIcons, line.lineNumbers, _data.payoutOrder, perLineBet, out var payout, out bool wins);
+            if (!wins) continue;
+            line.winner = true;
+            line.winningValue = value;
+            var rows = new List<int>(payout.amount);
+            for (int j = 0; j < payout.amount; j++) rows.Add((int)line.LineNumbers[SlotRules.ReelAt(_data.payoutOrder, j)]);
+            line.winningIconIDs = rows;
+            if (value > 0) sum += value;
+        }
+        return sum;
+    }
+
+    /// <summary>The line wins of the evaluated spin, as credited when the last reel stops.</summary>
+    public float LineWins()
+    {
+        float sum = 0;
+        foreach (var line in _data.linesInfo.lineInfo) if (line.winningValue > 0) sum += line.winningValue;
+        return sum;
+    }
+}
