@@ -26,6 +26,13 @@ if (args.Length > 0 && args[0] == "cascade-rtp")
     return;
 }
 
+// card-mesh [BUILDS]: the cost of building one blackjack card mesh.
+if (args.Length > 0 && args[0] == "card-mesh")
+{
+    BlackjackBench.CardMesh(args.Length > 1 ? int.Parse(args[1]) : 100_000);
+    return;
+}
+
 // Frame cost of a scene run headless: time and managed allocation per frame once the scene has settled.
 var scene = args.Length > 0 ? args[0] : "JackOrBetter";
 const int Frames = 200_000;
@@ -34,6 +41,7 @@ const float Step = 1 / 60f;
 using var engine = new Engine(new EngineOptions { Store = new MemoryStore(), Seed = 1 });
 SceneCatalog.RegisterAll(engine.Scenes);
 engine.Scenes.OpenNow(scene);
+BlackjackBench.Prepare(engine, scene);
 for (int i = 0; i < 600; i++) engine.Step(Step);
 
 long bytes = GC.GetAllocatedBytesForCurrentThread();

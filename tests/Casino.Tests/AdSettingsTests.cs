@@ -70,6 +70,31 @@ public sealed class AdSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("HouseLoadDelaySeconds", "1e30", 30f)]
+    [InlineData("HouseLoadDelaySeconds", "-4", 0f)]
+    [InlineData("HouseFailureRate", "7", 1f)]
+    [InlineData("HouseFailureRate", "-0.5", 0f)]
+    public void An_out_of_range_value_is_held_to_its_bound_with_one_log_line(string name, string value, float held)
+    {
+        File.WriteAllText(Path.Combine(_data, "ads.json"), $"{{ \"{name}\": {value} }}");
+        var s = AdSettings.Read(_program, _data);
+        Assert.Equal(held, name == "HouseFailureRate" ? s.HouseFailureRate : s.HouseLoadDelaySeconds);
+        var line = Assert.Single(s.Adjusted);
+        Assert.StartsWith($"{name} {value} is out of range", line);
+        Assert.Contains(line, s.Problems);
+    }
+
+    [Fact]
+    public void A_huge_value_is_logged_cut_to_200_characters()
+    {
+        var digits = "1" + new string('0', 5000);
+        File.WriteAllText(Path.Combine(_data, "ads.json"), $"{{ \"HouseLoadDelaySeconds\": {digits} }}");
+        var s = AdSettings.Read(_program, _data);
+        Assert.Equal(AdSettings.MaxLoadDelaySeconds, s.HouseLoadDelaySeconds);
+        Assert.InRange(Assert.Single(s.Adjusted).Length, 200, 320);
+    }
+
+    [Theory]
     [InlineData("{ \"SdkKey\": ")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"HouseFailureRate\": \"high\" }")]
@@ -81,6 +106,7 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Equal(Values(Shipped), Values(s));
         var problem = Assert.Single(s.Problems);
         Assert.Contains("could not be read", problem);
+        Assert.Equal(problem, Assert.Single(s.FileProblems));
     }
 
     [Fact]

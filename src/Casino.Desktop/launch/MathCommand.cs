@@ -31,6 +31,7 @@ public static class MathCommand
         sb.AppendLine($"Cascade (machine 2), {cascade.LineCount} lines, simulated with the machine's own evaluation and refill");
         sb.AppendLine("  " + CascadeSimulation.Report(CascadeSimulation.Run(cascade, spins, Environment.ProcessorCount, seed: 1)));
         sb.AppendLine();
+        sb.AppendLine(FrameworkSlotCommands.Report());
         return sb.ToString();
     }
 

@@ -13,7 +13,7 @@ namespace Casino.Desktop.Renderer;
 /// Draws the engine's objects in order: images and shapes, labels, sliders, text fields and particle
 /// bursts, with buttons looking hovered, pressed or disabled; then the immediate-mode GUI pass.
 /// </summary>
-public sealed class SceneRenderer : IGuiPainter, IDisposable
+public sealed partial class SceneRenderer : IGuiPainter, IDisposable
 {
     readonly DesktopWindow _window;
     readonly FontSet _fonts;
@@ -72,6 +72,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
                 case ParticleEffect burst: DrawBurst(burst, centre, alpha); break;
                 case LineRenderer line: _world.Line(go, line, alpha, _scale); break;
                 case ParticleShower shower: _world.Shower(centre, shower, alpha, _scale); break;
+                case Casino.Slots.Framework.ReelsView reels: DrawReels(reels, centre, size, alpha); break;
                 case WorldLayer: _meshes.Draw(_engine); break;
             }
         }

@@ -28,6 +28,8 @@ public sealed class CardGame : Behaviour
     public const float DealTime = 0.35f;
     public const string HandsKey = "BlackjackHands";
     public const string WinsKey = "BlackjackWins";
+    /// <summary>The name the table's coins are logged under.</summary>
+    public const string Game = "blackjack";
 
     public static CardGame Instance;
 
@@ -205,7 +207,8 @@ public sealed class CardGame : Behaviour
         PlayerLoseObj.SetActive(true);
         PlayerWinObj.SetActive(false);
         NoWinObj.SetActive(false);
-        Wallet.RemoveCoins(Bet());
+        var bet = Bet();
+        CoinLedger.SettleAtOnce(Game, bet, 0);
         CountHand(won: false);
         SoundController.Sound?.VideoPoker_Lose();
     }
@@ -252,21 +255,23 @@ public sealed class CardGame : Behaviour
         {
             case Outcome.DealerWins:
                 ShowMessage("Dealer");
-                Wallet.RemoveCoins(Bet());
+                CoinLedger.SettleAtOnce(Game, Bet(), 0);
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.DealerWins;
                 CountHand(won: false);
                 return true;
             case Outcome.PlayerWins:
                 ShowMessage("Player");
-                Wallet.AddCoins(Bet());
+                var bet = Bet();
+                CoinLedger.SettleAtOnce(Game, bet, 2L * bet);
                 SoundController.Sound?.BlackJack_Win();
                 m_state = GameState.PlayerWins;
                 CountHand(won: true);
                 return true;
             case Outcome.Push:
                 ShowMessage("Nobody");
-                Wallet.AddCoins(0);
+                var stake = Bet();
+                CoinLedger.SettleAtOnce(Game, stake, stake);
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.NobodyWins;
                 CountHand(won: false);

@@ -30,6 +30,7 @@ public static class HomeLobbyScene
         var (settingButton, shopButton, quitButton) = BuildTopBar(popup);
         BuildGames(popup, () => level.SlotMachineScene());
         BuildBottom(popup);
+        var offers = OfferScene.PlaceHomeButtons();
         var keys = new GameObject("SoundKeys").AddComponent<SoundKeys>();
         keys.state = Text("SoundState", null, 1140, 698, 260, 22, "", 15, new Color(255, 255, 255, 170), TextAlign.Right);
         var (quit, options, shop) = BuildPanels(popup);
@@ -37,7 +38,9 @@ public static class HomeLobbyScene
         shopButton.OnClick.AddListener(() => popup.Move(shop));
         quitButton.OnClick.AddListener(() => popup.Move(quit));
         keys.toggles = options.GetComponentInChildren<SoundMusicButtonControll>();
+        OfferScene.PlaceTimedEvent(popup.ShopGameObj, X(0), Y(240));
         BuildWheel(popup);
+        offers.PlacePopups(popup.SpinObj);
         level = BuildTransition();
     }
 
