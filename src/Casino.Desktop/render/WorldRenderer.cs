@@ -37,6 +37,8 @@ public sealed class WorldRenderer : IDisposable
     readonly List<HostMesh> _stale = new();
     readonly Action<GameObject> _collect;
     readonly Stopwatch _clock = new();
+    /// <summary>Frames and ticks of the world pass, by the number of objects it drew.</summary>
+    readonly SortedDictionary<int, (int Frames, long Ticks)> _byCount = new();
     int _pass;
     int _openings = -1;
     long _drawn;
@@ -70,6 +72,7 @@ public sealed class WorldRenderer : IDisposable
     {
         var camera = Casino.Host.Camera.Main;
         if (camera == null) return;
+        long started = _clock.ElapsedTicks;
         _clock.Start();
         _pass++;
         _queue.Clear();
@@ -94,6 +97,8 @@ public sealed class WorldRenderer : IDisposable
         Raylib.EndMode3D();
         Sweep();
         _clock.Stop();
+        _byCount.TryGetValue(_queue.Count, out var seen);
+        _byCount[_queue.Count] = (seen.Frames + 1, seen.Ticks + _clock.ElapsedTicks - started);
     }
 
     const float Far = 200;
@@ -223,7 +228,11 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         if (_pass > 0)
+        {
             Log.Write($"World pass: {_pass} frames, {_clock.Elapsed.TotalMilliseconds / _pass:F3} ms a frame, {(double)_drawn / _pass:F1} draws a frame");
+            foreach (var (count, (frames, ticks)) in _byCount)
+                Log.Write($"World pass with {count} meshes: {frames} frames, {ticks * 1000.0 / Stopwatch.Frequency / frames:F3} ms a frame");
+        }
         foreach (var gpu in _meshes.Values)
             foreach (var part in gpu.Parts) if (part.VertexCount > 0) Raylib.UnloadMesh(part);
         _meshes.Clear();
