@@ -49,9 +49,9 @@ public static class BlackjackArt
         Raylib.DrawRing(new Vector2(640, -420), 760, 766, 30, 150, 96, new Color(222, 176, 60, 150));
         Raylib.DrawRing(new Vector2(640, -420), 990, 994, 36, 144, 96, new Color(222, 176, 60, 110));
         var note = new Color(240, 214, 140, 190);
-        painter.Text("DEALER DRAWS UNTIL HE WINS", new Vector2(1100, 444), 17, note);
-        painter.Text("OR REACHES 18", new Vector2(1100, 468), 17, note);
-        painter.Text("WINS PAY 1 TO 1", new Vector2(1100, 500), 17, note);
+        painter.Text("DEALER DRAWS UNTIL", new Vector2(1135, 444), 17, note);
+        painter.Text("HE WINS OR REACHES 18", new Vector2(1135, 468), 17, note);
+        painter.Text("WINS PAY 1 TO 1", new Vector2(1135, 500), 17, note);
         Raylib.DrawRectangleGradientV(0, 560, 1280, 160, new Color(0, 0, 0, 0), new Color(0, 0, 0, 110));
     }
 
