@@ -30,7 +30,7 @@ public sealed class WorldRenderer : IDisposable
 
     readonly SpriteAtlas _sprites;
     readonly Dictionary<HostMesh, Uploaded> _meshes = new();
-    readonly Dictionary<HostMaterial, Material> _materials = new();
+    readonly Dictionary<HostMaterial, (Material Lit, Material Shade)> _materials = new();
     readonly Dictionary<HostTexture, Texture2D?> _textures = new();
     readonly List<RenderTexture2D> _atlases = new();
     readonly List<(float Depth, int Order, GameObject Go)> _queue = new();
@@ -52,7 +52,11 @@ public sealed class WorldRenderer : IDisposable
         _window = window;
         _sprites = sprites;
         _collect = Collect;
+        _upload = mesh => Upload(mesh).SeenPass = _pass;
+        MeshFilter.Assigned += _upload;
     }
+
+    readonly Action<HostMesh> _upload;
 
     /// <summary>Before the frame's drawing: when a scene has opened, makes every texture its meshes name.</summary>
     public void Prepare(Engine engine)
@@ -118,12 +122,19 @@ public sealed class WorldRenderer : IDisposable
         var materials = go.GetComponent<Casino.Host.MeshRenderer>().Materials;
         var gpu = Upload(mesh);
         gpu.SeenPass = _pass;
-        var world = Matrix4x4.Transpose(WorldTransform.Of(go) * TurnZ);
+        var placed = WorldTransform.Of(go);
+        var world = Matrix4x4.Transpose(placed * TurnZ);
+        var shadow = Matrix4x4.Transpose(placed * ShadowOffset * TurnZ);
         for (int k = 0; k < gpu.Parts.Length; k++)
         {
             if (gpu.Parts[k].VertexCount == 0 || k >= materials.Count || materials[k] == null) continue;
-            Raylib.DrawMesh(gpu.Parts[k], MaterialOf(materials[k]), world);
-            _drawn++;
+            var (material, shade) = MaterialOf(materials[k]);
+            // Farther objects are drawn already: the shadow falls on them and under its own mesh.
+            Rlgl.DisableDepthTest();
+            Raylib.DrawMesh(gpu.Parts[k], shade, shadow);
+            Rlgl.EnableDepthTest();
+            Raylib.DrawMesh(gpu.Parts[k], material, world);
+            _drawn += 2;
         }
     }
 
@@ -179,14 +190,24 @@ public sealed class WorldRenderer : IDisposable
         _stale.Clear();
     }
 
-    Material MaterialOf(HostMaterial m)
+    /// <summary>The material of a texture, and a dark see-through one of the same texture for the shadow.</summary>
+    (Material Lit, Material Shade) MaterialOf(HostMaterial m)
     {
         if (_materials.TryGetValue(m, out var known)) return known;
-        var material = Raylib.LoadMaterialDefault();
-        if (m.MainTexture != null && TextureOf(m.MainTexture) is { } t) Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, t);
-        _materials[m] = material;
-        return material;
+        var lit = Raylib.LoadMaterialDefault();
+        var shade = Raylib.LoadMaterialDefault();
+        if (m.MainTexture != null && TextureOf(m.MainTexture) is { } t)
+        {
+            Raylib.SetMaterialTexture(ref lit, MaterialMapIndex.Albedo, t);
+            Raylib.SetMaterialTexture(ref shade, MaterialMapIndex.Albedo, t);
+        }
+        unsafe { shade.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(0, 0, 0, 80); }
+        _materials[m] = (lit, shade);
+        return (lit, shade);
     }
+
+    /// <summary>A soft shadow: the mesh again, dark, a little right of and below it, in world units.</summary>
+    static readonly Matrix4x4 ShadowOffset = Matrix4x4.CreateTranslation(0.16f, -0.22f, 0);
 
     Texture2D? TextureOf(HostTexture texture)
     {
@@ -227,6 +248,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        MeshFilter.Assigned -= _upload;
         if (_pass > 0)
         {
             Log.Write($"World pass: {_pass} frames, {_clock.Elapsed.TotalMilliseconds / _pass:F3} ms a frame, {(double)_drawn / _pass:F1} draws a frame");
@@ -236,11 +258,6 @@ public sealed class WorldRenderer : IDisposable
         foreach (var gpu in _meshes.Values)
             foreach (var part in gpu.Parts) if (part.VertexCount > 0) Raylib.UnloadMesh(part);
         _meshes.Clear();
-        foreach (var m in _materials.Values)
-        {
-            var copy = m;
-            Raylib.SetMaterialTexture(ref copy, MaterialMapIndex.Albedo, default);
-        }
         _materials.Clear();
         foreach (var t in _atlases) Raylib.UnloadRenderTexture(t);
         _atlases.Clear();
