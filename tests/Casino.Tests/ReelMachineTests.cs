@@ -86,10 +86,10 @@ public class ReelMachineTests
         rig.Game.Click("PayTable");
         rig.Game.Wait(0.5f);
         Assert.True(rig.Machine.payTableImage.ActiveSelf);
-        rig.Game.Click("Spin");
+        Assert.Contains("PayTableImage", Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Spin")).Message);
         Assert.False(rig.Machine.spinning);
         SlotButton.Of(rig.Machine.data.buttonInfo.First(b => b.functionType == ButtonInfo.FunctionType.Spin).sprite).SetColor(SlotColor.White);
-        rig.Game.Click("Spin");
+        Assert.Contains("PayTableImage", Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Spin")).Message);
         Assert.False(rig.Machine.spinning);
         rig.Game.Click("CloseButton");
         rig.Game.Wait(0.5f);
@@ -195,7 +195,7 @@ public class ReelMachineTests
         Assert.Equal(1, rig.Stored(SlotKeys.BonusGames));
         Assert.Equal(0, rig.Stored(SlotKeys.ScatterGames));
         Assert.True(rig.Game.Find("CanvasBonus").ActiveSelf);
-        rig.Game.Click("Spin");
+        Assert.Contains("CanvasBonus", Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Spin")).Message);
         Assert.Equal(start - 100, rig.Coins);
         var values = m.pickGame.Values.ToArray();
         Assert.Equal(m.data.bonusInfo.winningAmounts.Select(a => a * 100).OrderBy(v => v), values.OrderBy(v => v));

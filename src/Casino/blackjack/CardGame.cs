@@ -28,8 +28,6 @@ public sealed class CardGame : Behaviour
     public const float DealTime = 0.35f;
     public const string HandsKey = "BlackjackHands";
     public const string WinsKey = "BlackjackWins";
-    /// <summary>The name the table's coins are logged under.</summary>
-    public const string Game = "blackjack";
 
     public static CardGame Instance;
 
@@ -134,7 +132,7 @@ public sealed class CardGame : Behaviour
     }
 
     /// <summary>Adds one card's value v to the running total t; soft: an ace is counted as 11.</summary>
-    static void Count(ref int t, ref bool soft, int v)
+    public static void Count(ref int t, ref bool soft, int v)
     {
         if (t + v <= 21)
         {
@@ -207,8 +205,7 @@ public sealed class CardGame : Behaviour
         PlayerLoseObj.SetActive(true);
         PlayerWinObj.SetActive(false);
         NoWinObj.SetActive(false);
-        var bet = Bet();
-        CoinLedger.SettleAtOnce(Game, bet, 0);
+        CoinLedger.Credit(BlackjackScene.Name, -Bet());
         CountHand(won: false);
         SoundController.Sound?.VideoPoker_Lose();
     }
@@ -255,23 +252,21 @@ public sealed class CardGame : Behaviour
         {
             case Outcome.DealerWins:
                 ShowMessage("Dealer");
-                CoinLedger.SettleAtOnce(Game, Bet(), 0);
+                CoinLedger.Credit(BlackjackScene.Name, -Bet());
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.DealerWins;
                 CountHand(won: false);
                 return true;
             case Outcome.PlayerWins:
                 ShowMessage("Player");
-                var bet = Bet();
-                CoinLedger.SettleAtOnce(Game, bet, 2L * bet);
+                CoinLedger.Credit(BlackjackScene.Name, Bet());
                 SoundController.Sound?.BlackJack_Win();
                 m_state = GameState.PlayerWins;
                 CountHand(won: true);
                 return true;
             case Outcome.Push:
                 ShowMessage("Nobody");
-                var stake = Bet();
-                CoinLedger.SettleAtOnce(Game, stake, stake);
+                CoinLedger.Credit(BlackjackScene.Name, 0);
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.NobodyWins;
                 CountHand(won: false);

@@ -47,13 +47,7 @@ public sealed class CoinLedger
     /// <summary>Closes a game's open stake, if any, with nothing paid.</summary>
     public static void Forfeit(string game, string why) => Current.ForfeitStake(game, why);
 
-    /// <summary>
-    /// A hand whose stake is taken only when it is settled: the stake and the payout are logged together
-    /// and the wallet moves once, by the payout less the stake (a push still adds 0).
-    /// </summary>
-    public static void SettleAtOnce(string game, int stake, long paid) => Current.StakeAndSettle(game, stake, paid);
-
-    /// <summary>Gives coins that no stake was taken for.</summary>
+    /// <summary>Gives coins that no stake was taken for; a negative amount charges them.</summary>
     public static void Credit(string source, int coins) => Current.Give(source, coins);
 
     void TakeStake(string game, int coins)
@@ -79,18 +73,6 @@ public sealed class CoinLedger
         if (paid != 0) wallet.AddCoins(paid);
     }
 
-    void StakeAndSettle(string game, int stake, long paid)
-    {
-        var wallet = DataManager.Instance;
-        if (wallet == null) return;
-        Staked += stake;
-        Paid += paid;
-        Write($"{game} stakes {N(stake)} and pays {N(paid)} on it");
-        long change = paid - stake;
-        if (change < 0) wallet.RemoveCoins((int)Math.Min(-change, int.MaxValue));
-        else wallet.AddCoins((int)Math.Min(change, int.MaxValue));
-    }
-
     void ForfeitStake(string game, string why)
     {
         if (!_open.Remove(game, out var open)) return;
@@ -107,7 +89,7 @@ public sealed class CoinLedger
         var wallet = DataManager.Instance;
         if (wallet == null) return;
         Credited += coins;
-        Write($"{source} credits {N(coins)}");
+        Write(coins < 0 ? $"{source} charges {N(-(long)coins)}" : $"{source} credits {N(coins)}");
         wallet.AddCoins(coins);
     }
 

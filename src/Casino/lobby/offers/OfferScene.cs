@@ -135,7 +135,7 @@ public static class OfferScene
         {
             amountText = amount,
             panel = panel,
-            AddCoins = n => DataManager.Instance?.AddCoins(n),
+            AddCoins = n => CoinLedger.Credit(name, n),
             CallBackSuccess = () => SoundController.Sound?.CallBackSuccess(),
             ClickBtn = () => SoundController.Sound?.ClickBtn(),
         });

@@ -221,7 +221,7 @@ public sealed class SlotMachines : Behaviour
             if (LastWin != null) LastWin.Text = NotEnoughCoins;
             return false;
         }
-        wallet?.RemoveCoins(PickGame.Truncate(deduction));
+        if (wallet != null) CoinLedger.Credit(ReelSlotScene.Name, -PickGame.Truncate(deduction));
         if (flush) Store.Save();
         SlotKeys.Count(SlotKeys.SpinTimes);
         isAddCoins = false;
@@ -332,7 +332,7 @@ public sealed class SlotMachines : Behaviour
     void Credit(float sum)
     {
         isAddCoins = true;
-        DataManager.Instance?.AddCoins(PickGame.Truncate(sum));
+        CoinLedger.Credit(ReelSlotScene.Name, PickGame.Truncate(sum));
         displayWinningEffects = true;
         totalPayout += sum;
     }
@@ -655,7 +655,7 @@ public sealed class SlotMachines : Behaviour
         bonusWinnings = pickGame.bonusWinnings;
         picks = pickGame.picks;
         if (bonusInfo.bonusAmountText != null) bonusInfo.bonusAmountText.Text = CountText(picks);
-        DataManager.Instance?.AddCoins(prize);
+        CoinLedger.Credit(ReelSlotScene.Name, prize);
         totalPayout += prize;
         if (picks == 0) StartCoroutine(CheckPicks());
     }
@@ -706,7 +706,7 @@ public sealed class SlotMachines : Behaviour
             _pendingCredit = false;
             if (_pendingLineWins > 0)
             {
-                wallet.AddCoins(PickGame.Truncate(_pendingLineWins));
+                CoinLedger.Credit(ReelSlotScene.Name, PickGame.Truncate(_pendingLineWins));
                 won += _pendingLineWins;
             }
         }
@@ -717,7 +717,7 @@ public sealed class SlotMachines : Behaviour
             {
                 if (!pickGame.CanOpen(i)) continue;
                 int prize = pickGame.Open(i);
-                wallet.AddCoins(prize);
+                CoinLedger.Credit(ReelSlotScene.Name, prize);
                 won += prize;
             }
         }
