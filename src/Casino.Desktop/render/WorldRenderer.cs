@@ -30,8 +30,10 @@ public sealed class WorldRenderer : IDisposable
 
     readonly SpriteAtlas _sprites;
     readonly Dictionary<HostMesh, Uploaded> _meshes = new();
-    readonly Dictionary<HostMaterial, (Material Lit, Material Shade)> _materials = new();
-    readonly Dictionary<HostTexture, Texture2D?> _textures = new();
+    // Keyed by names, not by the scene's objects: a reopened scene makes its atlas and materials anew
+    // with the same names, and finds them here rather than painting them again.
+    readonly Dictionary<(Casino.Host.Shader, string), (Material Lit, Material Shade)> _materials = new();
+    readonly Dictionary<string, Texture2D?> _textures = new();
     readonly List<RenderTexture2D> _atlases = new();
     readonly List<(float Depth, int Order, GameObject Go)> _queue = new();
     readonly List<HostMesh> _stale = new();
@@ -193,7 +195,8 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The material of a texture, and a dark see-through one of the same texture for the shadow.</summary>
     (Material Lit, Material Shade) MaterialOf(HostMaterial m)
     {
-        if (_materials.TryGetValue(m, out var known)) return known;
+        var key = (m.Shader, m.MainTexture?.Name);
+        if (_materials.TryGetValue(key, out var known)) return known;
         var lit = Raylib.LoadMaterialDefault();
         var shade = Raylib.LoadMaterialDefault();
         if (m.MainTexture != null && TextureOf(m.MainTexture) is { } t)
@@ -202,7 +205,7 @@ public sealed class WorldRenderer : IDisposable
             Raylib.SetMaterialTexture(ref shade, MaterialMapIndex.Albedo, t);
         }
         unsafe { shade.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(0, 0, 0, 80); }
-        _materials[m] = (lit, shade);
+        _materials[key] = (lit, shade);
         return (lit, shade);
     }
 
@@ -211,9 +214,9 @@ public sealed class WorldRenderer : IDisposable
 
     Texture2D? TextureOf(HostTexture texture)
     {
-        if (_textures.TryGetValue(texture, out var known)) return known;
+        if (_textures.TryGetValue(texture.Name, out var known)) return known;
         Texture2D? made = texture.Packing != null ? PackAtlas(texture) : _sprites.Get(texture.Name)?.Texture;
-        _textures[texture] = made;
+        _textures[texture.Name] = made;
         return made;
     }
 
