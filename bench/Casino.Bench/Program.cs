@@ -33,6 +33,13 @@ switch (args.FirstOrDefault())
     case "kill-child": Casino.Bench.KillRun.Child(args[1], int.Parse(args[2])); return;
 }
 
+// card-mesh [BUILDS]: the cost of building one blackjack card mesh.
+if (args.Length > 0 && args[0] == "card-mesh")
+{
+    BlackjackBench.CardMesh(args.Length > 1 ? int.Parse(args[1]) : 100_000);
+    return;
+}
+
 // [SCENE ...]: the logic's cost per frame of each scene run headless (all scenes when none is named):
 // time and managed allocation per frame once the scene has settled, with the pointer moving over the
 // canvas (no presses), so hovering and hit-testing are in the figure.
@@ -52,6 +59,7 @@ static string FrameCost(string scene)
     using var engine = new Engine(new EngineOptions { Store = new MemoryStore(), Seed = 1 });
     SceneCatalog.RegisterAll(engine.Scenes);
     engine.Scenes.OpenNow(scene);
+    BlackjackBench.Prepare(engine, scene);
     int frame = 0;
     void Step()
     {

@@ -34,7 +34,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _drawObject = DrawObject;
         _rich = new RichTextDrawer(_text, window);
         _world = new WorldDrawing(window, Picture);
-        _meshes = new WorldRenderer(_sprites);
+        _meshes = new WorldRenderer(window, _sprites);
     }
 
     public void Draw(Engine engine)
