@@ -86,10 +86,13 @@ public class ReelMachineTests
         rig.Game.Click("PayTable");
         rig.Game.Wait(0.5f);
         Assert.True(rig.Machine.payTableImage.ActiveSelf);
-        rig.Game.Click("Spin");
+        var spin = rig.Game.Find("Spin");
+        var (at, _) = spin.CanvasRect();
+        Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Spin"));
+        SlotButton.Of(spin).SetColor(SlotColor.White);
+        rig.Game.ClickAt(at.X, at.Y);
         Assert.False(rig.Machine.spinning);
-        SlotButton.Of(rig.Machine.data.buttonInfo.First(b => b.functionType == ButtonInfo.FunctionType.Spin).sprite).SetColor(SlotColor.White);
-        rig.Game.Click("Spin");
+        rig.Game.ClickCovered("Spin");
         Assert.False(rig.Machine.spinning);
         rig.Game.Click("CloseButton");
         rig.Game.Wait(0.5f);
@@ -195,7 +198,7 @@ public class ReelMachineTests
         Assert.Equal(1, rig.Stored(SlotKeys.BonusGames));
         Assert.Equal(0, rig.Stored(SlotKeys.ScatterGames));
         Assert.True(rig.Game.Find("CanvasBonus").ActiveSelf);
-        rig.Game.Click("Spin");
+        rig.Game.ClickCovered("Spin");
         Assert.Equal(start - 100, rig.Coins);
         var values = m.pickGame.Values.ToArray();
         Assert.Equal(m.data.bonusInfo.winningAmounts.Select(a => a * 100).OrderBy(v => v), values.OrderBy(v => v));

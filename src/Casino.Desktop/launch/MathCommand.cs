@@ -12,6 +12,7 @@ public static class MathCommand
     {
         output.Write(VideoPoker());
         output.Write(LuckyWheel());
+        output.Write(ReelMachineMath.Report());
         return ExitCodes.Ok;
     }
 

@@ -562,6 +562,7 @@ public sealed class SlotMachines : Behaviour
     /// <summary>The number boxes of the paylines, drawn at their world positions.</summary>
     public override void OnGUI()
     {
+        if (CanvasBonus != null && CanvasBonus.ActiveSelf) return;
         var all = linesInfo.lineInfo;
         var box = linesInfo.lineBoxSize;
         for (int i = 0; i < all.Count; i++)
