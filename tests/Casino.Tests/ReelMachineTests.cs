@@ -291,7 +291,7 @@ public class ReelMachineTests
     [Fact]
     public void Reels_of_one_length_all_stop_in_one_frame_from_left_to_right()
     {
-        using var rig = new ReelRig(edit: r => r["iconsPerReelDifference"] = 0);
+        using var rig = new ReelRig(edit: r => { r["iconsPerReelDifference"] = 0; r["reelStartDelay"] = 0; });
         var m = rig.Machine;
         rig.Game.Click("Spin");
         int stops = 0;
@@ -302,6 +302,33 @@ public class ReelMachineTests
             stops++;
         }
         Assert.False(m.spinning);
+    }
+
+    [Fact]
+    public void The_reels_start_one_after_another_and_stop_from_left_to_right()
+    {
+        using var rig = new ReelRig();
+        var m = rig.Machine;
+        rig.Game.Click("Spin");
+        var start = Enumerable.Range(0, 5).Select(m.ReelHeight).ToArray();
+        var moved = new int[5];
+        var stopped = new int[5];
+        for (int frame = 1; frame < 600 && m.spinning; frame++)
+        {
+            rig.Game.Step();
+            for (int r = 0; r < 5; r++)
+            {
+                if (moved[r] == 0 && m.ReelHeight(r) != start[r]) moved[r] = frame;
+                if (stopped[r] == 0 && !m.reelInfo[r].spinning) stopped[r] = frame;
+            }
+        }
+        Assert.Equal(moved.OrderBy(f => f), moved);
+        Assert.True(moved[4] > moved[0]);
+        Assert.Equal(stopped.OrderBy(f => f), stopped);
+        Assert.True(stopped[4] > stopped[0]);
+        Assert.True(m.ReelHeight(4) < m.reelInfo[4].targetPosition, "the last reel overshoots its rest");
+        rig.Game.Wait(1.5f);
+        Assert.Equal(m.reelInfo[4].targetPosition, m.ReelHeight(4), 2);
     }
 
     [Theory]

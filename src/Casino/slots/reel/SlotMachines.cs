@@ -62,6 +62,8 @@ public sealed class SlotMachines : Behaviour
     /// <summary>The line wins of the spin under way, paid when its fifth reel stops (or when the machine is left before).</summary>
     float _pendingLineWins;
     bool _pendingCredit;
+    /// <summary>Seconds since the spin started, for the reels' staggered start.</summary>
+    float _spinTime;
 
     public List<IconInfo> iconInfo => data.iconInfo;
     public LinesInfo linesInfo => data.linesInfo;
@@ -241,6 +243,7 @@ public sealed class SlotMachines : Behaviour
         _pendingCredit = true;
         foreach (var line in linesInfo.lineInfo) line.lineParent?.SetActive(false);
         spinning = true;
+        _spinTime = 0;
         foreach (var reel in reelInfo) reel.spinning = true;
         return true;
     }
@@ -248,11 +251,12 @@ public sealed class SlotMachines : Behaviour
     void MoveReels(float dt)
     {
         curSpinSpeed += (data.spinSpeed - curSpinSpeed) * Math.Clamp(dt, 0, 1);
+        _spinTime += dt;
         for (int key = 0; key < reelInfo.Count; key++)
         {
             var reel = reelInfo[key];
             float goal = reel.targetPosition - data.reboundAmount;
-            if (reel.spinning)
+            if (reel.spinning && _spinTime >= key * data.reelStartDelay)
             {
                 float y = ReelHeight(key);
                 float step = curSpinSpeed * dt;
