@@ -334,7 +334,7 @@ public static class SlotArt
     static void PayTableBoard()
     {
         Raylib.DrawRectangleRounded(new Rectangle(0, 0, 1100, 650), 0.06f, 12, Gold);
-        Raylib.DrawRectangleRounded(new Rectangle(8, 8, 1084, 634), 0.06f, 12, new Color(14, 20, 60, 250));
+        Raylib.DrawRectangleRounded(new Rectangle(8, 8, 1084, 634), 0.06f, 12, new Color(14, 20, 60, 255));
         Raylib.DrawRectangleGradientV(14, 14, 1072, 120, new Color(44, 50, 88, 255), new Color(14, 20, 60, 255));
     }
 

@@ -190,7 +190,7 @@ public sealed class SlotMachines : Behaviour
     /// <summary>Shows only the symbols in and next to the window; the cabinet covers the ones next to it.</summary>
     void UpdateWindow()
     {
-        float limit = iconSize * 2.6f;
+        float limit = iconSize * 2f;
         for (int r = 0; r < reelInfo.Count; r++)
         {
             float y0 = ReelHeight(r);
@@ -566,7 +566,7 @@ public sealed class SlotMachines : Behaviour
     /// <summary>The number boxes of the paylines, drawn at their world positions.</summary>
     public override void OnGUI()
     {
-        if (CanvasBonus != null && CanvasBonus.ActiveSelf) return;
+        if ((CanvasBonus != null && CanvasBonus.ActiveSelf) || (payTableImage != null && payTableImage.ActiveSelf)) return;
         var all = linesInfo.lineInfo;
         var box = linesInfo.lineBoxSize;
         for (int i = 0; i < all.Count; i++)
