@@ -80,6 +80,17 @@ public class ReelMachineTests
     }
 
     [Fact]
+    public void Counts_and_the_last_win_hold_at_the_top_of_the_range()
+    {
+        using var rig = new ReelRig(coins: int.MaxValue - 50, edit: ReelRig.Only("Normal", xFive: 1e9f));
+        rig.Game.Store.SetInt(SlotKeys.SpinTimes, int.MaxValue);
+        rig.Spin();
+        Assert.Equal(int.MaxValue, rig.Stored(SlotKeys.SpinTimes));
+        Assert.Equal(int.MaxValue, rig.Coins);
+        Assert.Equal(int.MaxValue, rig.Stored(SlotKeys.LastWinSlot));
+    }
+
+    [Fact]
     public void A_covered_button_is_not_pressed_and_the_close_button_answers_while_the_others_are_dark()
     {
         using var rig = new ReelRig();
