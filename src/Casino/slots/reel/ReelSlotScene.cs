@@ -225,9 +225,9 @@ public static class ReelSlotScene
             Tween.Fade(go, 0, 0.5f).SetDelay(2.5f);
         });
 
-        var screen = World("CanvasBonus", root, 0, 0, 60, 34);
+        var screen = World("CanvasBonus", root, 0, 0, 80, 46);
         screen.AddComponent<BoxCollider>();
-        var background = World("BonusBackground", screen, 0, 0, 60, 34);
+        var background = World("BonusBackground", screen, 0, 0, 80, 46);
         background.AddComponent<Image>().Sprite = new Sprite("slot_bonus_bg");
         background.AddComponent<Animator>()
             .On("BonusStart", a => { Tween.Kill(a.gameObject); a.gameObject.Alpha = 0; Tween.Fade(a.gameObject, 1, 0.6f); })
