@@ -14,6 +14,18 @@ if (args.Length > 0 && args[0] == "reel-rtp")
     return;
 }
 
+// cascade-rtp [SPINS] [THREADS]: the cascade machine's return and hit rate over SPINS spins, cascades and scatter spins included.
+if (args.Length > 0 && args[0] == "cascade-rtp")
+{
+    long spins = args.Length > 1 ? long.Parse(args[1]) : 10_000_000;
+    int threads = args.Length > 2 ? int.Parse(args[2]) : Environment.ProcessorCount;
+    var data = SlotMachineFile.Load<Casino.Slots.Cascade.CascadeMachineData>(Casino.Slots.Cascade.CascadeMachineData.FileName, _ => true);
+    var timer = Stopwatch.StartNew();
+    var figures = Casino.Slots.Cascade.CascadeSimulation.Run(data, spins, threads, seed: 1);
+    Console.WriteLine(Casino.Slots.Cascade.CascadeSimulation.Report(figures) + $", {timer.Elapsed.TotalSeconds:F1} s on {threads} threads");
+    return;
+}
+
 // Frame cost of a scene run headless: time and managed allocation per frame once the scene has settled.
 var scene = args.Length > 0 ? args[0] : "JackOrBetter";
 const int Frames = 200_000;

@@ -79,6 +79,26 @@ public class ReelMachineTests
         Assert.True(rig.Machine.Spin(0) || rig.Machine.inBonusGame);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Random_presses_on_the_machine_log_no_error_and_the_ledger_explains_the_wallet(int seed)
+    {
+        using var rig = new ReelRig(coins: 10_000_000, seed: seed, open: false);
+        var monkey = new Monkey(seed);
+        rig.Game.Engine.Scenes.OpenNow(ReelSlotScene.Name);
+        int seen = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            for (; seen < rig.Game.LogLines.Count; seen++) monkey.Saw(rig.Game.LogLines[seen]);
+            monkey.BeforeFrame(rig.Game.Engine);
+            rig.Game.Step();
+        }
+        Assert.Null(monkey.Verdict());
+        Assert.Empty(CoinLedger.Current.Problems);
+        Assert.True(CoinLedger.Current.Staked > 0, monkey.Summary());
+    }
+
     [Fact]
     public void Counts_and_the_last_win_hold_at_the_top_of_the_range()
     {

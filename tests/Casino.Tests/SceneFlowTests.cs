@@ -177,12 +177,12 @@ public class SceneSwitchTests
     public void A_scene_that_is_not_there_yet_leaves_the_player_where_he_is_with_a_notice_that_goes_away()
     {
         using var game = new TestGame().Open(LoaderScene.Name);
-        Assert.False(SceneFlow.Open("Blackjack"));
+        Assert.False(SceneFlow.Open("SlotMachine_9"));
         game.Step();
         Assert.Equal(LoaderScene.Name, game.Engine.Scenes.Current);
         Assert.Equal(SceneFlow.NoticeText, GameObject.Find(SceneFlow.NoticeName).FindChild("Label").GetComponent<Label>().Text);
 
-        Assert.False(SceneFlow.Open("Blackjack"));
+        Assert.False(SceneFlow.Open("SlotMachine_9"));
         game.Step();
         Assert.Single(game.Engine.Roots, r => r.Name == SceneFlow.NoticeName);
 

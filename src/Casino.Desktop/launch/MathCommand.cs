@@ -2,18 +2,37 @@ using System.Diagnostics;
 using System.Text;
 using Casino.Lobby;
 using Casino.Poker;
+using Casino.Slots;
+using Casino.Slots.Cascade;
+using Casino.Slots.Reel;
 
 namespace Casino.Desktop.Launch;
 
 /// <summary>The game-math report: what each game returns, computed from the game's own code.</summary>
 public static class MathCommand
 {
-    public static int Run(TextWriter output)
+    public static int Run(TextWriter output, long spins)
     {
         output.Write(VideoPoker());
         output.Write(LuckyWheel());
-        output.Write(ReelMachineMath.Report());
+        output.Write(SlotMachines(spins));
         return ExitCodes.Ok;
+    }
+
+    static string SlotMachines(long spins)
+    {
+        var sb = new StringBuilder();
+        var reel = SlotMachineFile.Load<ReelMachineData>(ReelMachineData.FileName);
+        sb.AppendLine($"Classic reels (machine 1), {reel.LineCount} lines, simulated with the machine's own spin, scatter spins and pick game");
+        foreach (var line in ReelSimulation.Report(ReelSimulation.Run(reel, spins, Environment.ProcessorCount, seed: 1)).Split('\n'))
+            sb.AppendLine("  " + line.TrimEnd());
+        sb.AppendLine();
+        var cascade = SlotMachineFile.Load<CascadeMachineData>(CascadeMachineData.FileName, _ => true);
+        sb.AppendLine($"Cascade (machine 2), {cascade.LineCount} lines, simulated with the machine's own evaluation and refill");
+        sb.AppendLine("  " + CascadeSimulation.Report(CascadeSimulation.Run(cascade, spins, Environment.ProcessorCount, seed: 1)));
+        sb.AppendLine();
+        sb.AppendLine(FrameworkSlotCommands.Report());
+        return sb.ToString();
     }
 
     static string VideoPoker()

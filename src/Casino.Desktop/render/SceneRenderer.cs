@@ -13,7 +13,7 @@ namespace Casino.Desktop.Renderer;
 /// Draws the engine's objects in order: images and shapes, labels, sliders, text fields and particle
 /// bursts, with buttons looking hovered, pressed or disabled; then the immediate-mode GUI pass.
 /// </summary>
-public sealed class SceneRenderer : IGuiPainter, IDisposable
+public sealed partial class SceneRenderer : IGuiPainter, IDisposable
 {
     readonly DesktopWindow _window;
     readonly FontSet _fonts;
@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
     readonly SpriteAtlas _sprites;
     readonly Action<GameObject> _drawObject;
     readonly WorldDrawing _world;
+    readonly WorldRenderer _meshes;
     Engine _engine;
     float _scale;
 
@@ -33,6 +34,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         _drawObject = DrawObject;
         _rich = new RichTextDrawer(_text, window);
         _world = new WorldDrawing(window, Picture);
+        _meshes = new WorldRenderer(_sprites);
     }
 
     public void Draw(Engine engine)
@@ -40,6 +42,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
         _engine = engine;
         _scale = _window.Scale;
         Raylib.ClearBackground(RColor.Black);
+        _meshes.Prepare(engine);
         ClipToCanvas();
         var background = Camera.Main?.Background ?? Color.Black;
         Raylib.DrawRectangleV(_window.Offset, Engine.Canvas * _scale, ToRaylib(background, 1));
@@ -69,6 +72,8 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
                 case ParticleEffect burst: DrawBurst(burst, centre, alpha); break;
                 case LineRenderer line: _world.Line(go, line, alpha, _scale); break;
                 case ParticleShower shower: _world.Shower(centre, shower, alpha, _scale); break;
+                case Casino.Slots.Framework.ReelsView reels: DrawReels(reels, centre, size, alpha); break;
+                case WorldLayer: _meshes.Draw(_engine); break;
             }
         }
     }
@@ -300,6 +305,7 @@ public sealed class SceneRenderer : IGuiPainter, IDisposable
 
     public void Dispose()
     {
+        _meshes.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
     }

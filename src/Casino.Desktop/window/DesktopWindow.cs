@@ -47,8 +47,11 @@ public sealed class DesktopWindow : IDisposable
         input.SetPointer(inside || input.PointerHeld ? p : new Vector2(-1, -1), Raylib.IsMouseButtonDown(MouseButton.Left));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
+        bool alt = WindowHabits.AltDown;
         foreach (var (key, raylib) in Keys)
         {
+            // F11 and Alt+Enter belong to the window, not the game.
+            if (WindowHabits.TogglesFullscreen(raylib, alt)) { if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key); continue; }
             if (Raylib.IsKeyPressed(raylib)) input.PressKey(key);
             else if (Raylib.IsKeyPressedRepeat(raylib)) input.RepeatKey(key);
             if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);

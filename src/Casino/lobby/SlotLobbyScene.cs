@@ -48,6 +48,7 @@ public static class SlotLobbyScene
 
         script.ShopAni = BuildShop(script);
         script.Setting = BuildSettings(script);
+        OfferScene.PlaceTimedEvent(script.ShopAni.gameObject, 640, 604);
         AchievementPanel.Build();
         BuildCurtain(script);
     }

@@ -183,6 +183,7 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Commits what waits and has the write-ahead log folded into the file soon, off this thread.</summary>
     public void Save()
     {
+        if (_db == null || _closed) return;
         if (Flush(force: false)) _checkpointer?.Soon();
     }
 

@@ -76,10 +76,14 @@ public sealed class ParticleEffect : Component
     public bool IsPlaying => Engine.Current.Clock.Time - StartedAt < Duration;
 }
 
+public enum TransparencySort { Perspective, Orthographic }
+
 /// <summary>An orthographic camera: its size is half the visible height in world units.</summary>
 public sealed class Camera : Component
 {
     public float OrthographicSize = 5;
     public Color Background = Color.Black;
+    /// <summary>How see-through meshes are ordered: by depth along the view axis, or by distance from the camera.</summary>
+    public TransparencySort TransparencySort = TransparencySort.Perspective;
     public static Camera Main => Engine.Current.Find("Main Camera")?.GetComponent<Camera>();
 }

@@ -48,6 +48,31 @@ public sealed class CascadeSimulation : ICascadeColumn
         _draw = () => SlotRules.DrawSymbol(_data.iconInfo, _random);
     }
 
+    /// <summary>
+    /// Spins on several threads, each with its own copy of the machine (the evaluation writes into its
+    /// lines) and its own generator seeded from <paramref name="seed"/>, added up.
+    /// </summary>
+    public static CascadeFigures Run(CascadeMachineData data, long spins, int threads, int seed, float perLineBet = 1)
+    {
+        threads = Math.Max(1, threads);
+        var parts = new CascadeFigures[threads];
+        var text = SlotMachineFile.Write(data);
+        Parallel.For(0, threads, t =>
+        {
+            long share = spins / threads + (t < spins % threads ? 1 : 0);
+            var copy = SlotMachineFile.Parse<CascadeMachineData>(text, data.Source, _ => true);
+            parts[t] = new CascadeSimulation(copy, seed + t).Run(share, copy.LineCount, perLineBet);
+        });
+        return parts.Aggregate((a, b) => new CascadeFigures(a.Spins + b.Spins, a.Staked + b.Staked, a.Won + b.Won, a.Hits + b.Hits,
+            a.ScatterAwards + b.ScatterAwards, a.FreeSpins + b.FreeSpins, a.Steps + b.Steps, Math.Max(a.LongestCascade, b.LongestCascade),
+            a.SumOfSquares + b.SumOfSquares));
+    }
+
+    /// <summary>The figures as the report prints them.</summary>
+    public static string Report(CascadeFigures f) =>
+        $"return to player {f.Return:P3} ± {f.ReturnMargin:P3} (95 %), hit rate {f.HitRate:P2} ± {1.96 * Math.Sqrt(f.HitRate * (1 - f.HitRate) / f.Spins):P2}, " +
+        $"{f.Spins:n0} paid spins, {f.FreeSpins:n0} scatter spins, {(double)f.Steps / f.Spins:F3} paying cascade steps a spin, longest cascade {f.LongestCascade}";
+
     public CascadeFigures Run(long spins, int lineCount, float perLineBet)
     {
         double staked = 0, won = 0, squares = 0;

@@ -15,6 +15,9 @@ namespace Casino.Slots.Reel;
 public sealed class SlotMachines : Behaviour
 {
     public const string NotEnoughCoins = "NOT ENOUGH COINS FOR THIS BET";
+    /// <summary>The machine's name in the coin ledger; the pick game's prizes are credits of its own.</summary>
+    public const string Game = "classic reels";
+    public const string PickGameSource = "classic reels pick game";
 
     // ---- settings (from the machine file) ----
     public ReelMachineData data;
@@ -62,6 +65,8 @@ public sealed class SlotMachines : Behaviour
     /// <summary>The line wins of the spin under way, paid when its fifth reel stops (or when the machine is left before).</summary>
     float _pendingLineWins;
     bool _pendingCredit;
+    /// <summary>The coins the spin under way took.</summary>
+    int _stake;
     /// <summary>Seconds since the spin started, for the reels' staggered start.</summary>
     float _spinTime;
 
@@ -223,7 +228,8 @@ public sealed class SlotMachines : Behaviour
             if (LastWin != null) LastWin.Text = NotEnoughCoins;
             return false;
         }
-        wallet?.RemoveCoins(PickGame.Truncate(deduction));
+        _stake = PickGame.Truncate(deduction);
+        CoinLedger.Stake(Game, _stake);
         if (flush) Store.Save();
         SlotKeys.Count(SlotKeys.SpinTimes);
         isAddCoins = false;
@@ -301,6 +307,7 @@ public sealed class SlotMachines : Behaviour
         float sum = MarkLineWins();
         _pendingCredit = false;
         AwardFeatures();
+        CoinLedger.Settle(Game, sum > 0 ? PickGame.Truncate(sum) : 0, _stake);
         if (sum > 0) Credit(sum);
         if (scattersLeft == 0) LightenButtons();
         for (int r = 0; r < reelInfo.Count; r++)
@@ -333,10 +340,10 @@ public sealed class SlotMachines : Behaviour
         return sum;
     }
 
+    /// <summary>The shower and the blink of a paid win; the coins went to the wallet with the spin's settlement.</summary>
     void Credit(float sum)
     {
         isAddCoins = true;
-        DataManager.Instance?.AddCoins(PickGame.Truncate(sum));
         displayWinningEffects = true;
         totalPayout += sum;
     }
@@ -660,7 +667,7 @@ public sealed class SlotMachines : Behaviour
         bonusWinnings = pickGame.bonusWinnings;
         picks = pickGame.picks;
         if (bonusInfo.bonusAmountText != null) bonusInfo.bonusAmountText.Text = CountText(picks);
-        DataManager.Instance?.AddCoins(prize);
+        CoinLedger.Credit(PickGameSource, prize);
         totalPayout += prize;
         if (picks == 0) StartCoroutine(CheckPicks());
     }
@@ -709,11 +716,9 @@ public sealed class SlotMachines : Behaviour
         if (_pendingCredit)
         {
             _pendingCredit = false;
-            if (_pendingLineWins > 0)
-            {
-                wallet.AddCoins(PickGame.Truncate(_pendingLineWins));
-                won += _pendingLineWins;
-            }
+            int lineWin = _pendingLineWins > 0 ? PickGame.Truncate(_pendingLineWins) : 0;
+            CoinLedger.Settle(Game, lineWin, _stake);
+            won += lineWin;
         }
         if (inBonusGame || tempBonusState > 2)
         {
@@ -722,7 +727,7 @@ public sealed class SlotMachines : Behaviour
             {
                 if (!pickGame.CanOpen(i)) continue;
                 int prize = pickGame.Open(i);
-                wallet.AddCoins(prize);
+                CoinLedger.Credit(PickGameSource, prize);
                 won += prize;
             }
         }

@@ -1,0 +1,60 @@
+using System.CommandLine;
+using Casino.Slots.Framework;
+
+namespace Casino.Desktop.Launch;
+
+/// <summary>Tools for the framework machine's file: author its reel strips, work out its return to player.</summary>
+public static class FrameworkSlotCommands
+{
+    public static IEnumerable<Command> All()
+    {
+        var file = new Option<FileInfo>("--file") { Description = "The machine file" };
+        var seed = new Option<int>("--seed") { Description = "Author with this seed (default: the file's own)" };
+        var strips = new Command("framework-strips", "Author the reel strips of the framework machine and store them in its file") { file, seed };
+        strips.SetAction(r => Strips(r.GetValue(file)?.FullName ?? MachineFiles.DeluxeSource, r.GetResult(seed) is null ? null : r.GetValue(seed)));
+
+        var rtpFile = new Option<FileInfo>("--file") { Description = "The machine file (default: the one beside the program)" };
+        var lines = new Option<int>("--lines") { Description = "Active lines (default: all)" };
+        var rtp = new Command("framework-rtp", "Work out the framework machine's return to player and hit rate exactly from its strips") { rtpFile, lines };
+        rtp.SetAction(r => Rtp(r.GetValue(rtpFile)?.FullName ?? MachineFiles.Path(MachineFiles.Deluxe), r.GetResult(lines) is null ? null : r.GetValue(lines)));
+        return new[] { strips, rtp };
+    }
+
+    static int Strips(string path, int? seed)
+    {
+        try
+        {
+            var machine = MachineFile.Parse(File.ReadAllText(path), path, checkStrips: false);
+            StripAuthor.Regenerate(machine, seed);
+            var text = machine.ToJson();
+            MachineFile.Parse(text, path);
+            File.WriteAllText(path, text + "\n");
+            Console.WriteLine($"{path}: {machine.strips.reels.Count} strips of {machine.machine.symbolsPerReel} authored with seed {machine.strips.seed}");
+            return ExitCodes.Ok;
+        }
+        catch (Exception ex) when (ex is MachineFileException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return ExitCodes.Failed;
+        }
+    }
+
+    /// <summary>The shipped machine's exact return, for the game-math report.</summary>
+    public static string Report() =>
+        "Deluxe (machine 3), every rest combination counted exactly\n" +
+        ReturnToPlayer.Compute(MachineFile.Read(MachineFiles.Path(MachineFiles.Deluxe)), null, Environment.ProcessorCount);
+
+    static int Rtp(string path, int? lines)
+    {
+        try
+        {
+            Console.WriteLine(ReturnToPlayer.Compute(MachineFile.Read(path), lines, Math.Max(1, Environment.ProcessorCount / 2)));
+            return ExitCodes.Ok;
+        }
+        catch (MachineFileException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return ExitCodes.Failed;
+        }
+    }
+}

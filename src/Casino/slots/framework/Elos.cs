@@ -1,0 +1,116 @@
+using Casino.Core;
+using Casino.Host;
+using Casino.Slots.Framework;
+
+namespace Arvel.Slot;
+
+/// <summary>The host's settings.</summary>
+public sealed class ArvelSlotSetting
+{
+    /// <summary>Let the framework alone decide on spins; the wallet still never goes below 0.</summary>
+    public bool allowDebt = true;
+}
+
+/// <summary>The game that a custom-pay-type hit starts; it ends the event when it is over.</summary>
+public interface IBonusGame
+{
+    void Activate(SlotEvent e);
+}
+
+/// <summary>
+/// The framework machine's host: fades the machine in, refuses spins the wallet cannot pay, queues
+/// the bonus game when a custom-pay-type symbol hits, reads the debug keys while they are on, and
+/// holds the effect assets the display and shop share.
+/// </summary>
+public sealed class Elos : Behaviour
+{
+    public sealed class Assets
+    {
+        public sealed class Tweens
+        {
+            public GameObject BonusTxt, tsIntro1, tsWin, tsWinSpecial;
+        }
+
+        public Tweens tweens = new();
+        public ParticleEffect particlePay, particlePrize, particleFreeSpin;
+        public GameObject effectMoney, effectBalloon;
+    }
+
+    public ElosSlot slot;
+    public Assets assets = new();
+    public ArvelSlotSetting setting = new();
+    public ElosUI ui;
+    public IBonusGame bonusGame;
+    public float transitionTime = 3;
+    /// <summary>The whole machine screen; its alpha fades in.</summary>
+    public GameObject cg;
+    public GameObject mold;
+    /// <summary>Plays a tween sprite with an explicit delay; set by the effects kit.</summary>
+    public Action<GameObject, float> playTween;
+
+    public override void Awake()
+    {
+        slot.ProcessedHit += OnProcessHit;
+        Initialize();
+    }
+
+    public override void OnDestroy()
+    {
+        if (slot != null) slot.ProcessedHit -= OnProcessHit;
+    }
+
+    public void Initialize()
+    {
+        mold?.SetActive(false);
+        if (slot.debug.skipIntro || cg == null) return;
+        cg.Alpha = 0;
+        Tween.Fade(cg, 1, transitionTime / 2).SetDelay(transitionTime / 2).SetEase(Ease.Linear);
+    }
+
+    /// <summary>The spin button. At idle a spin the wallet cannot pay only beeps, whatever the debt setting.</summary>
+    public void Play()
+    {
+        if (slot.IsIdle && DataManager.Instance != null && DataManager.Instance.Coins < slot.RoundCost)
+        {
+            Fx.Play(FXSound.THIS?.Beep3);
+            return;
+        }
+        slot.Play();
+    }
+
+    void OnProcessHit(SlotHit hit)
+    {
+        if (hit.symbol.payType == PayType.Custom) QueueBonusGame();
+    }
+
+    void QueueBonusGame() => slot.AddEvent(new SlotEvent(StartBonusGame));
+
+    void StartBonusGame(SlotEvent e)
+    {
+        if (bonusGame == null) { e.End(); return; }
+        bonusGame.Activate(e);
+    }
+
+    public override void Update()
+    {
+        if (!slot.debug.debugKeys) return;
+        if (Input.GetKeyDown(Key.D1)) PlayTween(assets.tweens.BonusTxt);
+        if (Input.GetKeyDown(Key.D2)) PlayTween(assets.tweens.tsWinSpecial);
+        if (Input.GetKeyDown(Key.D3)) PlayTween(assets.tweens.tsIntro1);
+        if (Input.GetKeyDown(Key.F10)) QueueBonusGame();
+    }
+
+    void PlayTween(GameObject sprite)
+    {
+        if (sprite != null) playTween?.Invoke(sprite, 0);
+    }
+}
+
+/// <summary>Plays the slot area's effect clips.</summary>
+public static class Fx
+{
+    public static void Play(AudioClip clip)
+    {
+        if (clip != null) FXSound.THIS?.fxSound?.PlayOneShot(clip);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+using Casino.Core;
+using Casino.Host;
+using Casino.Lobby;
+using Casino.Slots.Framework;
+
+namespace Arvel.Slot;
+
+/// <summary>
+/// The framework machine with this game's additions: the wallet bridge's guard on automatic play,
+/// an interstitial every twelfth pass of the result step, and the last-win label.
+/// </summary>
+public sealed class ElosSlot : SlotMachine
+{
+    public const string LastWinKey = "LastWinll";
+    public const int InterstitialEvery = 12;
+
+    public Label LastWin;
+    public Button AutoSpinBtn;
+    public GameObject AutoSpinBtn1;
+    /// <summary>Passes of the result step, from 1.</summary>
+    public int resultCounter = 1;
+    public int pendingAutoPlay;
+
+    string _lastWinShown;
+
+    public void AutoPlayGame()
+    {
+        pendingAutoPlay = DataManager.SaturatingAdd(pendingAutoPlay, 1);
+        mode.forcePlay = true;
+        AutoSpinBtn1?.SetActive(true);
+    }
+
+    public void DisactiveAutoPlayGame()
+    {
+        mode.forcePlay = false;
+        AutoSpinBtn1?.SetActive(false);
+    }
+
+    static int Coins => DataManager.Instance?.Coins ?? 0;
+
+    protected override void OnCreated()
+    {
+        SetLastWin(Store.GetInt(LastWinKey, 0) < 1 ? "WELCOME TO SLOT MACHINE!" : " WELCOME BACK!!!");
+    }
+
+    protected override void BeforeFrame()
+    {
+        if (Coins < RoundCost)
+        {
+            if (AutoSpinBtn != null) AutoSpinBtn.Interactable = false;
+            mode.forcePlay = false;
+            AutoSpinBtn1?.SetActive(false);
+            return;
+        }
+        if (AutoSpinBtn != null) AutoSpinBtn.Interactable = true;
+        if (pendingAutoPlay > 0)
+        {
+            mode.forcePlay = true;
+            pendingAutoPlay = 0;
+        }
+    }
+
+    protected override void ResultPass()
+    {
+        if (resultCounter % InterstitialEvery == 0 && Applovin.Instance != null && Applovin.Instance.isAdActivated)
+            Applovin.Instance.ShowInter();
+        resultCounter = DataManager.SaturatingAdd(resultCounter, 1);
+        base.ResultPass();
+    }
+
+    protected override void OnRoundStarted()
+    {
+        if (mode.forcePlay)
+        {
+            if (Coins >= RoundCost) Play();
+            return;
+        }
+        int last = Store.GetInt(LastWinKey, 0);
+        if (last == 0) SetLastWin("!!!! GOOD LUCK !!!!");
+        else if (last >= 1) SetLastWin("YOUR LAST WIN: " + last.ToString("n0", CultureInfo.InvariantCulture));
+    }
+
+    void SetLastWin(string text)
+    {
+        if (LastWin == null || text == _lastWinShown) return;
+        _lastWinShown = text;
+        LastWin.Text = text;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using Casino.Core;
+using Casino.Host;
+using Casino.Slots.Framework;
+
+namespace Arvel.Slot;
+
+/// <summary>
+/// The framework machine's display: the base display's labels plus this machine's sounds, the
+/// game-wide counters the achievements read, the last win, the spin button and the pay table.
+/// The counters mean the same as on the other machines: one spin, one free-spin award, one bonus.
+/// </summary>
+public sealed class ElosUI : SlotDisplay
+{
+    public const string SpinTimesKey = "SpinTimes";
+    public const string ScatterGamesKey = "ScatterGames";
+    public const string BonusGamesKey = "BonusGames";
+
+    public Elos elos;
+    public Image background, backgroundSlot;
+    public Button buttonPlay;
+    public GameObject payTable;
+    /// <summary>The free-spin banner and its count.</summary>
+    public GameObject freeSpinBanner;
+    /// <summary>Tints of the two backgrounds in free-spin mode.</summary>
+    public Color freeSpinBG = Color.Hex(0x3b6bd6), freeSpinBGSlot = Color.Hex(0x9fc2ff);
+    /// <summary>Effects this machine adds on a balance change and a hit's symbols; set by the effects kit.</summary>
+    public Action<int, SlotHit> balanceEffect;
+    public Func<SlotHit, SymbolPosition, Action> winAnimation;
+
+    static FXSound S => FXSound.THIS;
+
+    public override void Initialize()
+    {
+        machine.BalanceChanged += OnAddBalance;
+        if (elos?.bonusGame is Behaviour b) b.gameObject.SetActive(false);
+    }
+
+    public override void OnDestroy()
+    {
+        if (machine != null) machine.BalanceChanged -= OnAddBalance;
+    }
+
+    protected override int MoneyShown => DataManager.Instance?.Coins ?? 0;
+
+    /// <summary>The machine waits while the screen fades in, so the welcome stays up until the first round.</summary>
+    public override void PlayIntro()
+    {
+        if (elos != null && elos.transitionTime > 0) machine.AddEvent(new SlotSequence().Join(elos.transitionTime, null));
+    }
+
+    public override void OnActivated()
+    {
+        if (!machine.debug.skipIntro) Fx.Play(S?.Intro3);
+        Invoke(nameof(PlayMusic), 0.1f);
+    }
+
+    public void PlayMusic()
+    {
+        var player = Music.THIS;
+        var source = player?.musicAudioSource;
+        if (source == null || player.music.Length < 3) return;
+        source.Stop();
+        source.Loop = true;
+        source.Clip = player.music[2];
+        source.Play();
+    }
+
+    public override void OnRoundStart()
+    {
+        if (buttonPlay != null && !machine.IsFreeSpinMode) buttonPlay.Interactable = true;
+        if (freeSpinBanner != null) freeSpinBanner.SetActive(machine.IsFreeSpinMode || machine.mode == machine.bonusMode);
+    }
+
+    public override void OnReelStart(SlotReel reel, bool first, bool last)
+    {
+        if (!first) return;
+        Count(SpinTimesKey);
+        Fx.Play(S?.Spin3);
+        Fx.Play(S?.SpinLoop3);
+    }
+
+    public override void OnReelStop(SlotReel reel, bool first, bool last)
+    {
+        Fx.Play(S?.ReelStop3);
+        if (first && buttonPlay != null) buttonPlay.Interactable = false;
+        if (last) Fx.Play(S?.Spin3);
+    }
+
+    public override void OnRoundComplete()
+    {
+        if (machine.game.roundHits == 0) Fx.Play(S?.Lose3);
+    }
+
+    public override bool EnableNextLine() => Answer(machine.EnableNextLine());
+    public override bool DisableCurrentLine() => Answer(machine.DisableCurrentLine());
+    public override bool SetBet(int index) => Answer(base.SetBet(index));
+
+    static bool Answer(bool changed)
+    {
+        Fx.Play(changed ? S?.Bet3 : S?.Beep3);
+        return changed;
+    }
+
+    public void BetUp() => SetBet(machine.betIndex + 1);
+    public void BetDown() => SetBet(machine.betIndex - 1);
+
+    public void TogglePayTable()
+    {
+        Fx.Play(S?.ButtonClick);
+        payTable?.SetActive(!payTable.ActiveSelf);
+    }
+
+    public void ToggleShop() { }
+
+    public override void ToggleFreeSpin(bool on)
+    {
+        if (on)
+        {
+            elos?.assets.particleFreeSpin?.Play();
+            Tint(backgroundSlot, freeSpinBGSlot, 0.6f);
+            Tint(background, freeSpinBG, 0.6f);
+        }
+        else
+        {
+            elos?.assets.particleFreeSpin?.Stop();
+            Tint(backgroundSlot, Color.White, 2);
+            Tint(background, Color.White, 2);
+        }
+    }
+
+    static void Tint(Image image, Color to, float seconds)
+    {
+        if (image == null) return;
+        var from = image.Color;
+        Tween.Value(image.gameObject, 0, 1, seconds, t => image.Color = Lerp(from, to, t)).SetEase(Ease.Linear);
+    }
+
+    static Color Lerp(Color a, Color b, float t) => new(
+        (byte)MathF.Round(a.R + (b.R - a.R) * t), (byte)MathF.Round(a.G + (b.G - a.G) * t),
+        (byte)MathF.Round(a.B + (b.B - a.B) * t), (byte)MathF.Round(a.A + (b.A - a.A) * t));
+
+    public override void OnProcessHit(SlotHit hit)
+    {
+        hit.sequence.Join(0, () => CountAward(hit));
+        if (winAnimation == null) return;
+        foreach (var at in hit.positions) hit.sequence.Join(0, winAnimation(hit, at));
+    }
+
+    /// <summary>A free-spin award counts one scatter game, a bonus or bonus-game hit one bonus game.</summary>
+    static void CountAward(SlotHit hit)
+    {
+        switch (hit.symbol.payType)
+        {
+            case PayType.Normal: Fx.Play(hit.hitChains >= 5 ? S?.WinSpecial : hit.hitChains == 4 ? S?.WinMedium : S?.WinSmall); break;
+            case PayType.FreeSpin: Fx.Play(S?.WinSpecial); Count(ScatterGamesKey); break;
+            default: Fx.Play(S?.WinSpecial); Count(BonusGamesKey); break;
+        }
+    }
+
+    static void Count(string key) => Store.SetInt(key, DataManager.SaturatingAdd(Store.GetInt(key, 0), 1));
+
+    void OnAddBalance(int amount, SlotHit hit)
+    {
+        if (amount == 0) return;
+        if (amount < 0) Fx.Play(S?.Pay3);
+        else
+        {
+            Store.SetInt(ElosSlot.LastWinKey, amount);
+            Store.Save();
+            Fx.Play(hit != null && hit.hitChains > 3 ? S?.EarnBig : S?.EarnSmall);
+        }
+        balanceEffect?.Invoke(amount, hit);
+    }
+
+    /// <summary>The money label's text for an amount.</summary>
+    public static string Grouped(int amount) => amount.ToString("n0", CultureInfo.InvariantCulture);
+}
