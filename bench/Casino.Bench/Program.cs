@@ -26,6 +26,28 @@ if (args.Length > 0 && args[0] == "cascade-rtp")
     return;
 }
 
+// framework-autoplay [FRAMES]: frame cost of the framework machine while automatic play keeps it spinning and paying.
+if (args.Length > 0 && args[0] == "framework-autoplay")
+{
+    int frames = args.Length > 1 ? int.Parse(args[1]) : 200_000;
+    using var play = new Engine(new EngineOptions { Store = new MemoryStore(), Seed = 1 });
+    SceneCatalog.RegisterAll(play.Scenes);
+    play.Scenes.OpenNow(Arvel.Slot.FrameworkSlotScene.Name);
+    for (int i = 0; i < 600; i++) play.Step(1 / 60f);
+    var slot = play.Find("Slot").GetComponent<Arvel.Slot.ElosSlot>();
+    slot.AutoPlayGame();
+    long allocated = GC.GetAllocatedBytesForCurrentThread();
+    int rounds = slot.game.roundsCompleted;
+    var timer = Stopwatch.StartNew();
+    for (int i = 0; i < frames; i++) play.Step(1 / 60f);
+    timer.Stop();
+    allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    rounds = slot.game.roundsCompleted - rounds;
+    Console.WriteLine($"SlotMachine_3 under automatic play: {timer.Elapsed.TotalMilliseconds * 1e6 / frames:F0} ns per frame, " +
+                      $"{(double)allocated / frames:F1} bytes per frame, {(double)allocated / Math.Max(1, rounds):F0} bytes per round over {rounds} rounds");
+    return;
+}
+
 // Frame cost of a scene run headless: time and managed allocation per frame once the scene has settled.
 var scene = args.Length > 0 ? args[0] : "JackOrBetter";
 const int Frames = 200_000;

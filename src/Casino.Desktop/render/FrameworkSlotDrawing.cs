@@ -80,7 +80,7 @@ public sealed partial class SceneRenderer
         var label = $"LINE {line.order + 1}";
         if (m.litHit != null && m.litHit.payout > 0 && m.litHit.symbol.payType == PayType.Normal)
             label += $"  WIN {DataManagerText((long)m.litHit.payout * m.game.bet)}";
-        ((Casino.Host.IGuiPainter)this).Label(new Vector2(topLeft.X + width * line.paths.Length / 2, topLeft.Y + m.config.rows * pitch + 24), label, 26, view.lineColor);
+        ((Casino.Host.IGuiPainter)this).Label(new Vector2(topLeft.X + width * line.paths.Length / 2, topLeft.Y + m.config.rows * pitch + 36), label, 24, view.lineColor);
     }
 
     static string DataManagerText(long value) => value.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);
