@@ -79,6 +79,37 @@ public class ReelMachineTests
         Assert.True(rig.Machine.Spin(0) || rig.Machine.inBonusGame);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Random_presses_on_the_machine_log_no_error_and_the_ledger_explains_the_wallet(int seed)
+    {
+        using var rig = new ReelRig(coins: 10_000_000, seed: seed, open: false);
+        var monkey = new Monkey(seed);
+        rig.Game.Engine.Scenes.OpenNow(ReelSlotScene.Name);
+        int seen = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            for (; seen < rig.Game.LogLines.Count; seen++) monkey.Saw(rig.Game.LogLines[seen]);
+            monkey.BeforeFrame(rig.Game.Engine);
+            rig.Game.Step();
+        }
+        Assert.Null(monkey.Verdict());
+        Assert.Empty(CoinLedger.Current.Problems);
+        Assert.True(CoinLedger.Current.Staked > 0, monkey.Summary());
+    }
+
+    [Fact]
+    public void Counts_and_the_last_win_hold_at_the_top_of_the_range()
+    {
+        using var rig = new ReelRig(coins: int.MaxValue - 50, edit: ReelRig.Only("Normal", xFive: 1e9f));
+        rig.Game.Store.SetInt(SlotKeys.SpinTimes, int.MaxValue);
+        rig.Spin();
+        Assert.Equal(int.MaxValue, rig.Stored(SlotKeys.SpinTimes));
+        Assert.Equal(int.MaxValue, rig.Coins);
+        Assert.Equal(int.MaxValue, rig.Stored(SlotKeys.LastWinSlot));
+    }
+
     [Fact]
     public void A_covered_button_is_not_pressed_and_the_close_button_answers_while_the_others_are_dark()
     {
@@ -86,10 +117,13 @@ public class ReelMachineTests
         rig.Game.Click("PayTable");
         rig.Game.Wait(0.5f);
         Assert.True(rig.Machine.payTableImage.ActiveSelf);
-        Assert.Contains("PayTableImage", Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Spin")).Message);
+        var spin = rig.Game.Find("Spin");
+        var (at, _) = spin.CanvasRect();
+        Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Spin"));
+        SlotButton.Of(spin).SetColor(SlotColor.White);
+        rig.Game.ClickAt(at.X, at.Y);
         Assert.False(rig.Machine.spinning);
-        SlotButton.Of(rig.Machine.data.buttonInfo.First(b => b.functionType == ButtonInfo.FunctionType.Spin).sprite).SetColor(SlotColor.White);
-        Assert.Contains("PayTableImage", Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Spin")).Message);
+        rig.Game.ClickCovered("Spin");
         Assert.False(rig.Machine.spinning);
         rig.Game.Click("CloseButton");
         rig.Game.Wait(0.5f);
@@ -195,7 +229,7 @@ public class ReelMachineTests
         Assert.Equal(1, rig.Stored(SlotKeys.BonusGames));
         Assert.Equal(0, rig.Stored(SlotKeys.ScatterGames));
         Assert.True(rig.Game.Find("CanvasBonus").ActiveSelf);
-        Assert.Contains("CanvasBonus", Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Spin")).Message);
+        rig.Game.ClickCovered("Spin");
         Assert.Equal(start - 100, rig.Coins);
         var values = m.pickGame.Values.ToArray();
         Assert.Equal(m.data.bonusInfo.winningAmounts.Select(a => a * 100).OrderBy(v => v), values.OrderBy(v => v));
@@ -288,7 +322,7 @@ public class ReelMachineTests
     [Fact]
     public void Reels_of_one_length_all_stop_in_one_frame_from_left_to_right()
     {
-        using var rig = new ReelRig(edit: r => r["iconsPerReelDifference"] = 0);
+        using var rig = new ReelRig(edit: r => { r["iconsPerReelDifference"] = 0; r["reelStartDelay"] = 0; });
         var m = rig.Machine;
         rig.Game.Click("Spin");
         int stops = 0;
@@ -299,6 +333,33 @@ public class ReelMachineTests
             stops++;
         }
         Assert.False(m.spinning);
+    }
+
+    [Fact]
+    public void The_reels_start_one_after_another_and_stop_from_left_to_right()
+    {
+        using var rig = new ReelRig();
+        var m = rig.Machine;
+        rig.Game.Click("Spin");
+        var start = Enumerable.Range(0, 5).Select(m.ReelHeight).ToArray();
+        var moved = new int[5];
+        var stopped = new int[5];
+        for (int frame = 1; frame < 600 && m.spinning; frame++)
+        {
+            rig.Game.Step();
+            for (int r = 0; r < 5; r++)
+            {
+                if (moved[r] == 0 && m.ReelHeight(r) != start[r]) moved[r] = frame;
+                if (stopped[r] == 0 && !m.reelInfo[r].spinning) stopped[r] = frame;
+            }
+        }
+        Assert.Equal(moved.OrderBy(f => f), moved);
+        Assert.True(moved[4] > moved[0]);
+        Assert.Equal(stopped.OrderBy(f => f), stopped);
+        Assert.True(stopped[4] > stopped[0]);
+        Assert.True(m.ReelHeight(4) < m.reelInfo[4].targetPosition, "the last reel overshoots its rest");
+        rig.Game.Wait(1.5f);
+        Assert.Equal(m.reelInfo[4].targetPosition, m.ReelHeight(4), 2);
     }
 
     [Theory]

@@ -84,6 +84,7 @@ public static class BlackjackScene
         Text("DealerCaption", null, 640, 26, 300, 30, "DEALER", 22, Gold, bold: true);
         Text("PlayerCaption", null, 640, 372, 300, 30, "PLAYER", 22, Gold, bold: true);
         var totals = new GameObject("HandTotals").AddComponent<HandTotals>();
+        totals.Deck = deckObj;
         totals.Dealer = Badge("DealerScore", 330, 163);
         totals.Player = Badge("PlayerScore", 330, 478);
 
@@ -95,6 +96,7 @@ public static class BlackjackScene
         BuildMenu(ui);
         var keys = new GameObject("BlackjackKeys").AddComponent<BlackjackKeys>();
         keys.StartPanel = start;
+        keys.Menu = GameObject.Find("Menu");
     }
 
     static Label Badge(string name, float x, float y)
@@ -213,21 +215,33 @@ public static class BlackjackScene
     }
 }
 
-/// <summary>Shows the total of each hand, brought up to date when its cards have landed.</summary>
+/// <summary>Shows the total of each hand beside its first card, brought up to date when its cards have landed.</summary>
 public sealed class HandTotals : Behaviour
 {
     public Label Dealer, Player;
+    public GameObject Deck;
+
+    /// <summary>Where the badges sit in the deck's units: left of each hand's first place.</summary>
+    public static readonly Vector3 DealerBadge = new(-4.65f, 2, 0), PlayerBadge = new(-4.65f, -3, 0);
 
     public override void Update()
     {
         var game = CardGame.Instance;
         if (game == null) return;
-        Show(Dealer, game.m_dealer);
-        Show(Player, game.m_player);
+        Show(Dealer, game.m_dealer, DealerBadge);
+        Show(Player, game.m_player, PlayerBadge);
     }
 
-    static void Show(Label label, List<Card> hand)
+    void Show(Label label, List<Card> hand, Vector3 place)
     {
+        var camera = Casino.Host.Camera.Main;
+        if (Deck != null && camera != null)
+        {
+            var at = CameraProjection.WorldToCanvas(camera, Engine.Current.ScreenSize, WorldTransform.Point(Deck, place));
+            var badge = label.gameObject.Parent;
+            var now = badge.Position;
+            if (now.X != at.X || now.Y != at.Y) badge.Position = new Vector3(at.X, at.Y, 0);
+        }
         label.gameObject.Parent.SetActive(hand.Count > 0);
         foreach (var card in hand) if (card.m_flying) return;
         if (hand.Count > 0) label.SetNumber(CardGame.GetScore(hand));
