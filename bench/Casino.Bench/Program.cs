@@ -33,6 +33,29 @@ switch (args.FirstOrDefault())
     case "kill-child": Casino.Bench.KillRun.Child(args[1], int.Parse(args[2])); return;
 }
 
+// framework-autoplay [FRAMES]: frame cost of the framework machine while automatic play keeps it spinning and paying.
+if (args.Length > 0 && args[0] == "framework-autoplay")
+{
+    int frames = args.Length > 1 ? int.Parse(args[1]) : 200_000;
+    using var play = new Engine(new EngineOptions { Store = new MemoryStore(), Seed = 1 });
+    SceneCatalog.RegisterAll(play.Scenes);
+    play.Scenes.OpenNow(Arvel.Slot.FrameworkSlotScene.Name);
+    for (int i = 0; i < 600; i++) play.Step(1 / 60f);
+    var slot = play.Find("Slot").GetComponent<Arvel.Slot.ElosSlot>();
+    slot.AutoPlayGame();
+    long allocated = GC.GetAllocatedBytesForCurrentThread();
+    int rounds = slot.game.roundsCompleted;
+    var timer = Stopwatch.StartNew();
+    for (int i = 0; i < frames; i++) play.Step(1 / 60f);
+    timer.Stop();
+    allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    rounds = slot.game.roundsCompleted - rounds;
+    Console.WriteLine($"SlotMachine_3 under automatic play: {timer.Elapsed.TotalMilliseconds * 1e6 / frames:F0} ns per frame, " +
+                      $"{(double)allocated / frames:F1} bytes per frame, {(double)allocated / Math.Max(1, rounds):F0} bytes per round over {rounds} rounds");
+    return;
+}
+
+
 // card-mesh [BUILDS]: the cost of building one blackjack card mesh.
 if (args.Length > 0 && args[0] == "card-mesh")
 {

@@ -175,7 +175,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     void DrawLabel(GameObject go, Label label, Vector2 centre, Vector2 size, float alpha)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
-        var font = label.Bold ? _fonts.Bold : _fonts.Regular;
+        var font = _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular);
         if (_rich.Draw(go, label, font, centre, size, alpha)) return;
         var run = _text.Get(label.Text, font, label.Bold);
         float fontSize = label.FontSize;
@@ -320,5 +320,6 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _meshes.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
+        _japanese.Dispose();
     }
 }
