@@ -254,4 +254,36 @@ public class FrameworkShopTests
         Assert.Equal(n, bursts.Count);
         Assert.All(bursts, b => Assert.Equal(ElosUI.PrizeParticles(n), b.GetComponent<ParticleEffect>().Count));
     }
+
+    [Fact]
+    public void Free_spin_mode_washes_the_backgrounds_in_in_0_6_seconds_and_out_in_2()
+    {
+        using var rig = new FrameworkRig().Ready();
+        var wash = rig.Ui.freeSpinBG;
+        Assert.Equal(0, wash.amount);
+        rig.Ui.ToggleFreeSpin(true);
+        rig.Game.Wait(0.3f);
+        Assert.InRange(wash.amount, 0.4f, 0.6f);
+        rig.Game.Wait(0.35f);
+        Assert.Equal(1, wash.amount);
+        Assert.Equal(1, rig.Ui.freeSpinBGSlot.amount);
+        rig.Ui.ToggleFreeSpin(false);
+        rig.Game.Wait(1);
+        Assert.InRange(wash.amount, 0.4f, 0.6f);
+        rig.Game.Wait(1.05f);
+        Assert.Equal(0, wash.amount);
+    }
+
+    [Theory]
+    [InlineData("\"color\": \"#ff4fa3\"", "\"color\": \"pink\"", "colour")]
+    [InlineData("\"duration\": 2,", "\"duration\": 0,", "balloon.duration")]
+    [InlineData("\"tsWin\":", "\"tsWinner\":", "tsWin is missing")]
+    public void A_broken_effects_file_is_refused_with_what_is_wrong(string from, string to, string problem)
+    {
+        var text = File.ReadAllText(MachineFiles.Path(MachineFiles.DeluxeEffects));
+        EffectsFile.Parse(text);
+        Assert.Contains(from, text);
+        var error = Assert.Throws<MachineFileException>(() => EffectsFile.Parse(text.Replace(from, to)));
+        Assert.Contains(error.Problems, p => p.Contains(problem));
+    }
 }
