@@ -16,7 +16,13 @@ public static class Program
         var script = new Option<FileInfo>("--script") { Description = "Play a script of commands; the run ends when it ends" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to the terminal" };
         var readOnly = new Option<bool>("--read-only") { Description = "Play from the saved data without saving anything" };
+        var monkey = new Option<int>("--monkey") { Description = "Press random points, drags and keys for this many frames, then check the wallet against the logged stakes and payouts" };
+        monkey.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--monkey must be a positive number of frames.");
+        });
         var size = new Option<string>("--size") { Description = "Open the window at this size in pixels, as WxH (1920x1080)" };
+        var timeUrl = NetworkTime.TimeCommands.TimeUrlOption();
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw as fast as possible instead of at 60 frames a second" };
         size.Validators.Add(r =>
         {
@@ -29,12 +35,14 @@ public static class Program
 
         var root = new RootCommand("Casino: video poker, blackjack and slot machines, played with virtual coins.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly, size, uncapped,
+            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly, size, uncapped, monkey, timeUrl,
         };
         root.Validators.Add(r =>
         {
             if (r.GetResult(headless) is { Implicit: false } && r.GetValue(headless) && r.GetResult(screenshot) != null)
                 r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            if (r.GetResult(monkey) != null && r.GetResult(script) != null)
+                r.AddError("--monkey and --script cannot be used together.");
         });
 
         root.SetAction(result =>
@@ -50,8 +58,10 @@ public static class Program
                 Script = result.GetValue(script)?.FullName,
                 Verbose = result.GetValue(verbose),
                 ReadOnly = result.GetValue(readOnly),
+                Monkey = result.GetResult(monkey) is null ? null : result.GetValue(monkey),
                 Size = WindowSize.Parse(result.GetValue(size)),
                 Uncapped = result.GetValue(uncapped),
+                TimeUrl = result.GetValue(timeUrl),
             };
             return GameRun.Run(options);
         });
@@ -65,6 +75,7 @@ public static class Program
         math.SetAction(result => MathCommand.Run(Console.Out, result.GetValue(spins)));
         root.Subcommands.Add(math);
         foreach (var command in FrameworkSlotCommands.All()) root.Subcommands.Add(command);
+        root.Subcommands.Add(NetworkTime.TimeCommands.ServerCommand());
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -119,7 +119,29 @@ public class AdHouseNetworkTests
         ads.Ads.ShowInter();
         ads.Game.Step();
         Assert.True(ads.Ads.network.IsInterstitialReady(Applovin.interAdId));
-        Assert.StartsWith("Reward in ", ads.Game.Text("AdCountdown"));
+        Assert.True(ads.CardShown);
+        Assert.Equal("You can close this ad in 10 s", ads.Game.Text("AdCountdown"));
+    }
+
+    [Theory]
+    [InlineData("ShowKestoAds", 10_000_000)]
+    [InlineData("SpinAfterWatchAds", 50)]
+    public void A_rewarded_ad_that_pays_no_one_promises_nothing_and_pays_nothing(string button, int coins)
+    {
+        using var rig = new LobbyRig(coins: coins).Open("HomeScene");
+        if (button == "SpinAfterWatchAds")
+        {
+            rig.Game.Click("SpinScene");
+            rig.SitOutAd();
+            rig.Game.Wait(1.1f);
+        }
+        rig.Game.Click(button);
+        Assert.Equal("You can close this ad in 10 s", rig.Game.Text("AdCountdown"));
+        rig.Game.Wait(10.1f);
+        Assert.Equal("Thanks for watching!", rig.Game.Text("AdCountdown"));
+        Assert.DoesNotContain(rig.Game.LogLines, l => l.Contains("Reward", StringComparison.OrdinalIgnoreCase) && !l.StartsWith("Ads:"));
+        rig.Game.Click("CloseAd");
+        Assert.Equal(coins, rig.Coins);
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Matches(new Regex("^[0-9a-f]{16}$"), s.InterstitialAdUnitId);
         Assert.Matches(new Regex("^[0-9a-f]{16}$"), s.RewardedAdUnitId);
         Assert.StartsWith("https://", s.UrlStore);
+        Assert.StartsWith("https://", s.UrlAdNetwork);
         Assert.Equal(0, s.HouseFailureRate);
         Assert.False(s.InterstitialsOff);
     }
@@ -69,6 +70,31 @@ public sealed class AdSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("HouseLoadDelaySeconds", "1e30", 30f)]
+    [InlineData("HouseLoadDelaySeconds", "-4", 0f)]
+    [InlineData("HouseFailureRate", "7", 1f)]
+    [InlineData("HouseFailureRate", "-0.5", 0f)]
+    public void An_out_of_range_value_is_held_to_its_bound_with_one_log_line(string name, string value, float held)
+    {
+        File.WriteAllText(Path.Combine(_data, "ads.json"), $"{{ \"{name}\": {value} }}");
+        var s = AdSettings.Read(_program, _data);
+        Assert.Equal(held, name == "HouseFailureRate" ? s.HouseFailureRate : s.HouseLoadDelaySeconds);
+        var line = Assert.Single(s.Adjusted);
+        Assert.StartsWith($"{name} {value} is out of range", line);
+        Assert.Contains(line, s.Problems);
+    }
+
+    [Fact]
+    public void A_huge_value_is_logged_cut_to_200_characters()
+    {
+        var digits = "1" + new string('0', 5000);
+        File.WriteAllText(Path.Combine(_data, "ads.json"), $"{{ \"HouseLoadDelaySeconds\": {digits} }}");
+        var s = AdSettings.Read(_program, _data);
+        Assert.Equal(AdSettings.MaxLoadDelaySeconds, s.HouseLoadDelaySeconds);
+        Assert.InRange(Assert.Single(s.Adjusted).Length, 200, 320);
+    }
+
+    [Theory]
     [InlineData("{ \"SdkKey\": ")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"HouseFailureRate\": \"high\" }")]
@@ -80,15 +106,16 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Equal(Values(Shipped), Values(s));
         var problem = Assert.Single(s.Problems);
         Assert.Contains("could not be read", problem);
+        Assert.Equal(problem, Assert.Single(s.FileProblems));
     }
 
     [Fact]
     public void Problems_describe_values_by_their_shape_only()
     {
-        var s = new AdSettings { SdkKey = "secret-123", InterstitialAdUnitId = "ABCDEF0123456789", RewardedAdUnitId = "xyz", UrlStore = "file:///etc/passwd" };
-        Assert.Equal(4, s.Problems.Count);
+        var s = new AdSettings { SdkKey = "secret-123", InterstitialAdUnitId = "ABCDEF0123456789", RewardedAdUnitId = "xyz", UrlStore = "file:///etc/passwd", UrlAdNetwork = "javascript:alert(1)" };
+        Assert.Equal(5, s.Problems.Count);
         foreach (var text in s.Problems.Append(s.ToString()))
-            foreach (var value in new[] { "secret-123", "ABCDEF0123456789", "xyz", "passwd" })
+            foreach (var value in new[] { "secret-123", "ABCDEF0123456789", "xyz", "passwd", "alert" })
                 Assert.DoesNotContain(value, text);
     }
 

@@ -42,10 +42,13 @@ public sealed class LobbyRig : IDisposable
     static string ClipName(string clip) => clip?[(clip.IndexOf('/') + 1)..];
 
     /// <summary>The clips played from now on.</summary>
-    public Func<List<string>> PlayedFromNow()
+    public Func<List<string>> PlayedFromNow() => PlayedFromNow(Game);
+
+    /// <summary>The clips a game plays from now on.</summary>
+    public static Func<List<string>> PlayedFromNow(TestGame game)
     {
-        int from = Game.Audio.Calls.Count;
-        return () => Game.Audio.Calls.Skip(from).Where(c => c.Kind is "oneshot" or "play").Select(c => ClipName(c.Clip)).ToList();
+        int from = game.Audio.Calls.Count;
+        return () => game.Audio.Calls.Skip(from).Where(c => c.Kind is "oneshot" or "play").Select(c => ClipName(c.Clip)).ToList();
     }
 
     public static T Get<T>(string name) where T : class => GameObject.Find(name)?.GetComponent<T>();

@@ -73,3 +73,49 @@ public class PokerPressTests
         Assert.Equal(0f, GameObject.Find("HowToPlay").LocalScale.X);
     }
 }
+
+public class PokerDecorationTests
+{
+    [Fact]
+    public void Effect_turns_its_object_by_its_angle_every_frame()
+    {
+        using var game = new TestGame();
+        game.Engine.Scenes.Register("Bare", () => { });
+        game.Open("Bare");
+        var spinner = new GameObject("Spinner");
+        var defaults = spinner.AddComponent<Effect>();
+        game.Step(3);
+        Assert.Equal(15f, spinner.LocalEuler.Z, 3);
+        defaults.angle = -2;
+        game.Step(2);
+        Assert.Equal(11f, spinner.LocalEuler.Z, 3);
+    }
+
+    [Fact]
+    public void The_rays_behind_the_double_up_card_turn_while_the_panel_shows()
+    {
+        using var t = new PokerTable();
+        t.Bet = "10";
+        t.PlayHand("11-s 11-h 2-c 7-d 9-s");
+        t.Game.Wait(1.35f);
+        t.Game.Click("OpenDoubleUpPanel");
+        var rays = t.Game.Find("Rays");
+        var before = rays.LocalEuler.Z;
+        t.Game.Step(10);
+        Assert.Equal(before + 10 * rays.GetComponent<Effect>().angle, rays.LocalEuler.Z, 3);
+    }
+
+    [Fact]
+    public void The_coins_plus_button_counts_one_coin_more_and_the_columns_follow()
+    {
+        using var t = new PokerTable();
+        t.Game.Click("IncreaseCount");
+        t.Game.Click("IncreaseCount");
+        t.Game.Wait(0.25f);
+        Assert.Equal(2, Common.countNumberBet);
+        Assert.Equal("3$", t.Game.Find("mainInputField").GetComponent<InputField>().Text);
+        Assert.Equal(new[] { false, false, true, false, false },
+            Enumerable.Range(0, 5).Select(k => t.Game.Find("Column" + k).FindChild("overlay" + k).ActiveSelf));
+        Assert.Contains("2", t.Game.LogLines);
+    }
+}

@@ -91,11 +91,18 @@ public class StartUpBarTests
     {
         using var game = StartUp();
         game.Step();
+        var first = Lobby.Applovin.Instance;
         Lobby.Applovin.Instance = null;
         Bar.value = 1f;
         game.Step();
         Assert.Equal("HomeScene", game.Engine.Scenes.Current);
-        Assert.DoesNotContain(game.LogLines, l => l.StartsWith("ERROR"));
+        // No interstitial was asked of the controller that was gone, and the menu answers the pointer.
+        Assert.Equal(0, ((Lobby.HouseAdNetwork)first.network).IsShowing ? 1 : 0);
+        game.Wait(1.1f);
+        Assert.Null(GameObject.Find("AdScreen"));
+        game.Click("VideoPokerScene");
+        Assert.Equal("JackOrBetter", game.Engine.Scenes.Current);
+        Assert.Equal(10_000_000, DataManager.Instance.Coins);
     }
 }
 
@@ -177,12 +184,12 @@ public class SceneSwitchTests
     public void A_scene_that_is_not_there_yet_leaves_the_player_where_he_is_with_a_notice_that_goes_away()
     {
         using var game = new TestGame().Open(LoaderScene.Name);
-        Assert.False(SceneFlow.Open("Blackjack"));
+        Assert.False(SceneFlow.Open("SlotMachine_9"));
         game.Step();
         Assert.Equal(LoaderScene.Name, game.Engine.Scenes.Current);
         Assert.Equal(SceneFlow.NoticeText, GameObject.Find(SceneFlow.NoticeName).FindChild("Label").GetComponent<Label>().Text);
 
-        Assert.False(SceneFlow.Open("Blackjack"));
+        Assert.False(SceneFlow.Open("SlotMachine_9"));
         game.Step();
         Assert.Single(game.Engine.Roots, r => r.Name == SceneFlow.NoticeName);
 

@@ -9,7 +9,7 @@ public class SceneMapTests
     [Theory]
     [InlineData("HomeScene", "VideoPokerScene", "JackOrBetter", "ClickBtn BG_VideoPoker")]
     [InlineData("HomeScene", "SlotMachineScene", "SlotMachine_0", "BG_SlotMachine ClickBtn 0")]
-    [InlineData("HomeScene", "BlackJackScene", "HomeScene", "ClickBtn")]
+    [InlineData("HomeScene", "BlackJackScene", "Blackjack", "BG_BlackJack ClickBtn")]
     [InlineData("SlotMachine_0", "ExitToHome", "HomeScene", "ButtonClick Out")]
     [InlineData("JackOrBetter", "Move LoadHomeScene", "HomeScene", "ClickBtn Out")]
     public void A_button_of_the_map_opens_its_scene_and_the_wallet_goes_along(string from, string buttons, string to, string clips)
@@ -43,16 +43,6 @@ public class SceneMapTests
         using var rig = new LobbyRig().Open("HomeScene");
         rig.Game.Click("SlotMachineScene");
         Assert.Contains("SlotMachine Scene", rig.Game.LogLines);
-    }
-
-    [Fact]
-    public void Blackjack_is_reserved_the_home_menu_stays_and_says_so()
-    {
-        using var rig = new LobbyRig().Open("HomeScene");
-        rig.Game.Click("BlackJackScene");
-        Assert.Equal("HomeScene", rig.Scene);
-        Assert.True(LobbyRig.Shown(SceneFlow.NoticeName));
-        Assert.DoesNotContain(rig.Game.LogLines, l => l.StartsWith("ERROR"));
     }
 
     [Fact]

@@ -15,10 +15,41 @@ public class ScriptParseTests
     [InlineData("expect-store CoinsGame", "line 1: expect-store needs")]
     [InlineData("dump now", "line 1: dump takes nothing")]
     [InlineData("fly away", "line 1: unknown command")]
+    [InlineData("key 99999", "line 1: unknown key: key 99999")]
+    [InlineData("key -1", "line 1: unknown key")]
+    [InlineData("key 65", "line 1: unknown key")]
+    [InlineData("key None", "line 1: unknown key")]
+    [InlineData("wait NaN", "line 1: wait needs a number of seconds")]
+    [InlineData("wait Infinity", "line 1: wait needs a number of seconds")]
     public void Malformed_lines_name_their_line(string line, string message)
     {
         var ex = Assert.Throws<ScriptException>(() => Script.Parse(new[] { line }));
         Assert.StartsWith(message, ex.Message);
+    }
+
+    [Fact]
+    public void A_bad_line_is_echoed_cut_to_200_characters_with_control_characters_escaped()
+    {
+        var line = "click \u001b[31mRED\r" + new string('x', 500);
+        var ex = Assert.Throws<ScriptException>(() => Script.Parse(new[] { "dump", "fly " + line }));
+        var echoed = ex.Message[ex.Message.IndexOf("fly", StringComparison.Ordinal)..];
+        Assert.StartsWith("fly click \\u001b[31mRED\\r", echoed);
+        Assert.Equal(200 + 1, echoed.Length);
+        Assert.DoesNotContain('\u001b', ex.Message);
+        Assert.DoesNotContain('\r', ex.Message);
+    }
+
+    [Fact]
+    public void Parsing_stops_at_the_first_line_that_does_not_parse_and_never_echoes_binary()
+    {
+        static IEnumerable<string> File()
+        {
+            yield return "wait 1";
+            yield return "\u0000\u0001PK\u0003\u0004 binary";
+            throw new InvalidOperationException("read past the first bad line");
+        }
+        var ex = Assert.Throws<ScriptException>(() => Script.Parse(File()));
+        Assert.Equal("line 2: not a script line (binary data); this is not a script file", ex.Message);
     }
 
     [Fact]

@@ -77,6 +77,28 @@ public class WheelTests
         Assert.Equal(prize > 0 ? $"YOU WIN {prize:n0}!" : "NO LUCK THIS TIME", rig.Game.Text("WheelResult"));
     }
 
+    [Theory]
+    [InlineData(7, 50_000)]
+    [InlineData(2, 0)]
+    public void Closing_the_wheel_mid_spin_still_ends_the_paid_spin_in_its_slice(int slice, int prize)
+    {
+        using var rig = OpenWheel();
+        Wheel.weights = Enumerable.Range(1, 10).Select(i => i == slice ? 1 : 0).ToArray();
+        rig.Game.Click("SpinNormal");
+        rig.Game.Wait(2);
+        Assert.True(Wheel.IsSpinning);
+
+        rig.Game.Click("SpinToHomeScene");
+
+        Assert.Equal("HomeScene", rig.Scene);
+        Assert.False(LobbyRig.Shown("SpinObj"));
+        Assert.Equal(10_000_000 - 100 + prize, rig.Coins);
+        Assert.Equal(10_000_000 - 100 + prize, rig.Game.Store.GetInt("CoinsGame"));
+        Assert.Contains(slice.ToString(), rig.Game.LogLines);
+        rig.Game.Wait(4);
+        Assert.Equal(10_000_000 - 100 + prize, rig.Coins);
+    }
+
     [Fact]
     public void The_wheel_turns_several_times_and_slows_down_steadily_to_a_stop()
     {

@@ -113,7 +113,7 @@ public static class CardArt
         Painter.Pip(suit, new Vector2(frame.X + frame.Width - 26, frame.Y + frame.Height - 30), 30, color, true);
     }
 
-    static void Bust(int value, Rectangle frame, Color robe, Color trim, bool turned)
+    internal static void Bust(int value, Rectangle frame, Color robe, Color trim, bool turned)
     {
         float cx = frame.X + frame.Width / 2;
         float mid = H / 2f;

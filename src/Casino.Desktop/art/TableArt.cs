@@ -13,6 +13,7 @@ public static class TableArt
             case "felt": return (960, 540, new Color(10, 70, 40, 255), Felt);
             case "finger": return (128, 128, new Color(255, 255, 255, 0), Finger);
             case "coin": return (128, 128, new Color(240, 190, 50, 0), () => Coin(painter));
+            case "rays": return (512, 512, new Color(255, 210, 63, 0), Rays);
         }
         if (name.StartsWith("suit-") && name.Length >= 6 && name[5] is 's' or 'c' or 'h' or 'd')
         {
@@ -64,6 +65,20 @@ public static class TableArt
         Raylib.DrawRectangleRounded(new Rectangle(45, 6, 24, 70), 1, 10, line);
         Raylib.DrawRectangleRounded(new Rectangle(48, 9, 18, 66), 1, 10, skin);
         for (int i = 0; i < 3; i++) Raylib.DrawLineEx(new Vector2(70 + i * 9, 60), new Vector2(70 + i * 9, 74), 2, line);
+    }
+
+    /// <summary>Soft gold rays from the centre, fading outwards, for a slowly turning glow.</summary>
+    static void Rays()
+    {
+        var c = new Vector2(256, 256);
+        const int count = 16;
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * 360f / count;
+            Raylib.DrawCircleSector(c, 250, a - 5, a + 5, 6, new Color(255, 210, 63, 46));
+            Raylib.DrawCircleSector(c, 170, a - 7, a + 7, 6, new Color(255, 230, 120, 40));
+        }
+        Raylib.DrawCircleGradient(256, 256, 150, new Color(255, 236, 150, 90), new Color(255, 210, 63, 0));
     }
 
     static void Coin(Painter painter)

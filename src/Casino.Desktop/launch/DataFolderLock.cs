@@ -5,7 +5,7 @@ namespace Casino.Desktop.Launch;
 /// process lives. The lock is the operating system's (.NET locks a file opened without sharing), so
 /// a copy that was killed leaves a stale file that the next copy takes over.
 /// </summary>
-public sealed class DataFolderLock : IDisposable
+public sealed partial class DataFolderLock : IDisposable
 {
     public const string FileName = "casino.lock";
     readonly FileStream _file;
@@ -30,7 +30,7 @@ public sealed class DataFolderLock : IDisposable
         FileStream file;
         try
         {
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException ex) when ((ex.HResult & 0xFFFF) is 11 or 32 or 33)
         {
@@ -58,21 +58,48 @@ public sealed class DataFolderLock : IDisposable
         return new DataFolderLock(file, stale, null);
     }
 
+    /// <summary>The process id in the file. .NET takes a shared lock to read, which the holder's lock refuses, so Unix reads it directly.</summary>
     static int? ReadPid(string path)
     {
-        try
+        string text = null;
+        if (OperatingSystem.IsWindows())
         {
-            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return int.TryParse(new StreamReader(f).ReadToEnd().Trim(), out var pid) ? pid : null;
+            try { text = File.ReadAllText(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        else text = Unix.ReadSmall(path);
+        return int.TryParse(text?.Trim(), out var pid) ? pid : null;
+    }
+
+    static unsafe partial class Unix
+    {
+        [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "open", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+        private static partial int Open(string path, int flags);
+        [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "read")]
+        private static partial nint Read(int fd, byte* buffer, nint count);
+        [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "close")]
+        private static partial int Close(int fd);
+
+        public static string ReadSmall(string path)
+        {
+            int fd = Open(path, 0);
+            if (fd < 0) return null;
+            var buffer = stackalloc byte[32];
+            var n = Read(fd, buffer, 32);
+            Close(fd);
+            return n <= 0 ? null : System.Text.Encoding.ASCII.GetString(buffer, (int)n);
+        }
     }
 
     /// <summary>Empties the file (a clean exit) and lets it go.</summary>
     public void Dispose()
     {
         if (_file == null) return;
-        try { _file.SetLength(0); } catch (IOException) { }
-        _file.Dispose();
+        try
+        {
+            _file.SetLength(0);
+            _file.Dispose();
+        }
+        catch (IOException) { }
     }
 }

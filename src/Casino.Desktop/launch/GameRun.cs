@@ -44,9 +44,13 @@ public static class GameRun
         using var store = StoreLaunch.Open(folder, options.ReadOnly, log.Write);
         if (store == null) return ExitCodes.Failed;
 
-        using var engine = new Engine(new EngineOptions { Store = store, Seed = options.Seed, LogSink = log.Write });
+        var monkey = options.Monkey == null ? null : new Monkey(options.Seed ?? 1);
+        Action<string> sink = monkey == null ? log.Write : line => { log.Write(line); monkey.Saw(line); };
+        using var engine = new Engine(new EngineOptions { Store = store, Seed = options.Seed, LogSink = sink });
         SaveNotice.Place(store);
         foreach (var problem in Lobby.AdServices.LoadSettings(AppContext.BaseDirectory, folder).FileProblems) Console.Error.WriteLine("Ad settings: " + problem);
+        foreach (var problem in Lobby.OfferSettings.Load(AppContext.BaseDirectory).Problems) Log.Write("Offers: " + problem);
+        using var time = NetworkTime.TimeSetup.Start(options.TimeUrl, AppContext.BaseDirectory, folder);
         SceneCatalog.RegisterAll(engine.Scenes);
         var first = options.Scene ?? SceneCatalog.First;
         if (!engine.Scenes.Exists(first))
@@ -54,13 +58,21 @@ public static class GameRun
 
         bool quit = false;
         App.QuitHandler = () => quit = true;
+        using var signals = QuitSignals.Register(() => quit = true);
         App.OpenUrlHandler = Browser.Open;
+        Lobby.ReviewServices.Service = new Lobby.LocalReviewService();
+        if (monkey != null) MonkeyRun.Prepare(monkey);
         Log.Write($"Data folder {folder}");
 
         int result = options.Headless
-            ? Headless(engine, first, options, script, () => quit)
-            : Windowed(engine, first, options, script, () => quit);
+            ? Headless(engine, first, options, script, () => quit, monkey)
+            : Windowed(engine, first, options, script, () => quit, monkey);
+        var monkeyFailed = monkey != null && !MonkeyRun.Report(monkey, log.Write);
         engine.Dispose();
+        // The run's services end with it, so a later run in the same process starts without them.
+        Lobby.ReviewServices.Service = null;
+        App.QuitHandler = null;
+        App.OpenUrlHandler = null;
         int saved = StoreLaunch.Close(store, log.Write);
         if (script?.Failure != null)
         {
@@ -75,29 +87,33 @@ public static class GameRun
             log.Write("ERROR script " + stop);
             return ExitCodes.ExpectationFailed;
         }
+        if (monkeyFailed) return ExitCodes.ExpectationFailed;
         return saved != ExitCodes.Ok ? saved : result;
     }
 
-    static int Headless(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit)
+    static int Headless(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit, Monkey monkey)
     {
-        if (options.Frames == null && script == null) Console.Error.WriteLine("Running headless until the game quits (Ctrl+C stops it).");
+        if (options.Frames == null && script == null && monkey == null) Console.Error.WriteLine("Running headless until the game quits (Ctrl+C stops it).");
         engine.Scenes.OpenNow(first);
         for (int frame = 0; !Ends(frame, options, script, quit); frame++)
         {
             script?.BeforeFrame(engine);
+            monkey?.BeforeFrame(engine);
             engine.Step(FixedStep);
             engine.GuiPass(null);
         }
         return ExitCodes.Ok;
     }
 
-    static int Windowed(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit)
+    static int Windowed(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit, Monkey monkey)
     {
         if (DisplayCheck.Missing() is string noDisplay) return NoDisplay(noDisplay);
         DesktopWindow opened;
         try { opened = new DesktopWindow("Casino", options.Size, options.Uncapped); }
         catch (NoDisplayException ex) { return NoDisplay(ex.Message); }
         using var window = opened;
+        var habits = new WindowHabits(engine.Store);
+        habits.Restore(sizeGiven: options.Size != null);
         using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
         engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
@@ -110,11 +126,16 @@ public static class GameRun
         // A script run steps the clock by the fixed amount, so a script plays the same way every time.
         for (int frame = 0; !window.ShouldClose && !Ends(frame, options, script, quit); frame++)
         {
+            habits.HandleKeys();
+            // Minimised, the game stands still and silent; the frame does not count.
+            if (habits.Paused()) { window.BeginFrame(); window.EndFrame(); frame--; continue; }
+            habits.Remember();
             clock.BeginFrame();
             window.ReadInput(engine.Input);
             engine.ScreenSize = window.Size;
             script?.BeforeFrame(engine);
-            engine.Step(script != null ? FixedStep : window.FrameTime);
+            monkey?.BeforeFrame(engine);
+            engine.Step(script != null || monkey != null ? FixedStep : window.FrameTime);
             audio.Backend.Update();
             window.BeginFrame();
             renderer.Draw(engine);
@@ -139,7 +160,7 @@ public static class GameRun
     }
 
     static bool Ends(int frame, RunOptions options, ScriptRunner script, Func<bool> quit) =>
-        quit() || (options.Frames is int n && frame >= n) || (script != null && script.Finished);
+        quit() || ((options.Frames ?? options.Monkey) is int n && frame >= n) || (script != null && script.Finished);
 
     static string WalletText() => DataManager.Instance == null ? "no wallet" : DataManager.Instance.Coins.ToString();
 

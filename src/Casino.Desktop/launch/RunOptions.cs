@@ -12,10 +12,14 @@ public sealed class RunOptions
     public string Script { get; init; }
     public bool Verbose { get; init; }
     public bool ReadOnly { get; init; }
+    /// <summary>Frames of random presses, drags and keys, checked at the end (see <see cref="Core.Monkey"/>).</summary>
+    public int? Monkey { get; init; }
     /// <summary>The window's size in pixels at opening; null for the canvas size.</summary>
     public (int Width, int Height)? Size { get; init; }
     /// <summary>Draws as fast as it can instead of at 60 frames a second.</summary>
     public bool Uncapped { get; init; }
+    /// <summary>The time server to ask; null for the settings file or the embedded server.</summary>
+    public string TimeUrl { get; init; }
 }
 
 public static class ExitCodes

@@ -17,7 +17,7 @@ public sealed class DesktopWindow : IDisposable
     public DesktopWindow(string title, (int Width, int Height)? size = null, bool uncapped = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (uncapped ? 0 : ConfigFlags.VSyncHint));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (uncapped ? 0 : ConfigFlags.VSyncHint));
         var (width, height) = size ?? ((int)Engine.Canvas.X, (int)Engine.Canvas.Y);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new Launch.NoDisplayException("The window could not be opened: no display was found. " + Launch.DisplayCheck.Hint);
@@ -47,8 +47,11 @@ public sealed class DesktopWindow : IDisposable
         input.SetPointer(inside || input.PointerHeld ? p : new Vector2(-1, -1), Raylib.IsMouseButtonDown(MouseButton.Left));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
+        bool alt = WindowHabits.AltDown;
         foreach (var (key, raylib) in Keys)
         {
+            // F11 and Alt+Enter belong to the window, not the game.
+            if (WindowHabits.TogglesFullscreen(raylib, alt)) { if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key); continue; }
             if (Raylib.IsKeyPressed(raylib)) input.PressKey(key);
             else if (Raylib.IsKeyPressedRepeat(raylib)) input.RepeatKey(key);
             if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);

@@ -16,5 +16,6 @@ public static class SceneCatalog
         scenes.Register("JackOrBetter", Poker.JackOrBetterScene.Build);
         scenes.Register(Slots.Reel.ReelSlotScene.Name, Slots.Reel.ReelSlotScene.Build);
         scenes.Register(Arvel.Slot.FrameworkSlotScene.Name, Arvel.Slot.FrameworkSlotScene.Build);
+        scenes.Register(Blackjack.BlackjackScene.Name, Blackjack.BlackjackScene.Build);
     }
 }

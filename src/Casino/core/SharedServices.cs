@@ -12,6 +12,7 @@ public static class SharedServices
     {
         new GameObject("DataManager").AddComponent<DataManager>();
         PlaceSound();
+        new GameObject("TimeManager").AddComponent<TimeManager>();
         Lobby.AdServices.Place();
     }
 

@@ -29,4 +29,6 @@ public static class Time
     public static float Now => (float)C.Time;
     public static int FrameCount => C.FrameCount;
     public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
+    /// <summary>The date and time of day in UTC, from the engine's wall clock.</summary>
+    public static DateTime UtcNow => Engine.Current.WallClock.GetUtcNow().UtcDateTime;
 }

@@ -10,6 +10,8 @@ public sealed class EngineOptions
     public int? Seed { get; init; }
     public Action<string> LogSink { get; init; }
     public Vector2 ScreenSize { get; init; } = new(1280, 720);
+    /// <summary>The date and time of day; the system clock when not given.</summary>
+    public TimeProvider WallClock { get; init; }
 }
 
 /// <summary>
@@ -24,6 +26,8 @@ public sealed class Engine : IDisposable
     public static readonly Vector2 Canvas = new(1280, 720);
 
     public Clock Clock { get; } = new();
+    /// <summary>The date and time of day, for timers that outlive a run.</summary>
+    public TimeProvider WallClock { get; set; }
     public RandomSource Random { get; }
     public IKeyValueStore Store { get; }
     public IAudioBackend Audio { get; set; }
@@ -56,6 +60,7 @@ public sealed class Engine : IDisposable
         Audio = options.Audio ?? new SilentAudio();
         Log = new LogBook(options.LogSink);
         ScreenSize = options.ScreenSize;
+        WallClock = options.WallClock ?? TimeProvider.System;
         Scenes = new SceneManager(this);
         Ui = new UiEvents(this);
         Current = this;

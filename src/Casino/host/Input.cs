@@ -57,8 +57,8 @@ public sealed class InputState
 
     public void TypeChar(char c) => Typed.Add(c);
 
-    /// <summary>While set, keys and typed text reach nothing, as under a full-window ad.</summary>
-    public bool KeysBlocked { get; set; }
+    /// <summary>While set, keys and typed text reach nothing, as under a full-window ad; set each frame from the shown <see cref="BlocksKeys"/> screens.</summary>
+    public bool KeysBlocked { get; internal set; }
 
     public bool GetKeyDown(Key key) => !KeysBlocked && _pressed.Contains(key);
     public bool GetKey(Key key) => !KeysBlocked && _down.Contains(key);

@@ -130,7 +130,7 @@ public sealed class Applovin : Behaviour
         freeCoinRewardUI = null;
         dailyEvent = null;
         uIAnimation = null;
-        ShowOrLoadRewarded();
+        ShowOrLoadRewarded(paid: false);
     }
 
     public void ShowReword(IFreeCoinOffer offer)
@@ -151,10 +151,11 @@ public sealed class Applovin : Behaviour
         ShowOrLoadRewarded();
     }
 
-    void ShowOrLoadRewarded()
+    void ShowOrLoadRewarded(bool paid = true)
     {
-        if (network.IsRewardedAdReady(rewardAdId)) network.ShowRewardedAd(rewardAdId);
-        else LoadRewardedAd();
+        if (!network.IsRewardedAdReady(rewardAdId)) { LoadRewardedAd(); return; }
+        network.SetRewardPaid(paid);
+        network.ShowRewardedAd(rewardAdId);
     }
 
     /// <summary>Every registered target that still exists receives the reward.</summary>

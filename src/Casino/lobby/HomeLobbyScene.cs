@@ -30,6 +30,7 @@ public static class HomeLobbyScene
         var (settingButton, shopButton, quitButton) = BuildTopBar(popup);
         BuildGames(popup, () => level.SlotMachineScene());
         BuildBottom(popup);
+        var offers = OfferScene.PlaceHomeButtons();
         var keys = new GameObject("SoundKeys").AddComponent<SoundKeys>();
         keys.state = Text("SoundState", null, 1140, 698, 260, 22, "", 15, new Color(255, 255, 255, 170), TextAlign.Right);
         var (quit, options, shop) = BuildPanels(popup);
@@ -37,7 +38,9 @@ public static class HomeLobbyScene
         shopButton.OnClick.AddListener(() => popup.Move(shop));
         quitButton.OnClick.AddListener(() => popup.Move(quit));
         keys.toggles = options.GetComponentInChildren<SoundMusicButtonControll>();
+        OfferScene.PlaceTimedEvent(popup.ShopGameObj, X(0), Y(240));
         BuildWheel(popup);
+        offers.PlacePopups(popup.SpinObj);
         level = BuildTransition();
     }
 
@@ -109,6 +112,7 @@ public static class HomeLobbyScene
         toggles.musicButton = Button("BMusic", toggles.gameObject, X(-130), Y(-130), 240, 70, Color.White, null, toggles.BMusic).GetComponent<Image>();
         toggles.soundButton = Button("BSound", toggles.gameObject, X(130), Y(-130), 240, 70, Color.White, null, toggles.BSound).GetComponent<Image>();
         BuildHowToPlay(popup.OptionsObj);
+        RatingLinks.Build(popup.OptionsObj, X(0), Y(232));
 
         var shop = SlidePanel("IAP", "SHOP", popup);
         popup.ShopGameObj = Node("ShopGameObj", shop, X(0), Y(0));

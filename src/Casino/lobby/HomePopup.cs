@@ -89,6 +89,7 @@ public sealed class HomePopup : Behaviour
     /// <summary>Leaves the lucky wheel by opening the home scene again.</summary>
     public void SpinToHomeScene()
     {
+        SpinObj?.GetComponentInChildren<PrizeWheel>()?.Finish();
         SoundController.Sound?.CloseBtn();
         SceneFlow.Open("HomeScene");
     }

@@ -18,7 +18,8 @@ public sealed class HomeScript : Behaviour
     public GameObject CoinPanel, Header;
 
     CircularScrollList _listPosition;
-    int _shownCoins = -1;
+    int _shownCoins;
+    bool _coinsShown;
 
     public override void Start()
     {
@@ -37,8 +38,9 @@ public sealed class HomeScript : Behaviour
     public override void Update()
     {
         var wallet = DataManager.Instance;
-        if (wallet != null && wallet.Coins != _shownCoins)
+        if (wallet != null && (!_coinsShown || wallet.Coins != _shownCoins))
         {
+            _coinsShown = true;
             _shownCoins = wallet.Coins;
             var text = _shownCoins.ToString("n0", CultureInfo.InvariantCulture);
             if (CoinTxt != null) CoinTxt.Text = text;

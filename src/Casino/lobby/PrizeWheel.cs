@@ -41,8 +41,24 @@ public sealed class PrizeWheel : Behaviour
         float rest = -landing * Step + Rand.Range(-0.35f, 0.35f) * Step;
         float to = angle + fullTurns * 360f + Wrap(rest - angle);
         IsSpinning = true;
-        Tween.Value(gameObject, angle, to, duration, SetAngle).SetEase(Ease.OutCubic).OnComplete(Stop);
+        _landing = to;
+        _turn = Tween.Value(gameObject, angle, to, duration, SetAngle).SetEase(Ease.OutCubic).OnComplete(Stop);
     }
+
+    float _landing;
+    TweenHandle _turn;
+
+    /// <summary>Ends a spin at once on its drawn slice, with that slice's result: a paid spin always ends in its result.</summary>
+    public void Finish()
+    {
+        if (!IsSpinning) return;
+        _turn?.Kill();
+        angle = _landing;
+        Stop();
+    }
+
+    /// <summary>Leaving the wheel mid-spin still settles the spin.</summary>
+    public override void OnDestroy() => Finish();
 
     int Draw()
     {

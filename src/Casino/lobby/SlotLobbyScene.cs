@@ -49,6 +49,7 @@ public static class SlotLobbyScene
         script.ShopAni = BuildShop(script);
         script.Setting = BuildSettings(script);
         AchievementPanel.Build();
+        OfferScene.PlaceTimedEvent(script.ShopAni.gameObject, 640, 601);
         BuildCurtain(script);
     }
 

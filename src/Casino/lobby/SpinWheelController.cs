@@ -8,6 +8,9 @@ public sealed class SpinWheelController : Behaviour
 {
     public const int SpinCost = 100;
 
+    /// <summary>The name spins are staked and paid under in the coin ledger.</summary>
+    public const string Game = "lucky wheel";
+
     /// <summary>The prize of each slice, slice 1 first; 0 is a slice without a prize.</summary>
     public static readonly int[] Prizes = { 100, 0, 500, 0, 1000, 0, 50_000, 0, 2000, 0 };
 
@@ -41,7 +44,7 @@ public sealed class SpinWheelController : Behaviour
         var wallet = DataManager.Instance;
         if (wallet == null || wallet.Coins < SpinCost) return;
         SpinNormal.Interactable = false;
-        wallet.RemoveCoins(SpinCost);
+        CoinLedger.Stake(Game, SpinCost, mustSettle: true);
         SoundController.Sound?.SpinningSound();
         wheel.Spin();
     }
@@ -63,10 +66,11 @@ public sealed class SpinWheelController : Behaviour
         if (prize > 0)
         {
             SoundController.Sound?.VideoPoker_Win();
-            DataManager.Instance?.AddCoins(prize);
+            CoinLedger.Settle(Game, prize, SpinCost);
         }
         else
         {
+            CoinLedger.Settle(Game, 0, SpinCost);
             SoundController.Sound?.VideoPoker_Lose();
         }
         Log.Write(slice.ToString());

@@ -36,6 +36,9 @@ public sealed class DoubleUp : Behaviour
     Coroutine _close;
     float _closeAt;
 
+    /// <summary>The name a double-up game is staked and paid under in the coin ledger.</summary>
+    public const string Game = "double-up";
+
     static readonly int[] ColourFactors = { 2, 4, 8, 16, 32 };
     static readonly int[] SuitFactors = { 4, 16, 64, 256, 1024 };
 
@@ -80,7 +83,7 @@ public sealed class DoubleUp : Behaviour
         Common.common.overlay.SetActive(false);
         doubleUpPanel.SetActive(true);
         StartCoroutine(Help());
-        Wallet.RemoveCoins(win);
+        CoinLedger.Stake(Game, win);
     }
 
     public void CloseDoubleUp()
@@ -165,7 +168,7 @@ public sealed class DoubleUp : Behaviour
         _taken = true;
         StartClosing(0.2f);
         DoubleUpImgObj.SetActive(false);
-        if (int.TryParse(txtTake.Text, out var take)) Wallet.AddCoins(take);
+        if (int.TryParse(txtTake.Text, out var take)) CoinLedger.Settle(Game, take, Reward.valueRewardOri);
     }
 
     /// <summary>Starts the closing sequence; when one is already running, the one that ends first stands.</summary>
@@ -190,6 +193,7 @@ public sealed class DoubleUp : Behaviour
     IEnumerator Closing(float seconds)
     {
         yield return new WaitForSeconds(seconds);
+        CoinLedger.Forfeit(Game, losed ? "wrong guess" : "not taken");
         count = 0;
         foreach (var slot in cardDoubleUp) slot.gameObject.SetActive(false);
         doubleUpPanel.SetActive(false);

@@ -20,6 +20,8 @@ static class DoubleUpPanel
         game.DoubleUpImgObj = Panel("DoubleUpImgObj", panel, 640, 140, 420, 56, Color.Hex(0x7a0c0c), Shape.Rounded, 0.4f, Gold, 3);
         Text("Label", game.DoubleUpImgObj, 640, 140, 400, 50, "DOUBLE UP", 36, Gold, bold: true);
 
+        var rays = Picture("Rays", panel, 640, 330, 520, 520, "rays");
+        rays.AddComponent<Effect>().angle = 0.6f;
         game.effectCard = Panel("effectCard", panel, 640, 330, 222, 298, Gold.WithAlpha(170), Shape.Rounded, 0.12f);
         game.effectCard.SetActive(false);
         Tween.Fade(game.effectCard, 0.35f, 0.5f).SetLoops(-1, LoopType.PingPong).SetEase(Ease.InOutSine);

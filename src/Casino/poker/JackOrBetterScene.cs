@@ -48,14 +48,15 @@ public static class JackOrBetterScene
         var coinsField = BuildPayTable(reward);
         BuildCards(hand, reward);
         BuildBottomBar(common, hand, reward, coinsField);
-        BuildOverlays(common, hand, reward);
+        // The hint belongs to the table: the menu shade, the double-up panel and the notices lie above it.
         HoldHintPanel.Build();
+        BuildOverlays(common, hand, reward);
     }
 
     static InputField BuildPayTable(RewadControl reward)
     {
         var table = Panel("PayTable", null, 640, 128, 1100, 244, Navy, Shape.Rounded, 0.08f, Gold, 3);
-        var coinsField = Field("mainInputField", null, 880, 662, 90, 48, "1$", ContentType.IntegerNumber);
+        var coinsField = Field("mainInputField", null, 860, 662, 70, 48, "1$", ContentType.IntegerNumber);
         coinsField.CharacterLimit = 4;
         for (int i = 0; i < 9; i++)
         {
@@ -123,8 +124,14 @@ public static class JackOrBetterScene
 
         Text("CoinsCaption", bar, 880, 616, 120, 24, "COINS", 18, Gold, bold: true);
         coinsField.gameObject.SetParent(bar);
+        // One more coin column: the count goes up and the columns follow, as a typed count does.
+        Button("IncreaseCount", bar, 914, 662, 32, 48, Blue, "+", () =>
+        {
+            common.IncreaseCount();
+            coinsField.Submit((Common.countNumberBet + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }, 26);
 
-        var more = Button("GetMoreCoin", bar, 990, 662, 120, 56, GreenBtn, "FREE\nCOINS", reward.GetMoreCoin, 18);
+        var more = Button("GetMoreCoin", bar, 995, 662, 120, 56, GreenBtn, "FREE\nCOINS", reward.GetMoreCoin, 18);
         reward.moneyEffect = more.gameObject.AddComponent<ParticleEffect>();
 
         common.VideoAdsBtn = Button("VideoAdsBtn", null, 1170, 274, 180, 36, Color.Hex(0x6a1b9a), "WATCH AD", common.ShowKestoAds, 18);

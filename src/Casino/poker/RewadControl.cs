@@ -24,6 +24,9 @@ public sealed class RewadControl : Behaviour
     /// <summary>The coins taken at the deal; the hand is paid on them, whatever the bet label shows since.</summary>
     public int staked;
 
+    /// <summary>The name the hands are staked and paid under in the coin ledger.</summary>
+    public const string Game = "video poker";
+
     static DataManager Wallet => DataManager.Instance;
     static StageDealAndDraw Stage => RotateCard.rotateCard.st;
 
@@ -90,12 +93,13 @@ public sealed class RewadControl : Behaviour
         Common.common.overlay.SetActive(true);
         ShowWin(HandRanking.Labels[index] + "\n$" + win, winAnimator);
         SoundController.Sound?.VideoPoker_Win();
-        Wallet.AddCoins(win);
+        CoinLedger.Settle(Game, win, bet);
         SavedCounters.Add(SavedCounters.PokerWins);
     }
 
     void Lose(int bet)
     {
+        CoinLedger.Settle(Game, 0, bet);
         ShowWin("", loseAnimator);
         SoundController.Sound?.VideoPoker_Lose();
         StartCoroutine(DelayResetLose(1.0f));
@@ -169,7 +173,7 @@ public sealed class RewadControl : Behaviour
         if (Stage != StageDealAndDraw.deal) return;
         var coins = Wallet.Coins;
         if (coins != 0 && int.TryParse(txtShowBet.Text, out var bet) && coins >= bet) return;
-        Wallet.AddCoins(Rand.Range(50, 100));
+        CoinLedger.Credit("free top-up", Rand.Range(50, 100));
         RotateCard.rotateCard.finger.SetActive(false);
         Common.common.overlayMoney.SetActive(false);
         SoundController.Sound?.VideoPoker_MoreCoin();

@@ -72,7 +72,7 @@ public sealed class RotateCard : Behaviour
             bet = coins;
             Reward.txtShowBet.SetNumber(bet);
         }
-        DataManager.Instance.RemoveCoins(bet);
+        CoinLedger.Stake(RewadControl.Game, bet);
         Reward.staked = bet;
         TutText.Text = "TAP CARD TO HOLD AND DRAW TO SHOW RESULT!";
         DealBtn.SetActive(false);

@@ -76,10 +76,31 @@ public sealed class ParticleEffect : Component
     public bool IsPlaying => Engine.Current.Clock.Time - StartedAt < Duration;
 }
 
+public enum TransparencySort { Perspective, Orthographic }
+
 /// <summary>An orthographic camera: its size is half the visible height in world units.</summary>
 public sealed class Camera : Component
 {
     public float OrthographicSize = 5;
     public Color Background = Color.Black;
-    public static Camera Main => Engine.Current.Find("Main Camera")?.GetComponent<Camera>();
+    /// <summary>How see-through meshes are ordered: by depth along the view axis, or by distance from the camera.</summary>
+    public TransparencySort TransparencySort = TransparencySort.Perspective;
+    public const string MainName = "Main Camera";
+
+    static Camera s_main;
+    static int s_missedAt = -1;
+
+    /// <summary>The camera of the active object named "Main Camera", kept until it goes; a miss is kept until objects change.</summary>
+    public static Camera Main
+    {
+        get
+        {
+            var c = s_main;
+            if (c != null && c.IsLive && c.gameObject.Name == MainName && c.gameObject.ActiveInHierarchy) return c;
+            if (s_missedAt == GameObject.Version) return null;
+            s_main = c = Engine.Current.Find(MainName)?.GetComponent<Camera>();
+            s_missedAt = c == null ? GameObject.Version : -1;
+            return c;
+        }
+    }
 }

@@ -25,9 +25,12 @@ public sealed class UiEvents
 
     internal UiEvents(Engine engine) => _engine = engine;
 
+    internal readonly List<BlocksKeys> KeyBlockers = new();
+
     internal void Process()
     {
         var input = _engine.Input;
+        input.KeysBlocked = KeysBlockedByScreen();
         var p = input.Pointer;
         var hit = HitTest(p);
         var hitButton = hit?.GetComponent<Button>();
@@ -43,6 +46,12 @@ public sealed class UiEvents
         if (input.PointerReleased) Release(hit);
 
         if (Focused != null) Keyboard(input);
+    }
+
+    bool KeysBlockedByScreen()
+    {
+        foreach (var b in KeyBlockers) if (b.Shown) return true;
+        return false;
     }
 
     void Press(GameObject hit)

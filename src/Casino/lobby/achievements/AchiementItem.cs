@@ -58,7 +58,7 @@ public sealed class AchiementItem : Behaviour
         if (Store.GetInt(FlagKey, 0) == 1 || Store.GetInt(KeyPlayerpref, 0) < TargetProgress) return;
         AchievemenManager.Fx(FXSound.THIS?.WinSmall);
         Store.SetInt(FlagKey, 1);
-        DataManager.Instance?.AddCoins(Money);
+        CoinLedger.Credit("achievement", Money);
         DoneAchi.SetActive(true);
         CoinsPar?.Play();
         BorderAchi.SetActive(false);

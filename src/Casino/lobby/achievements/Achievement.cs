@@ -59,6 +59,13 @@ public static class AchievementGoals
 
     static Achievement[] _override;
 
+    /// <summary>Writes what is wrong with the shipped goals to the log.</summary>
+    public static void Report()
+    {
+        if (_override != null) return;
+        foreach (var problem in Shipped.Problems) Log.Write("Achievements: " + problem);
+    }
+
     public static (Achievement[] Goals, IReadOnlyList<string> Problems) Shipped =>
         _shipped ??= Read(Path.Combine(AppContext.BaseDirectory, FileName));
 

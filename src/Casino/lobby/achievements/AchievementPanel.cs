@@ -19,9 +19,9 @@ public static class AchievementPanel
         var manager = managerObj.AddComponent<AchievemenManager>();
         var pool = managerObj.AddComponent<ObjectPool>();
 
-        var button = Button("AchievementBtn", null, 390, 664, 220, 64, Orange, "ACHIEVEMENTS", manager.ShowAchievement, 20);
-        manager.RedCircle = Panel("RedCircle", button.gameObject, 492, 634, 38, 38, Red, Shape.Ellipse, 0, Color.White, 2);
-        manager.Text_Achi = Text("Text_Achi", manager.RedCircle, 492, 634, 32, 30, "", 20, Color.White, bold: true);
+        var button = Button("AchievementBtn", null, 375, 664, 200, 64, Orange, "ACHIEVEMENTS", manager.ShowAchievement, 20);
+        manager.RedCircle = Panel("RedCircle", button.gameObject, 466, 634, 38, 38, Red, Shape.Ellipse, 0, Color.White, 2);
+        manager.Text_Achi = Text("Text_Achi", manager.RedCircle, 466, 634, 32, 30, "", 20, Color.White, bold: true);
         manager.RedCircle.SetActive(false);
 
         var panel = Node("AchievementPanel", null, 640, 360, 1280, 720);
@@ -35,6 +35,7 @@ public static class AchievementPanel
         var scroll = scrollObj.AddComponent<ScrollView>();
         scroll.pitch = RowPitch;
         var list = panel.AddComponent<Achievements>();
+        if (goals == null) AchievementGoals.Report();
         list.achi = goals ?? AchievementGoals.Current;
         list.panel_AchiScroll = scrollObj;
         list.AchievementItem = BuildRow(scrollObj);

@@ -35,6 +35,7 @@ public static class AdServices
         if (Applovin.Instance != null) return;
         var root = new GameObject("Applovin");
         var bg = Panel("bg", root, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
+        bg.AddComponent<BlocksKeys>();
         Text("bgText", bg, 640, 360, 640, 60, "Advertisement", 32, Color.White, bold: true);
         var network = BuildHouseNetwork(root, Settings);
         root.AddComponent(new Applovin { bg = bg, network = network, interstitialsOff = Settings.InterstitialsOff });
@@ -50,6 +51,7 @@ public static class AdServices
             creatives = Creatives,
         };
         var screen = Panel("AdScreen", holder, 640, 360, 1280, 720, Screen, Shape.Rectangle, blocks: true);
+        screen.AddComponent<BlocksKeys>();
         house.AdScreen = screen;
         var card = Button("AdCard", screen, 640, 350, 760, 440, Card, null, house.Click).gameObject;
         card.GetComponent<Image>().Outline = Gold;

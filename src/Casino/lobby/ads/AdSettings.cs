@@ -17,6 +17,8 @@ public sealed partial record AdSettings
     public string InterstitialAdUnitId { get; init; } = "";
     public string RewardedAdUnitId { get; init; } = "";
     public string UrlStore { get; init; } = "";
+    /// <summary>The ad network's publisher page.</summary>
+    public string UrlAdNetwork { get; init; } = "";
     /// <summary>Share of house ad loads that fail, 0 to 1.</summary>
     public float HouseFailureRate { get; init; }
     /// <summary>Seconds a house ad takes to load or to fail.</summary>
@@ -45,6 +47,7 @@ public sealed partial record AdSettings
             if (!AdUnitShape().IsMatch(InterstitialAdUnitId)) found.Add("the interstitial ad unit is not 16 lowercase hex digits");
             if (!AdUnitShape().IsMatch(RewardedAdUnitId)) found.Add("the rewarded ad unit is not 16 lowercase hex digits");
             if (!IsWebAddress(UrlStore)) found.Add("UrlStore is not an http or https address");
+            if (!IsWebAddress(UrlAdNetwork)) found.Add("UrlAdNetwork is not an http or https address");
             return found;
         }
     }
@@ -114,6 +117,7 @@ public sealed partial record AdSettings
                 nameof(InterstitialAdUnitId) => s with { InterstitialAdUnitId = p.Value.GetString() ?? "" },
                 nameof(RewardedAdUnitId) => s with { RewardedAdUnitId = p.Value.GetString() ?? "" },
                 nameof(UrlStore) => s with { UrlStore = (p.Value.GetString() ?? "").Trim() },
+                nameof(UrlAdNetwork) => s with { UrlAdNetwork = (p.Value.GetString() ?? "").Trim() },
                 nameof(HouseFailureRate) => s with { HouseFailureRate = Bounded(p, 0, 1) },
                 nameof(HouseLoadDelaySeconds) => s with { HouseLoadDelaySeconds = Bounded(p, 0, MaxLoadDelaySeconds) },
                 nameof(InterstitialsOff) => s with { InterstitialsOff = p.Value.GetBoolean() },

@@ -62,6 +62,11 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
     public bool IsInterstitialReady(string adUnitId) => State(false, adUnitId) == UnitState.Ready;
     public void ShowInterstitial(string adUnitId) => Show(false, adUnitId);
 
+    bool _rewardPaid = true;
+
+    /// <summary>A rewarded ad that pays no one counts down like an interstitial and promises nothing.</summary>
+    public void SetRewardPaid(bool paid) => _rewardPaid = paid;
+
     public void LoadRewardedAd(string adUnitId) => Load(true, adUnitId);
     public bool IsRewardedAdReady(string adUnitId) => State(true, adUnitId) == UnitState.Ready;
     public void ShowRewardedAd(string adUnitId) => Show(true, adUnitId);
@@ -124,15 +129,16 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
         }
         CloseAd.SetActive(false);
         AdScreen.SetActive(true);
-        Engine.Current.Input.KeysBlocked = true;
         Notices(rewarded).RaiseDisplayed(ad);
         if (rewarded) RewardedAds.RaiseRevenuePaid(ad);
+        bool promise = rewarded && _rewardPaid;
+        _rewardPaid = true;
         for (int left = rewarded ? rewardedSeconds : interstitialSeconds; left > 0; left--)
         {
-            AdCountdown.Text = rewarded ? $"Reward in {left} s" : $"You can close this ad in {left} s";
+            AdCountdown.Text = promise ? $"Reward in {left} s" : $"You can close this ad in {left} s";
             yield return new WaitForSecondsRealtime(1);
         }
-        AdCountdown.Text = rewarded ? "Reward earned!" : "";
+        AdCountdown.Text = promise ? "Reward earned!" : rewarded ? "Thanks for watching!" : "";
         CloseAd.SetActive(true);
         if (rewarded) RewardedAds.RaiseRewardReceived(ad, new AdReward("coins", 1));
     }
@@ -143,7 +149,6 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
         if (!IsShowing || !CloseAd.ActiveSelf) return;
         IsShowing = false;
         AdScreen.SetActive(false);
-        Engine.Current.Input.KeysBlocked = false;
         Notices(_showingRewarded).RaiseHidden(_showingAd);
     }
 

@@ -24,4 +24,7 @@ public interface IAdNetwork
     void LoadRewardedAd(string adUnitId);
     bool IsRewardedAdReady(string adUnitId);
     void ShowRewardedAd(string adUnitId);
+
+    /// <summary>Whether the next rewarded ad pays anyone, so a network that shows its own card promises only what follows.</summary>
+    void SetRewardPaid(bool paid) { }
 }

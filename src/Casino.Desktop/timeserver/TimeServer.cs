@@ -1,0 +1,100 @@
+using System.Globalization;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Casino.Desktop.NetworkTime;
+
+/// <summary>
+/// The time server: answers GET /TimeSpan.php with the UTC date and time of day as
+/// "yyyy-MM-dd/HH:mm:ss", zero-padded. Embedded in the game on a free loopback port, or standalone.
+/// </summary>
+public sealed class TimeServer : IAsyncDisposable
+{
+    public const string Path = Core.TimeManager.Path;
+
+    readonly WebApplication _app;
+
+    /// <summary>The address the server listens on, such as http://127.0.0.1:40123.</summary>
+    public string Url { get; }
+    public string TimeUrl => Url.TrimEnd('/') + Path;
+
+    TimeServer(WebApplication app)
+    {
+        _app = app;
+        Url = app.Urls.First();
+    }
+
+    public static string Format(DateTimeOffset now) =>
+        now.UtcDateTime.ToString("yyyy'-'MM'-'dd'/'HH':'mm':'ss", CultureInfo.InvariantCulture);
+
+    /// <summary>A server with the time route on the given addresses; <paramref name="quiet"/> leaves it no console log at all.</summary>
+    public static WebApplication Build(string urls, TimeProvider clock, bool quiet)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseUrls(urls);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.AddServerHeader = false;
+            k.Limits.MaxRequestBodySize = 1024;
+            k.Limits.MaxRequestHeadersTotalSize = 8 * 1024;
+        });
+        if (quiet)
+        {
+            builder.Logging.ClearProviders();
+            builder.Services.AddSingleton<IHostLifetime, NoConsoleLifetime>();
+        }
+        else
+        {
+            // One line per request would flood the console; keep start, stop and problems.
+            builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        }
+        var app = builder.Build();
+        app.MapGet(Path, () => Results.Text(Format(clock.GetUtcNow()), "text/plain"));
+        return app;
+    }
+
+    /// <summary>Starts an embedded server on a free loopback port.</summary>
+    public static async Task<TimeServer> StartEmbedded(TimeProvider clock = null)
+    {
+        var app = Build("http://127.0.0.1:0", clock ?? TimeProvider.System, quiet: true);
+        await app.StartAsync().ConfigureAwait(false);
+        return new TimeServer(app);
+    }
+
+    /// <summary>The standalone server: runs until Ctrl+C.</summary>
+    public static int RunStandalone(string urls)
+    {
+        try
+        {
+            var app = Build(urls, TimeProvider.System, quiet: false);
+            app.Lifetime.ApplicationStarted.Register(() =>
+                Console.WriteLine($"Time server: GET {string.Join(", ", app.Urls.Select(u => u.TrimEnd('/') + Path))}"));
+            app.Run();
+            return Launch.ExitCodes.Ok;
+        }
+        catch (Exception ex) when (ex is IOException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            Console.Error.WriteLine($"The time server could not start on {urls}: {ex.GetBaseException().Message}");
+            return Launch.ExitCodes.Failed;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+        try { await _app.StopAsync(stop.Token).ConfigureAwait(false); }
+        catch (OperationCanceledException) { }
+        await _app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>An embedded server leaves Ctrl+C and the process's end to the game.</summary>
+    sealed class NoConsoleLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

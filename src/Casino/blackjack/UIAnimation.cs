@@ -1,0 +1,110 @@
+using System.Numerics;
+using Casino.Core;
+using Casino.Host;
+using Casino.Lobby;
+
+namespace Casino.Blackjack;
+
+/// <summary>The table's interface around the round: the start panel, the sliding options menu, the way home and the rewarded-ad coins.</summary>
+public sealed class UIAnimation : Behaviour, IBlackjackTable
+{
+    public const float SlideSeconds = 0.7f;
+    public const string SceneName = "Blackjack";
+
+    public static UIAnimation Instance;
+
+    public Button VideoAdsBtn;
+    public Animator StartAnimator;
+    public GameObject overlay;
+    public GameObject OptionsObj, ExitGameObj;
+    public GameObject target;
+    public Ease easeTypeGoTo = Ease.InOutBack;
+    public bool isOpen;
+    public Vector3 oriPos;
+
+    public override void Start()
+    {
+        if (Instance == null || !Instance.IsLive) Instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Update()
+    {
+        if (VideoAdsBtn != null) VideoAdsBtn.Interactable = Applovin.Instance != null && Applovin.Instance.isRewardReady();
+    }
+
+    public void Move(GameObject tr)
+    {
+        SoundController.Sound?.ClickBtn();
+        if (isOpen)
+        {
+            overlay.SetActive(false);
+            Tween.Kill(tr);
+            Tween.Move(tr, oriPos, SlideSeconds).SetEase(easeTypeGoTo).OnComplete(() => isOpen = false);
+            ExitGameObj.SetActive(false);
+            OptionsObj.SetActive(false);
+        }
+        else
+        {
+            overlay.SetActive(true);
+            oriPos = tr.Position;
+            Tween.Kill(tr);
+            Tween.Move(tr, target.Position, SlideSeconds).SetEase(easeTypeGoTo);
+            isOpen = true;
+            ExitGameObj.SetActive(true);
+            OptionsObj.SetActive(true);
+        }
+    }
+
+    public void StartAnimation()
+    {
+        StartAnimator.SetBool("Off", false);
+        StartAnimator.SetTrigger("On");
+        CardGame.Instance?.ResetBtn();
+        var bets = SliderScriptBJ._sliderScipt;
+        if (bets != null && bets.PanelOpen) bets.ClickBet();
+    }
+
+    public void HideAnimation()
+    {
+        StartAnimator.SetBool("On", false);
+        StartAnimator.SetTrigger("Off");
+    }
+
+    public void ResetAnimationParameters()
+    {
+        if (StartAnimator == null) return;
+        StartAnimator.SetBool("On", false);
+        StartAnimator.SetBool("Off", false);
+    }
+
+    public void Show_Bar() => SliderScriptBJ._sliderScipt?.ClickBet();
+
+    public void BackToHomeScene()
+    {
+        SoundController.Sound?.ClickBtn();
+        Scenes.Open("HomeScene");
+    }
+
+    public void ShowKestoAds() => Applovin.Instance?.ShowReword(this);
+
+    /// <summary>The reward of a watched ad: the table opens afresh with a few more coins.</summary>
+    public void ShowKestoAdsCallBack()
+    {
+        Scenes.Open(SceneName);
+        SoundController.Sound?.CallBackSuccess();
+        CoinLedger.Credit("blackjack ad reward", Rand.Range(50, 100));
+    }
+
+    public void ReshowStartBtn()
+    {
+        SoundController.Sound?.CallBackSuccess();
+        Scenes.Open(SceneName);
+        SoundController.Sound?.CallBackSuccess();
+        CoinLedger.Credit("blackjack ad reward", Rand.Range(50, 100));
+    }
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Casino.Host;
+
+namespace Casino.Core;
+
+/// <summary>
+/// The stakes and payouts the games make, each logged with the wallet change it makes, so a run can
+/// check its wallet against them. A game stakes, then settles that stake (paying 0 on a loss); a payout
+/// names the stake it was worked out on, which must be the stake taken. Coins given outside a stake
+/// (top-ups, prizes, rewards) are credits. Stakes still open when a scene closes are forfeited.
+/// </summary>
+public sealed class CoinLedger
+{
+    static readonly ConditionalWeakTable<Engine, CoinLedger> Ledgers = new();
+
+    readonly Dictionary<string, int> _open = new();
+    readonly HashSet<string> _mustSettle = new();
+    readonly List<string> _problems = new();
+
+    /// <summary>The ledger of the running engine.</summary>
+    public static CoinLedger Current => Ledgers.GetValue(Engine.Current, e =>
+    {
+        var ledger = new CoinLedger();
+        e.Scenes.Opened += _ => ledger.ForfeitAll();
+        return ledger;
+    });
+
+    public long Staked { get; private set; }
+    public long Paid { get; private set; }
+    public long Credited { get; private set; }
+    public int Entries { get; private set; }
+
+    /// <summary>What the logged entries say the wallet has gained since the ledger began.</summary>
+    public long Net => Paid + Credited - Staked;
+
+    /// <summary>Entries that did not add up: a payout on another stake than the one taken, a stake over an unsettled one.</summary>
+    public IReadOnlyList<string> Problems => _problems;
+
+    public int? OpenStake(string game) => _open.TryGetValue(game, out var s) ? s : null;
+
+    /// <summary>
+    /// Takes a stake from the wallet for a game. With <paramref name="mustSettle"/>, the stake must end in
+    /// its result: one still open when its scene closes is logged as an error rather than forfeited.
+    /// </summary>
+    public static void Stake(string game, int coins, bool mustSettle = false) => Current.TakeStake(game, coins, mustSettle);
+
+    /// <summary>Pays a game's result, worked out on <paramref name="onStake"/>, and closes its stake.</summary>
+    public static void Settle(string game, int paid, int onStake) => Current.SettleStake(game, paid, onStake);
+
+    /// <summary>Closes a game's open stake, if any, with nothing paid.</summary>
+    public static void Forfeit(string game, string why) => Current.ForfeitStake(game, why);
+
+    /// <summary>Gives coins that no stake was taken for; a negative amount charges them.</summary>
+    public static void Credit(string source, int coins) => Current.Give(source, coins);
+
+    void TakeStake(string game, int coins, bool mustSettle)
+    {
+        var wallet = DataManager.Instance;
+        if (wallet == null) return;
+        if (_open.TryGetValue(game, out var open))
+            Problem($"{game} stakes {N(coins)} while its stake of {N(open)} is unsettled");
+        _open[game] = coins;
+        if (mustSettle) _mustSettle.Add(game); else _mustSettle.Remove(game);
+        Staked += coins;
+        Write($"{game} stakes {N(coins)}");
+        wallet.RemoveCoins(coins);
+    }
+
+    void SettleStake(string game, int paid, int onStake)
+    {
+        var wallet = DataManager.Instance;
+        if (wallet == null) return;
+        if (!_open.Remove(game, out var open)) Problem($"{game} pays {N(paid)} on a stake of {N(onStake)}, but nothing is staked");
+        else if (open != onStake) Problem($"{game} pays {N(paid)} on a stake of {N(onStake)}, but {N(open)} was staked");
+        Paid += paid;
+        Write($"{game} pays {N(paid)} on {N(onStake)}");
+        if (paid != 0) wallet.AddCoins(paid);
+    }
+
+    void ForfeitStake(string game, string why)
+    {
+        if (!_open.Remove(game, out var open)) return;
+        Write($"{game} forfeits {N(open)} ({why})");
+    }
+
+    void ForfeitAll()
+    {
+        foreach (var game in _open.Keys.ToList())
+        {
+            if (_mustSettle.Remove(game)) Problem($"{game} left its stake of {N(_open[game])} unsettled when its scene closed");
+            ForfeitStake(game, "scene closed");
+        }
+    }
+
+    void Give(string source, int coins)
+    {
+        var wallet = DataManager.Instance;
+        if (wallet == null) return;
+        Credited += coins;
+        Write(coins < 0 ? $"{source} charges {N(-(long)coins)}" : $"{source} credits {N(coins)}");
+        wallet.AddCoins(coins);
+    }
+
+    void Write(string entry)
+    {
+        Entries++;
+        Log.Write("Coins: " + entry);
+    }
+
+    void Problem(string what)
+    {
+        _problems.Add(what);
+        Log.Error("Coins mismatch: " + what);
+    }
+
+    static string N(long n) => n.ToString("n0", CultureInfo.InvariantCulture);
+}

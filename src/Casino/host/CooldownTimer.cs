@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace Casino.Host;
+
+/// <summary>
+/// A reward cooldown on the engine's wall clock: the next reward time is kept in the store as
+/// round-trip UTC text under <see cref="key"/>. With nothing stored (or a text that is not a UTC
+/// time) the reward is available at once.
+/// </summary>
+public sealed class CooldownTimer : Component
+{
+    public string key = "CooldownNextReward";
+    public bool disabled;
+    public int hours = 24;
+    public int minutes;
+    public int seconds;
+    public int minCoins = 5;
+    public int maxCoins = 20;
+
+    DateTime? _next;
+    bool _read;
+
+    public TimeSpan Interval => new(hours, minutes, seconds);
+
+    /// <summary>The next reward time in UTC, or null when none is stored.</summary>
+    public DateTime? NextRewardTime
+    {
+        get
+        {
+            if (!_read) Read();
+            return _next;
+        }
+    }
+
+    public bool CooldownOver => NextRewardTime is not DateTime next || Time.UtcNow >= next;
+
+    public TimeSpan CooldownLeft => NextRewardTime is DateTime next ? next - Time.UtcNow : TimeSpan.Zero;
+
+    public void RestartCooldown()
+    {
+        var next = Time.UtcNow + Interval;
+        _next = next;
+        _read = true;
+        Store.SetString(key, next.ToString("O", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A whole number of coins from the minimum to the maximum, both included.</summary>
+    public int DrawRewardCoins() => Rand.Range(minCoins, maxCoins + 1);
+
+    protected override void OnCloned() => _read = false;
+
+    void Read()
+    {
+        _read = true;
+        _next = null;
+        if (!Store.HasKey(key)) return;
+        var text = Store.GetString(key, "");
+        if (TryParseUtc(text, out var next)) _next = next;
+        else Log.Write($"Cooldown {key}: the stored time {LogText.Quoted(text)} is not a UTC time; taken as nothing stored");
+    }
+
+    public static bool TryParseUtc(string text, out DateTime utc)
+    {
+        if (DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out utc)
+            && utc.Kind == DateTimeKind.Utc) return true;
+        utc = default;
+        return false;
+    }
+}

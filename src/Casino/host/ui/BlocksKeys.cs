@@ -1,0 +1,14 @@
+namespace Casino.Host;
+
+/// <summary>
+/// Marks a full-window screen that takes every press (an ad backdrop, an ad card): while it is shown,
+/// keys and typed text reach nothing either.
+/// </summary>
+public sealed class BlocksKeys : Behaviour
+{
+    public override void Awake() => Engine.Current.Ui.KeyBlockers.Add(this);
+
+    public override void OnDestroy() => Engine.Current.Ui.KeyBlockers.Remove(this);
+
+    internal bool Shown => IsLive && gameObject.ActiveInHierarchy;
+}
