@@ -56,6 +56,14 @@ public sealed partial class SceneRenderer
         if (m.litLine != null && m.Now <= m.litUntil) DrawLitLine(m, view, topLeft, width, alpha);
     }
 
+    void DrawWash(Arvel.Slot.TintGradient wash, Vector2 centre, Vector2 size, float alpha)
+    {
+        if (wash.amount <= 0.003f) return;
+        var r = Rect(centre, size);
+        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height,
+            ToRaylib(wash.top, alpha * wash.amount), ToRaylib(wash.bottom, alpha * wash.amount));
+    }
+
     void DrawSymbol(string picture, Vector2 centre, float side, float alpha)
     {
         if (Picture(picture) is not { } t) return;

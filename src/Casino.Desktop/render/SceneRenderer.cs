@@ -75,6 +75,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
                 case LineRenderer line: _world.Line(go, line, alpha, _scale); break;
                 case ParticleShower shower: _world.Shower(centre, shower, alpha, _scale); break;
                 case Casino.Slots.Framework.ReelsView reels: DrawReels(reels, centre, size, alpha); break;
+                case Arvel.Slot.TintGradient wash: DrawWash(wash, centre, size, alpha); break;
                 case WorldLayer: _meshes.Draw(_engine); break;
             }
         }

@@ -23,8 +23,8 @@ public sealed class ElosUI : SlotDisplay
     public GameObject payTable;
     /// <summary>The free-spin banner and its count.</summary>
     public GameObject freeSpinBanner;
-    /// <summary>Tints of the two backgrounds in free-spin mode.</summary>
-    public Color freeSpinBG = Color.Hex(0x3b6bd6), freeSpinBGSlot = Color.Hex(0x9fc2ff);
+    /// <summary>The washes over the two backgrounds in free-spin mode.</summary>
+    public TintGradient freeSpinBG, freeSpinBGSlot;
     /// <summary>Where money effects appear, under the display.</summary>
     public GameObject effectLayer;
     public Vector2 moneyAt = new(640, 420);
@@ -129,30 +129,17 @@ public sealed class ElosUI : SlotDisplay
 
     public override void ToggleFreeSpin(bool on)
     {
-        if (on)
-        {
-            elos?.assets.particleFreeSpin?.Play();
-            Tint(backgroundSlot, freeSpinBGSlot, 0.6f);
-            Tint(background, freeSpinBG, 0.6f);
-        }
-        else
-        {
-            elos?.assets.particleFreeSpin?.Stop();
-            Tint(backgroundSlot, Color.White, 2);
-            Tint(background, Color.White, 2);
-        }
+        if (on) elos?.assets.particleFreeSpin?.Play();
+        else elos?.assets.particleFreeSpin?.Stop();
+        Blend(freeSpinBGSlot, on ? 1 : 0, on ? 0.6f : 2);
+        Blend(freeSpinBG, on ? 1 : 0, on ? 0.6f : 2);
     }
 
-    static void Tint(Image image, Color to, float seconds)
+    static void Blend(TintGradient wash, float to, float seconds)
     {
-        if (image == null) return;
-        var from = image.Color;
-        Tween.Value(image.gameObject, 0, 1, seconds, t => image.Color = Lerp(from, to, t)).SetEase(Ease.Linear);
+        if (wash == null) return;
+        Tween.Value(wash.gameObject, wash.amount, to, seconds, t => wash.amount = t).SetEase(Ease.Linear);
     }
-
-    static Color Lerp(Color a, Color b, float t) => new(
-        (byte)MathF.Round(a.R + (b.R - a.R) * t), (byte)MathF.Round(a.G + (b.G - a.G) * t),
-        (byte)MathF.Round(a.B + (b.B - a.B) * t), (byte)MathF.Round(a.A + (b.A - a.A) * t));
 
     public override void OnProcessHit(SlotHit hit)
     {

@@ -12,23 +12,34 @@ public static class FrameworkSlotEffects
     static readonly Color Night = Color.Hex(0x1a0b33, 240);
     static readonly Color Ink = Color.Hex(0x2a1838);
 
-    public static void Build(GameObject screen, Elos elos, ElosUI ui)
+    public static void Build(GameObject screen, Elos elos, ElosUI ui, EffectsFile fx)
     {
         var layer = Node("Effects", screen, 640, 360, 1280, 720);
         ui.effectLayer = layer;
         var a = elos.assets;
-        a.effectMoney = MoneyTemplate(layer);
-        a.effectBalloon = BalloonTemplate(layer);
-        a.tweens.BonusTxt = Popup("BonusTxt", layer, "BONUS GAME!", 96, Color.Hex(0xff4fa3), 0);
-        a.tweens.tsIntro1 = Popup("tsIntro1", layer, "LUCKY CATS!", 100, Gold, 0.6f);
-        a.tweens.tsWin = Popup("tsWin", layer, "", 120, Gold, 0);
-        a.tweens.tsWinSpecial = Popup("tsWinSpecial", layer, "", 110, Color.Hex(0x7fdbff), 0);
+        a.effectMoney = MoneyTemplate(layer, fx.money);
+        a.effectBalloon = BalloonTemplate(layer, fx.balloon);
+        a.tweens.BonusTxt = Popup("BonusTxt", layer, fx.tweenSprites["BonusTxt"]);
+        a.tweens.tsIntro1 = Popup("tsIntro1", layer, fx.tweenSprites["tsIntro1"]);
+        a.tweens.tsWin = Popup("tsWin", layer, fx.tweenSprites["tsWin"]);
+        a.tweens.tsWinSpecial = Popup("tsWinSpecial", layer, fx.tweenSprites["tsWinSpecial"]);
         a.particlePay = Burst("particlePay", screen, 995, 40, Gold, 3, 0.9f, 90);
         a.particlePrize = Burst("particlePrize", layer, 640, 330, Color.Hex(0xff8fd1), 2, 1.2f, 170);
         a.particlePrize.gameObject.SetActive(false);
         a.particleFreeSpin = Burst("particleFreeSpin", layer, 640, 330, Color.Hex(0x9fe3ff), 70, 2.4f, 460);
         a.particleFreeSpin.Stop();
+        ui.freeSpinBG = Gradient(ui.background, fx.freeSpinBG);
+        ui.freeSpinBGSlot = Gradient(ui.backgroundSlot, fx.freeSpinBGSlot);
         elos.playTween = (sprite, delay) => sprite.GetComponent<TweenSprite>()?.Play(delay);
+    }
+
+    static TintGradient Gradient(Image image, EffectsFile.GradientData data)
+    {
+        if (image == null) return null;
+        var g = image.gameObject.AddComponent<TintGradient>();
+        g.top = EffectsFile.ColorOf(data.top);
+        g.bottom = EffectsFile.ColorOf(data.bottom);
+        return g;
     }
 
     /// <summary>A layer above the bonus game and the shop, where the texts and money effects play.</summary>
@@ -41,43 +52,42 @@ public static class FrameworkSlotEffects
             if (sprite?.GetComponent<TweenSprite>() is { } ts) ts.targetParent = top;
     }
 
-    static GameObject MoneyTemplate(GameObject layer)
+    static GameObject MoneyTemplate(GameObject layer, EffectsFile.MoneyData data)
     {
         var money = Node("effectMoney", layer, 640, 420, 600, 140);
         var effect = money.AddComponent<ElosEffectMoney>();
-        effect.textAmount = Text("textAmount", money, 640, 400, 600, 80, "", 60, Gold, bold: true);
-        effect.textHint = Text("textHint", money, 640, 460, 600, 60, "", 48, Color.White, bold: true);
+        effect.ease = data.ease;
+        effect.textAmount = Text("textAmount", money, 640, 400, 600, 80, "", 60, EffectsFile.ColorOf(data.amountColor), bold: true);
+        effect.textHint = Text("textHint", money, 640, 460, 600, 60, "", 48, EffectsFile.ColorOf(data.hintColor), bold: true);
         money.SetActive(false);
         return money;
     }
 
-    static GameObject BalloonTemplate(GameObject layer)
+    static GameObject BalloonTemplate(GameObject layer, EffectsFile.BalloonData data)
     {
         var balloon = Panel("effectBalloon", layer, 640, 300, 320, 120, Color.Hex(0xfffdf5), Shape.Rounded, 0.35f, Ink, 3);
         var effect = balloon.AddComponent<ElosEffectBalloon>();
         effect.textMain = Text("textMain", balloon, 640, 300, 296, 100, "", 24, Ink, bold: true);
         effect.textMain.Shadow = Color.Clear;
-        effect.moveY = 60;
+        effect.moveY = data.moveY;
+        effect.duration = data.duration;
+        effect.easeMove = data.easeMove;
+        effect.easeScale = data.easeScale;
         balloon.SetActive(false);
         return balloon;
     }
 
     /// <summary>A text that pops up, holds and fades away larger.</summary>
-    static GameObject Popup(string name, GameObject layer, string text, float size, Color color, float delay)
+    static GameObject Popup(string name, GameObject layer, EffectsFile.SpriteData data)
     {
-        var label = Text(name, layer, 640, 330, 1180, 220, text, size, color, bold: true);
+        var label = Text(name, layer, 640, 330, 1180, 220, data.text, data.size, EffectsFile.ColorOf(data.color), bold: true);
         label.Shadow = new Color(40, 0, 40, 200);
         var sprite = label.gameObject.AddComponent<TweenSprite>();
         sprite.text = label;
-        sprite.delay = delay;
+        sprite.delay = data.delay;
         sprite.zeroScaleOnAwake = true;
         sprite.zeroAlphaOnAwake = true;
-        sprite.tweens = new[]
-        {
-            new TSTween { duration = 0.35f, easeScale = Ease.OutBack, scale = 1.1f, easeFade = Ease.OutQuad, alpha = 1 },
-            new TSTween { duration = 0.8f, easeScale = Ease.InOutSine, scale = 1 },
-            new TSTween { duration = 0.4f, easeScale = Ease.InQuad, scale = 1.3f, easeFade = Ease.InQuad, alpha = 0 },
-        };
+        sprite.tweens = data.steps.Select(EffectsFile.Step).ToArray();
         label.gameObject.SetActive(false);
         return label.gameObject;
     }

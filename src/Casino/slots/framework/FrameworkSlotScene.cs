@@ -25,6 +25,7 @@ public static class FrameworkSlotScene
     public static string MachinePath = MachineFiles.Path(MachineFiles.Deluxe);
     public static string BonusPath = MachineFiles.Path(MachineFiles.DeluxeBonus);
     public static string ShopPath = MachineFiles.Path(MachineFiles.DeluxeShop);
+    public static string EffectsPath = MachineFiles.Path(MachineFiles.DeluxeEffects);
 
     public static void Build()
     {
@@ -73,7 +74,8 @@ public static class FrameworkSlotScene
         BuildTopBar(screen, slot, ui);
         BuildBottomBar(screen, slot, elos, ui);
         ui.payTable = BuildPayTable(slot, ui);
-        FrameworkSlotEffects.Build(screen, elos, ui);
+        try { FrameworkSlotEffects.Build(screen, elos, ui, EffectsFile.Read(EffectsPath)); }
+        catch (MachineFileException ex) { Log.Error("effects file " + ex.Message); }
         BuildExtras(elos);
         FrameworkSlotEffects.BuildTopLayer(elos, ui);
         BuildMenu();
