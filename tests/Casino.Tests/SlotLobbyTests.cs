@@ -139,6 +139,8 @@ public class SlotLobbyTests
     [InlineData(1024, 768, 17.64f, 15.83f, 1.7f, 16.13f, 0f)]
     [InlineData(2100, 1000, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
     [InlineData(2220, 1000, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
+    [InlineData(1000, 760, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
+    [InlineData(1100, 1000, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
     public void The_header_and_coin_panel_are_placed_by_screen_shape_and_stay_on_the_canvas(
         int width, int height, float coinX, float coinY, float headerX, float headerY, float headerZ)
     {
