@@ -111,6 +111,19 @@ public class SlotLobbyTests
         Assert.Equal("SlotMachine_0", rig.Scene);
     }
 
+    [Theory]
+    [InlineData("ShopOn")]
+    [InlineData("SettingOn")]
+    public void An_open_panel_covers_every_button_of_the_bottom_bar(string open)
+    {
+        using var rig = new LobbyRig().Open("SlotMachine_0");
+        rig.Game.Click(open);
+        rig.Game.Wait(0.4f);
+        foreach (var button in new[] { "SettingOn", "AchievementBtn", "ShopOn", "ExitToHome" })
+            Assert.Throws<InvalidOperationException>(() => rig.Game.Click(button));
+        Assert.False(LobbyRig.Shown("AchievementPanel"));
+    }
+
     [Fact]
     public void Opening_a_panel_again_replays_it_from_its_start()
     {
