@@ -38,6 +38,28 @@ public class HoldHintTests
         Assert.Equal(best.Return.ToString("F4"), table.Game.Text("HoldReturn0"));
     }
 
+    static PokerTable DealtWithHint()
+    {
+        var table = new PokerTable();
+        table.Game.Click("HintBtn");
+        table.Deal();
+        WaitForFigures(table);
+        return table;
+    }
+
+    [Fact]
+    public void The_list_of_holds_lies_above_the_how_to_play_button()
+    {
+        using var table = DealtWithHint();
+        table.Game.Click("HoldList");
+        // Where the two meet, the press goes to the list.
+        table.Game.ClickAt(170, 274);
+        Assert.False(Common.common.overlay.ActiveSelf);
+        table.Game.Click("CloseHoldList");
+        table.Game.ClickAt(170, 274);
+        Assert.True(Common.common.overlay.ActiveSelf);
+    }
+
     [Fact]
     public void Off_by_default_and_F1_toggles_it()
     {
@@ -59,10 +81,7 @@ public class HoldHintTests
     [Fact]
     public void Marks_clear_once_the_cards_are_drawn()
     {
-        using var table = new PokerTable();
-        table.Game.Click("HintBtn");
-        table.Deal();
-        WaitForFigures(table);
+        using var table = DealtWithHint();
         table.Game.Click("DrawBtn");
         Assert.Null(Hint.Holds);
         Assert.All(Hint.marks, m => Assert.False(m.ActiveSelf));
