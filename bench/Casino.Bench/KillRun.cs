@@ -20,7 +20,7 @@ static class KillRun
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, "casino.db");
         var random = new Random(kills);
-        int lost = 0, inFlight = 0, reports = 0;
+        int lost = 0, inFlight = 0, reports = 0, handedOver = 0;
         long commits = 0;
         for (int run = 1; run <= kills; run++)
         {
@@ -43,11 +43,12 @@ static class KillRun
 
             string[] seen;
             lock (lines) seen = lines.ToArray();
-            string committed = null, open = null;
+            string committed = null, open = null, queued = null;
             var underWay = new List<string>();
             foreach (var line in seen)
             {
-                if (line.StartsWith("store write CoinsGame ")) underWay.Add(line[22..]);
+                if (line.StartsWith("store queue CoinsGame ")) queued = line[22..];
+                else if (line.StartsWith("store write CoinsGame ")) underWay.Add(line[22..]);
                 else if (line == "store committed")
                 {
                     commits++;
@@ -61,11 +62,15 @@ static class KillRun
             bool ok = onDisk == committed || underWay.Contains(onDisk) || committed == null;
             if (!ok) lost++;
             if (ok && onDisk != committed) inFlight++;
+            // A change the game had handed over that no commit had taken yet when the kill came.
+            bool uncommitted = queued != null && queued != onDisk;
+            if (uncommitted) handedOver++;
             Console.WriteLine($"kill {run,3}: after {started.ElapsedMilliseconds,5} ms, last committed {committed ?? "none",9}, " +
-                              $"file {onDisk ?? "none",9}{(ok ? "" : "  LOST")}{(open == "reports 0" ? "" : "  " + open)}");
+                              $"file {onDisk ?? "none",9}{(uncommitted ? $" (handed over {queued}, not committed)" : "")}{(ok ? "" : "  LOST")}{(open == "reports 0" ? "" : "  " + open)}");
         }
         Console.WriteLine($"{kills} kills, {commits} commits seen, {lost} with a lost committed balance, " +
-                          $"{inFlight} with the commit under way kept, {reports} opens with a report");
+                          $"{inFlight} with the commit under way kept, {handedOver} with a change handed over but not yet committed, " +
+                          $"{reports} opens with a report");
         Environment.ExitCode = lost == 0 && reports == 0 ? 0 : 1;
     }
 

@@ -33,6 +33,8 @@ public sealed class LaunchTests : IDisposable
         {
             Console.SetError(oldError);
             Console.SetOut(oldOut);
+            // The run puts in the program's review service; later tests must not meet its prompt.
+            Casino.Lobby.ReviewServices.Service = null;
         }
     }
 

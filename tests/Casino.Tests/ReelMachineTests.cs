@@ -63,6 +63,86 @@ public class ReelMachineTests
     }
 
     [Fact]
+    public void Spins_scatter_spins_and_a_pick_game_of_the_shipped_machine_add_up_in_the_wallet_store_and_displays()
+    {
+        using var rig = new ReelRig(seed: 21, edit: r => r["spinSpeed"] = 4000);
+        var m = rig.Machine;
+        Applovin.Instance.isAdActivated = false;
+        int start = rig.Coins, paid = 0, spins = 0, awards = 0, pickGames = 0;
+        long expected = start;
+        bool wasSpinning = false;
+        for (int frame = 0; frame < 60_000 && (awards == 0 || pickGames == 0 || m.inBonusGame || m.scattersLeft > 0 || m.spinning); frame++)
+        {
+            if (m.spinning && !wasSpinning)
+            {
+                spins++;
+                expected += (int)m.data.linesInfo.lineInfo.Where(l => l.winningValue > 0).Sum(l => l.winningValue);
+            }
+            if (!wasSpinning && m.spinning && m.tempScatter > 0 && m.tempBonusState == 0) awards++;
+            if (!wasSpinning && m.spinning && m.tempBonusState > 2) pickGames++;
+            wasSpinning = m.spinning;
+            if (m.inBonusGame && m.CanvasBonus.ActiveSelf && m.picks > 0)
+            {
+                int chest = Array.FindIndex(m.pickGame.Opened, o => !o);
+                expected += (int)m.pickGame.Values[chest];
+                rig.Game.Click("Chest " + (chest + 1));
+                continue;
+            }
+            bool idle = !m.spinning && !m.inBonusGame && m.scattersLeft == 0 && m.tempBonusState == 0 && !SlotButton.Of(rig.Game.Find("Spin")).IsGrey;
+            if (idle && (awards == 0 || pickGames == 0))
+            {
+                rig.Game.Click("Spin");
+                paid++;
+                expected -= 100;
+                if (m.spinning && !wasSpinning) frame--;
+                continue;
+            }
+            rig.Game.Step();
+        }
+        Assert.True(awards > 0 && pickGames > 0, $"{paid} paid spins, {awards} scatter awards, {pickGames} pick games");
+        Assert.False(m.spinning || m.inBonusGame);
+        Assert.Equal(expected, rig.Coins);
+        Assert.Equal(spins, rig.Stored(SlotKeys.SpinTimes));
+        Assert.True(spins > paid);
+        Assert.Equal(awards, rig.Stored(SlotKeys.ScatterGames));
+        Assert.Equal(pickGames, rig.Stored(SlotKeys.BonusGames));
+        Assert.Equal(("20", "5", "100"), (rig.Game.Text("LineCountText"), rig.Game.Text("BetAmountText"), rig.Game.Text("TotalBetText")));
+        rig.Game.Step();
+        Assert.Equal(rig.Coins.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), rig.Game.Text("CoinsTxt"));
+    }
+
+    [Fact]
+    public void Every_twelfth_finished_spin_asks_for_an_interstitial_while_ads_are_active()
+    {
+        using var ads = new AdRig();
+        ads.Game.Open(ReelSlotScene.Name);
+        var m = GameObject.Find("SlotMachines").GetComponent<SlotMachines>();
+        var askedAt = new List<int>();
+        while (m.counter <= 25)
+        {
+            if (m.counter == 25) ads.Ads.isAdActivated = false;
+            bool backdrop = ads.Backdrop;
+            for (int f = 0; f < 3000 && !m.spinning; f++)
+            {
+                if (!m.inBonusGame && m.scattersLeft == 0) m.Spin(m.TotalBet);
+                if (!m.spinning) ads.Game.Step();
+            }
+            for (int f = 0; f < 3000 && m.spinning; f++) ads.Game.Step();
+            int shows = ads.Network.InterstitialShows;
+            ads.Game.Step(2);
+            // The first interstitial of a run shows a frame later, every later one after its backdrop.
+            if (ads.Network.InterstitialShows > shows || (ads.Backdrop && !backdrop)) askedAt.Add(m.counter - 1);
+            if (ads.Network.InterstitialShows > shows) ads.Network.Interstitials.RaiseHidden(new AdInfo(AdRig.Ids.InterstitialAdUnitId, "fake", 0));
+            if (m.inBonusGame)
+            {
+                ads.Game.Wait(3.2f);
+                for (int chest = 0; m.picks > 0; chest++) m.ClickBonus(chest);
+            }
+        }
+        Assert.Equal(new[] { 12, 24 }, askedAt);
+    }
+
+    [Fact]
     public void A_spin_the_wallet_cannot_pay_changes_nothing_but_says_so()
     {
         using var rig = new ReelRig(coins: 99);

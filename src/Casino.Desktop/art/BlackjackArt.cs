@@ -92,7 +92,7 @@ public static class BlackjackArt
         Rlgl.DrawRenderBatchActive();
         Rlgl.PushMatrix();
         Rlgl.Translatef(w / 2f, h, 0);
-        Rlgl.Scalef(0.86f, 0.86f, 1);
+        Rlgl.Scalef(0.92f, 0.92f, 1);
         Rlgl.Translatef(-CardArt.W / 2f, -CardArt.H / 2f, 0);
         CardArt.Bust(value, new Rectangle(70, 64, CardArt.W - 140, CardArt.H - 128), robe, trim, false);
         Rlgl.DrawRenderBatchActive();

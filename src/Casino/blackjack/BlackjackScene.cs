@@ -89,8 +89,8 @@ public static class BlackjackScene
         totals.Player = Badge("PlayerScore", 330, 478);
 
         BuildResult(game);
-        var bar = BuildBottomBar(game, ui);
-        BuildBetPanel();
+        var (betTex, moneyTex) = BuildBottomBar(game, ui);
+        BuildBetPanel(betTex, moneyTex);
         var start = BuildStartPanel(ui);
         BuildMoneyHint(game);
         BuildMenu(ui);
@@ -132,7 +132,8 @@ public static class BlackjackScene
         game.NoWinObj = Text("NoWinObj", panel, 1100, 336, 280, 60, "Nobody", 46, Color.White, bold: true).gameObject;
     }
 
-    static GameObject BuildBottomBar(CardGame game, UIAnimation ui)
+    /// <summary>The bar of labels and buttons; returns the bet and money labels.</summary>
+    static (Label Bet, Label Money) BuildBottomBar(CardGame game, UIAnimation ui)
     {
         var bar = Panel("BottomBar", null, 640, 666, 1280, 108, Bar, Shape.Rectangle, 0, Gold.WithAlpha(160), 2, blocks: true);
         Text("BetCaption", bar, 200, 636, 150, 22, "BET", 17, Gold, bold: true);
@@ -145,14 +146,10 @@ public static class BlackjackScene
         game.StayBtn = Button("StayBtn", bar, 1044, 666, 170, 80, Red, "STAND\n(T)", game.StopBtn, 26);
         ui.VideoAdsBtn = Button("VideoAdsBtn", bar, 1200, 666, 130, 80, Color.Hex(0x6a1b9a), "FREE\nCOINS", ui.ShowKestoAds, 20);
         Button("Move", null, 56, 666, 88, 60, Color.Hex(0x37474f), "MENU", null, 20);
-        _betTex = betTex;
-        _moneyTex = moneyTex;
-        return bar;
+        return (betTex, moneyTex);
     }
 
-    static Label _betTex, _moneyTex;
-
-    static void BuildBetPanel()
+    static void BuildBetPanel(Label betTex, Label moneyTex)
     {
         var panel = Panel("parentSlider", null, 400, 556, 480, 104, Navy, Shape.Rounded, 0.15f, Gold, 3, blocks: true);
         panel.LocalScale = new Vector3(1, 0, 1);
@@ -169,8 +166,8 @@ public static class BlackjackScene
         script.slider = slider;
         script.inputField = field;
         script.parentSlider = panel;
-        script.BetTex = _betTex;
-        script.MoneyTex = _moneyTex;
+        script.BetTex = betTex;
+        script.MoneyTex = moneyTex;
     }
 
     static GameObject BuildStartPanel(UIAnimation ui)

@@ -55,7 +55,10 @@ public sealed class SqliteStore : IKeyValueStore
     public int RetryMilliseconds { get; set; } = 1000;
     /// <summary>Receives a line when saving starts failing and when it works again, on the game's thread.</summary>
     public Action<string> Notify { get; set; }
-    /// <summary>Receives "write KEY VALUE" before each commit and "committed" after it, on the writer thread (for crash tests).</summary>
+    /// <summary>
+    /// Receives "queue KEY VALUE" when a change is handed over (game's thread), "write KEY VALUE" before
+    /// each commit and "committed" after it (writer thread); for crash tests.
+    /// </summary>
     public Action<string> Trace { get; set; }
 
     public static string DefaultFolder()
@@ -127,6 +130,7 @@ public sealed class SqliteStore : IKeyValueStore
     {
         Deliver();
         if (_db == null || _closed) return;
+        Trace?.Invoke(kind == null ? $"queue delete {key}" : $"queue {key} {value}");
         lock (_gate) _queue.Add((key, kind, value));
         _wake.Set();
     }
