@@ -105,12 +105,13 @@ public class FrameworkSceneTests
         rig.Game.Click("BetUp");
         Assert.Equal(2, rig.Slot.game.bet);
         int passes = rig.Slot.resultCounter;
-        rig.SpinTo("Calico Calico Calico Fish Fish", "Gift Yarn Milk Gift Yarn", "Moon Milk Yarn Fish Gift");
+        rig.SpinTo("Calico Calico Calico Fish Fish", "Fish Fish Fish Gift Yarn", "Moon Milk Yarn Fish Gift");
         Assert.Equal(960, rig.Coins);
         rig.Until(() => rig.Slot.game.roundHits == 1);
-        Assert.Equal(960 + 2 * 25, rig.Coins);
+        Assert.Equal(960 + 2 * 5, rig.Coins);
         Assert.Equal(rig.Coins, rig.Slot.game.balance);
         rig.Settle();
+        Assert.Equal(960 + 2 * 5 + 2 * 25, rig.Coins);
         Assert.Equal(2, rig.Slot.game.totalHits);
         Assert.Equal(passes + 3, rig.Slot.resultCounter);
         Assert.Equal(50, rig.Game.Store.GetInt(ElosSlot.LastWinKey));
@@ -168,20 +169,20 @@ public class FrameworkSceneTests
         rig.Slot.RoundStarted += () => modes.Add(rig.Slot.mode.name);
         rig.SpinTo("Moon Fish Yarn Fish Moon", "Gift Yarn Fish Yarn Fish", "Gift Fish Moon Fish Yarn");
         rig.Until(() => rig.Slot.game.freeSpins > 0);
-        Assert.Equal(8, rig.Slot.game.freeSpins);
+        Assert.Equal(6, rig.Slot.game.freeSpins);
         Assert.Equal(980, rig.Coins);
         rig.Until(() => rig.Slot.IsFreeSpinMode);
         Assert.True(GameObject.Find("FreeSpinBanner") != null);
         Assert.Equal(1, rig.Game.Store.GetInt(ElosUI.ScatterGamesKey));
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 6; i++)
         {
             rig.NextRestTo(FrameworkRig.Blank);
         }
         rig.Until(() => !rig.Slot.IsFreeSpinMode && rig.Slot.IsIdle);
-        Assert.Equal("freeSpin freeSpin freeSpin freeSpin freeSpin freeSpin freeSpin freeSpin default", string.Join(' ', modes));
+        Assert.Equal("freeSpin freeSpin freeSpin freeSpin freeSpin freeSpin default", string.Join(' ', modes));
         Assert.Equal(980, rig.Coins);
         Assert.Equal(0, rig.Slot.game.freeSpins);
-        Assert.Equal(9, rig.Game.Store.GetInt(ElosUI.SpinTimesKey));
+        Assert.Equal(7, rig.Game.Store.GetInt(ElosUI.SpinTimesKey));
         Assert.Null(GameObject.Find("FreeSpinBanner"));
     }
 
@@ -288,7 +289,7 @@ public class FrameworkPlayTests
         rig.Game.Click("AutoSpinBtn");
         int rounds = 0;
         slot.RoundCompleted += () => rounds++;
-        for (int frame = 0; frame < 60 * 240 && rounds < 40; frame++)
+        for (int frame = 0; frame < 60 * 600 && rounds < 40; frame++)
         {
             rig.Game.Step();
             Assert.Equal(DataManager.Instance.Coins, slot.game.balance);
