@@ -79,7 +79,11 @@ public static class FrameworkSlotScene
         BuildExtras(elos);
         FrameworkSlotEffects.BuildTopLayer(elos, ui);
         BuildMenu();
-        new GameObject("ElosKeys").AddComponent<ElosKeys>().elos = elos;
+        var keys = new GameObject("ElosKeys").AddComponent<ElosKeys>();
+        keys.elos = elos;
+        keys.modal.Add(ui.payTable);
+        keys.modal.Add(GameObject.Find("overlay") ?? FindRoot("overlay"));
+        keys.modal.Add(FindRoot("Shop"));
     }
 
     static void BuildFreeSpinBanner(GameObject screen, ElosUI ui)
@@ -211,6 +215,8 @@ public static class FrameworkSlotScene
         var shop = FrameworkSlotEffects.BuildShop(elos, shopFile);
         open.OnClick.AddListener(shop.Activate);
     }
+
+    static GameObject FindRoot(string name) => Engine.Current.Roots.FirstOrDefault(r => r.Name == name);
 
     static void BuildBroken()
     {
