@@ -62,6 +62,20 @@ public class FrameworkSceneTests
     }
 
     [Fact]
+    public void While_the_reels_spin_the_button_stops_them_whatever_the_wallet_holds()
+    {
+        using var rig = new FrameworkRig(coins: 20).Ready();
+        rig.Slot.mode.spinMode = SpinMode.ManualStopAll;
+        rig.Game.Click("buttonPlay");
+        Assert.Equal(0, rig.Coins);
+        rig.Game.Wait(1);
+        int beeps = rig.Game.Audio.Played.Count(c => c == "fx/Beep3");
+        rig.Game.Click("buttonPlay");
+        Assert.Equal(SlotState.SpinStopping, rig.Slot.state);
+        Assert.Equal(beeps, rig.Game.Audio.Played.Count(c => c == "fx/Beep3"));
+    }
+
+    [Fact]
     public void The_wallet_never_goes_below_zero_even_when_debt_is_allowed()
     {
         using var rig = new FrameworkRig(coins: 19).Ready();

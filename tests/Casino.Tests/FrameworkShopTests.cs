@@ -132,6 +132,8 @@ public class FrameworkShopTests
         OpenShop(rig);
         rig.Game.Click(FindButton(Row("tuna_treat")));
         Assert.Equal(15_000, rig.Coins);
+        rig.Game.Wait(0.2f);
+        Assert.Contains(Shop().mascot.Children.Select(c => c.GetComponent<ElosEffectBalloon>()), b => b?.textMain.Text.StartsWith("Thank you!") == true);
         rig.Game.Click("CloseShop");
         rig.Game.Wait(1);
 
