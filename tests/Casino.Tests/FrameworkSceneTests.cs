@@ -381,6 +381,31 @@ public class FrameworkPlayTests
         Lang.current = Lang.ID.EN;
     }
 
+    [Fact]
+    public void The_fixed_labels_follow_the_language_switch_and_every_japanese_label_has_its_glyphs_listed()
+    {
+        using var rig = new FrameworkRig().Ready();
+        string Caption(string button) => rig.Game.Find(button).FindChild("Label").GetComponent<Label>().Text;
+        Assert.Equal("SPIN", Caption("buttonPlay"));
+        Assert.Equal("LINES", rig.Game.Text("LinesCaption"));
+        rig.Game.Click("Move");
+        rig.Game.Wait(0.8f);
+        rig.Game.Click("ToggleLanguage");
+        rig.Game.Step();
+        try
+        {
+            Assert.Equal("スピン", Caption("buttonPlay"));
+            Assert.Equal("ライン", rig.Game.Text("LinesCaption"));
+            Assert.Equal("ロビー", Caption("LoadHomeScene"));
+            var glyphs = FrameworkTexts.JapaneseCharacters(Path.Combine(AppContext.BaseDirectory, MachineFiles.Folder));
+            foreach (var label in FrameworkTexts.Labels.Values)
+                Assert.All(label.Where(c => c > 127), c => Assert.Contains(c, glyphs));
+        }
+        finally { Lang.current = Lang.ID.EN; }
+        rig.Game.Step();
+        Assert.Equal("SPIN", Caption("buttonPlay"));
+    }
+
     [Theory]
     [InlineData(4, 1)]
     [InlineData(5, 0)]
