@@ -34,6 +34,8 @@ public static class FrameworkTexts
         ["BONUS"] = "ボーナス",
         ["WILD"] = "ワイルド",
         ["ANYWHERE"] = "どこでも",
+        ["TOVA'S SHOP"] = "トバのお店",
+        ["Every prize is paid\ntimes your round cost"] = "賞品はすべて\nラウンドの賭け金の倍数で支払われます",
     };
 
     /// <summary>Every distinct character of the Japanese texts; files that cannot be read add nothing.</summary>
