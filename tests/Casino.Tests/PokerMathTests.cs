@@ -91,3 +91,25 @@ public class PokerMathTests
         Assert.Equal(MaskOf("Js Jd 5c 9h Kd", "Js Jd"), holds[0].Mask);
     }
 }
+
+public class TableMathTests
+{
+    [Fact]
+    public void Blackjack_under_the_best_play_loses_a_little_and_its_outcomes_add_up()
+    {
+        var report = Casino.Desktop.Launch.MathCommand.TableReturn().Compute();
+        Assert.Equal(1.0, report.Win + report.Push + report.Loss, 9);
+        Assert.Equal(report.Win - report.Loss, report.Return, 9);
+        Assert.Equal(-0.028185, report.Return, 6);
+    }
+
+    [Fact]
+    public void The_wheel_returns_the_weighted_sum_of_its_slices()
+    {
+        var weights = Casino.Lobby.HomeLobbyScene.WheelWeights;
+        double sum = 0;
+        for (int i = 0; i < weights.Length; i++) sum += weights[i] * Casino.Lobby.SpinWheelController.Prizes[i];
+        Assert.Equal(sum / weights.Sum(), Casino.Lobby.SpinWheelController.ExpectedPrize(weights), 9);
+        Assert.Equal(95.1, Casino.Lobby.SpinWheelController.ExpectedPrize(weights), 9);
+    }
+}

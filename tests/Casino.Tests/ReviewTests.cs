@@ -47,8 +47,8 @@ public sealed class ReviewRig : IDisposable
     public ReviewRig(IKeyValueStore store = null)
     {
         Service = new CountingReviews(Time);
-        ReviewServices.Service = Service;
         Game = new TestGame(5, store);
+        ReviewServices.Service = Service;
     }
 
     public void Open(string scene = HomeLobbyScene.Name) => Game.Open(scene);

@@ -69,6 +69,10 @@ public static class GameRun
             : Windowed(engine, first, options, script, () => quit, monkey);
         var monkeyFailed = monkey != null && !MonkeyRun.Report(monkey, log.Write);
         engine.Dispose();
+        // The run's services end with it, so a later run in the same process starts without them.
+        Lobby.ReviewServices.Service = null;
+        App.QuitHandler = null;
+        App.OpenUrlHandler = null;
         int saved = StoreLaunch.Close(store, log.Write);
         if (script?.Failure != null)
         {
@@ -104,7 +108,6 @@ public static class GameRun
     static int Windowed(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit, Monkey monkey)
     {
         if (DisplayCheck.Missing() is string noDisplay) return NoDisplay(noDisplay);
-        Renderer.FontSet.Prepare();
         DesktopWindow opened;
         try { opened = new DesktopWindow("Casino", options.Size, options.Uncapped); }
         catch (NoDisplayException ex) { return NoDisplay(ex.Message); }
@@ -117,7 +120,6 @@ public static class GameRun
         using var renderer = new Renderer.SceneRenderer(window);
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
-        engine.Scenes.Opened += _ => renderer.PaintPictures(engine);
         engine.Scenes.OpenNow(first);
         var clock = new FrameClock(capped: !options.Uncapped);
 

@@ -16,6 +16,7 @@ public static class MathCommand
         output.Write(VideoPoker());
         output.Write(LuckyWheel());
         output.Write(SlotMachines(spins));
+        output.Write(Blackjack());
         return ExitCodes.Ok;
     }
 
@@ -32,8 +33,38 @@ public static class MathCommand
         sb.AppendLine("  " + CascadeSimulation.Report(CascadeSimulation.Run(cascade, spins, Environment.ProcessorCount, seed: 1)));
         sb.AppendLine();
         sb.AppendLine(FrameworkSlotCommands.Report());
+        sb.AppendLine();
         return sb.ToString();
     }
+
+    static string Blackjack()
+    {
+        var clock = Stopwatch.StartNew();
+        var report = TableReturn().Compute();
+        clock.Stop();
+        var sb = new StringBuilder();
+        sb.AppendLine("Blackjack, one deck shuffled for every hand, the dealer draws until he beats the player or reaches 18, a natural pays 1:1");
+        sb.AppendLine($"  return to a player who hits or stands as best he can: {report.Return:+0.0000 %;-0.0000 %} of the bet a hand");
+        sb.AppendLine($"  wins {report.Win:P3}, pushes {report.Push:P3}, losses {report.Loss:P3}; standing on the first two cards is best {report.StandFirst:P2} of the time");
+        sb.AppendLine($"  exact: every deal, hit and dealer draw counted from the cards left in the deck ({report.States:n0} positions, {clock.Elapsed.TotalSeconds:F2} s)");
+        sb.AppendLine();
+        return sb.ToString();
+    }
+
+    /// <summary>The count over the table's own rules: its running total and its settlement.</summary>
+    public static Casino.Blackjack.BlackjackReturn TableReturn() => new(
+        (total, soft, value) =>
+        {
+            Casino.Blackjack.CardGame.Count(ref total, ref soft, value);
+            return (total, soft);
+        },
+        (player, dealer, playerNatural, dealerNatural) => Casino.Blackjack.CardGame.Decide(player, dealer, playerNatural, dealerNatural) switch
+        {
+            Casino.Blackjack.CardGame.Outcome.PlayerWins => 1,
+            Casino.Blackjack.CardGame.Outcome.DealerWins => -1,
+            Casino.Blackjack.CardGame.Outcome.Push => 0,
+            _ => null,
+        });
 
     static string VideoPoker()
     {

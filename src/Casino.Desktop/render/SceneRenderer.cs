@@ -34,7 +34,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _drawObject = DrawObject;
         _rich = new RichTextDrawer(_text, window);
         _world = new WorldDrawing(window, Picture);
-        _meshes = new WorldRenderer(_sprites);
+        _meshes = new WorldRenderer(window, _sprites);
     }
 
     public void Draw(Engine engine)
@@ -75,6 +75,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
                 case LineRenderer line: _world.Line(go, line, alpha, _scale); break;
                 case ParticleShower shower: _world.Shower(centre, shower, alpha, _scale); break;
                 case Casino.Slots.Framework.ReelsView reels: DrawReels(reels, centre, size, alpha); break;
+                case Arvel.Slot.TintGradient wash: DrawWash(wash, centre, size, alpha); break;
                 case WorldLayer: _meshes.Draw(_engine); break;
             }
         }
@@ -175,7 +176,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     void DrawLabel(GameObject go, Label label, Vector2 centre, Vector2 size, float alpha)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
-        var font = label.Bold ? _fonts.Bold : _fonts.Regular;
+        var font = _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular);
         if (_rich.Draw(go, label, font, centre, size, alpha)) return;
         var run = _text.Get(label.Text, font, label.Bold);
         float fontSize = label.FontSize;
@@ -320,5 +321,6 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _meshes.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
+        _japanese.Dispose();
     }
 }

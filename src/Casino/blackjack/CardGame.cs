@@ -132,7 +132,7 @@ public sealed class CardGame : Behaviour
     }
 
     /// <summary>Adds one card's value v to the running total t; soft: an ace is counted as 11.</summary>
-    static void Count(ref int t, ref bool soft, int v)
+    public static void Count(ref int t, ref bool soft, int v)
     {
         if (t + v <= 21)
         {
@@ -205,7 +205,7 @@ public sealed class CardGame : Behaviour
         PlayerLoseObj.SetActive(true);
         PlayerWinObj.SetActive(false);
         NoWinObj.SetActive(false);
-        Wallet.RemoveCoins(Bet());
+        CoinLedger.Credit(BlackjackScene.Name, -Bet());
         CountHand(won: false);
         SoundController.Sound?.VideoPoker_Lose();
     }
@@ -252,21 +252,21 @@ public sealed class CardGame : Behaviour
         {
             case Outcome.DealerWins:
                 ShowMessage("Dealer");
-                Wallet.RemoveCoins(Bet());
+                CoinLedger.Credit(BlackjackScene.Name, -Bet());
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.DealerWins;
                 CountHand(won: false);
                 return true;
             case Outcome.PlayerWins:
                 ShowMessage("Player");
-                Wallet.AddCoins(Bet());
+                CoinLedger.Credit(BlackjackScene.Name, Bet());
                 SoundController.Sound?.BlackJack_Win();
                 m_state = GameState.PlayerWins;
                 CountHand(won: true);
                 return true;
             case Outcome.Push:
                 ShowMessage("Nobody");
-                Wallet.AddCoins(0);
+                CoinLedger.Credit(BlackjackScene.Name, 0);
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.NobodyWins;
                 CountHand(won: false);

@@ -97,7 +97,7 @@ public sealed class UIAnimation : Behaviour, IBlackjackTable
     {
         Scenes.Open(SceneName);
         SoundController.Sound?.CallBackSuccess();
-        DataManager.Instance?.AddCoins(Rand.Range(50, 100));
+        CoinLedger.Credit("blackjack ad reward", Rand.Range(50, 100));
     }
 
     public void ReshowStartBtn()
@@ -105,6 +105,6 @@ public sealed class UIAnimation : Behaviour, IBlackjackTable
         SoundController.Sound?.CallBackSuccess();
         Scenes.Open(SceneName);
         SoundController.Sound?.CallBackSuccess();
-        DataManager.Instance?.AddCoins(Rand.Range(50, 100));
+        CoinLedger.Credit("blackjack ad reward", Rand.Range(50, 100));
     }
 }

@@ -23,6 +23,9 @@ public static class FrameworkSlotScene
 
     /// <summary>The file the scene reads; tests point it elsewhere.</summary>
     public static string MachinePath = MachineFiles.Path(MachineFiles.Deluxe);
+    public static string BonusPath = MachineFiles.Path(MachineFiles.DeluxeBonus);
+    public static string ShopPath = MachineFiles.Path(MachineFiles.DeluxeShop);
+    public static string EffectsPath = MachineFiles.Path(MachineFiles.DeluxeEffects);
 
     public static void Build()
     {
@@ -71,8 +74,16 @@ public static class FrameworkSlotScene
         BuildTopBar(screen, slot, ui);
         BuildBottomBar(screen, slot, elos, ui);
         ui.payTable = BuildPayTable(slot, ui);
+        try { FrameworkSlotEffects.Build(screen, elos, ui, EffectsFile.Read(EffectsPath)); }
+        catch (MachineFileException ex) { Log.Error("effects file " + ex.Message); }
+        BuildExtras(elos);
+        FrameworkSlotEffects.BuildTopLayer(elos, ui);
         BuildMenu();
-        new GameObject("ElosKeys").AddComponent<ElosKeys>().elos = elos;
+        var keys = new GameObject("ElosKeys").AddComponent<ElosKeys>();
+        keys.elos = elos;
+        keys.modal.Add(ui.payTable);
+        keys.modal.Add(GameObject.Find("overlay") ?? FindRoot("overlay"));
+        keys.modal.Add(FindRoot("Shop"));
     }
 
     static void BuildFreeSpinBanner(GameObject screen, ElosUI ui)
@@ -187,6 +198,25 @@ public static class FrameworkSlotScene
                 Tween.Fade(a.gameObject, 1, CurtainSeconds).OnComplete(() => leave.StartCoroutine(leave.AloadingBackHome()));
             });
     }
+
+    /// <summary>The bonus game and the shop, each from its own file; a file that cannot be used leaves its part out.</summary>
+    static void BuildExtras(Elos elos)
+    {
+        try { FrameworkSlotEffects.BuildBonusGame(elos, MachineFile.Read(BonusPath)); }
+        catch (MachineFileException ex) { Log.Error("bonus game file " + ex.Message); }
+        ShopFile shopFile;
+        try { shopFile = ShopFile.Read(ShopPath); }
+        catch (MachineFileException ex)
+        {
+            Log.Error("shop file " + ex.Message);
+            return;
+        }
+        var open = Button("OpenShop", null, 200, 40, 120, 56, Color.Hex(0x6a1b9a), "SHOP", null, 22);
+        var shop = FrameworkSlotEffects.BuildShop(elos, shopFile);
+        open.OnClick.AddListener(shop.Activate);
+    }
+
+    static GameObject FindRoot(string name) => Engine.Current.Roots.FirstOrDefault(r => r.Name == name);
 
     static void BuildBroken()
     {

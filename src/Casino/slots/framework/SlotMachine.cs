@@ -422,7 +422,7 @@ public class SlotMachine : Behaviour
         game.balance = DataManager.SaturatingAdd(game.balance, amount);
         game.roundBalance = DataManager.SaturatingAdd(game.roundBalance, amount);
         BalanceChanged?.Invoke(amount, hit);
-        if (mirrorWallet) DataManager.Instance?.AddCoins(amount);
+        if (mirrorWallet) CoinLedger.Credit(Arvel.Slot.FrameworkSlotScene.Name, amount);
     }
 
     /// <summary>Sets the bet to the entry of the bet list; only between spins. Returns whether it changed.</summary>
