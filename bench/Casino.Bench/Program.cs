@@ -33,7 +33,8 @@ switch (args.FirstOrDefault())
     case "kill-child": Casino.Bench.KillRun.Child(args[1], int.Parse(args[2])); return;
 }
 
-// framework-autoplay [FRAMES]: frame cost of the framework machine while automatic play keeps it spinning and paying.
+// framework-autoplay [FRAMES] [shop]: frame cost of the framework machine while automatic play keeps it spinning,
+// paying and playing its effects (with "shop", with the shop open over it).
 if (args.Length > 0 && args[0] == "framework-autoplay")
 {
     int frames = args.Length > 1 ? int.Parse(args[1]) : 200_000;
@@ -42,6 +43,7 @@ if (args.Length > 0 && args[0] == "framework-autoplay")
     play.Scenes.OpenNow(Arvel.Slot.FrameworkSlotScene.Name);
     for (int i = 0; i < 600; i++) play.Step(1 / 60f);
     var slot = play.Find("Slot").GetComponent<Arvel.Slot.ElosSlot>();
+    if (args.Length > 2 && args[2] == "shop") play.Roots.First(r => r.Name == "Shop").GetComponent<Arvel.Slot.ElosShop>().Activate();
     slot.AutoPlayGame();
     long allocated = GC.GetAllocatedBytesForCurrentThread();
     int rounds = slot.game.roundsCompleted;

@@ -62,6 +62,20 @@ public class FrameworkSceneTests
     }
 
     [Fact]
+    public void While_the_reels_spin_the_button_stops_them_whatever_the_wallet_holds()
+    {
+        using var rig = new FrameworkRig(coins: 20).Ready();
+        rig.Slot.mode.spinMode = SpinMode.ManualStopAll;
+        rig.Game.Click("buttonPlay");
+        Assert.Equal(0, rig.Coins);
+        rig.Game.Wait(1);
+        int beeps = rig.Game.Audio.Played.Count(c => c == "fx/Beep3");
+        rig.Game.Click("buttonPlay");
+        Assert.Equal(SlotState.SpinStopping, rig.Slot.state);
+        Assert.Equal(beeps, rig.Game.Audio.Played.Count(c => c == "fx/Beep3"));
+    }
+
+    [Fact]
     public void The_wallet_never_goes_below_zero_even_when_debt_is_allowed()
     {
         using var rig = new FrameworkRig(coins: 19).Ready();
@@ -365,6 +379,31 @@ public class FrameworkPlayTests
         Assert.Equal(1, rig.Slot.resultCounter);
         Assert.True(Lang.isJP);
         Lang.current = Lang.ID.EN;
+    }
+
+    [Fact]
+    public void The_fixed_labels_follow_the_language_switch_and_every_japanese_label_has_its_glyphs_listed()
+    {
+        using var rig = new FrameworkRig().Ready();
+        string Caption(string button) => rig.Game.Find(button).FindChild("Label").GetComponent<Label>().Text;
+        Assert.Equal("SPIN", Caption("buttonPlay"));
+        Assert.Equal("LINES", rig.Game.Text("LinesCaption"));
+        rig.Game.Click("Move");
+        rig.Game.Wait(0.8f);
+        rig.Game.Click("ToggleLanguage");
+        rig.Game.Step();
+        try
+        {
+            Assert.Equal("スピン", Caption("buttonPlay"));
+            Assert.Equal("ライン", rig.Game.Text("LinesCaption"));
+            Assert.Equal("ロビー", Caption("LoadHomeScene"));
+            var glyphs = FrameworkTexts.JapaneseCharacters(Path.Combine(AppContext.BaseDirectory, MachineFiles.Folder));
+            foreach (var label in FrameworkTexts.Labels.Values)
+                Assert.All(label.Where(c => c > 127), c => Assert.Contains(c, glyphs));
+        }
+        finally { Lang.current = Lang.ID.EN; }
+        rig.Game.Step();
+        Assert.Equal("SPIN", Caption("buttonPlay"));
     }
 
     [Theory]

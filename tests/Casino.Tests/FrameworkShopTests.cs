@@ -61,6 +61,21 @@ public class FrameworkShopTests
     }
 
     [Fact]
+    public void The_machine_keys_rest_while_the_shop_is_open()
+    {
+        using var rig = new FrameworkRig().Ready();
+        OpenShop(rig);
+        rig.Game.Key(Key.Space);
+        rig.Game.Key(Key.Up);
+        Assert.Equal(SlotState.Idle, rig.Slot.state);
+        Assert.Equal(1, rig.Slot.game.bet);
+        rig.Game.Click("CloseShop");
+        rig.Game.Wait(1);
+        rig.Game.Key(Key.Space);
+        Assert.Equal(SlotState.SpinStarting, rig.Slot.state);
+    }
+
+    [Fact]
     public void A_close_while_the_shop_opens_is_ignored_and_a_later_one_closes_it()
     {
         using var rig = new FrameworkRig().Ready();
@@ -117,6 +132,8 @@ public class FrameworkShopTests
         OpenShop(rig);
         rig.Game.Click(FindButton(Row("tuna_treat")));
         Assert.Equal(15_000, rig.Coins);
+        rig.Game.Wait(0.2f);
+        Assert.Contains(Shop().mascot.Children.Select(c => c.GetComponent<ElosEffectBalloon>()), b => b?.textMain.Text.StartsWith("Thank you!") == true);
         rig.Game.Click("CloseShop");
         rig.Game.Wait(1);
 

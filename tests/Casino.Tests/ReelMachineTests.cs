@@ -323,11 +323,16 @@ public class ReelMachineTests
         Assert.Equal("0", rig.Game.Text("PicksLeft"));
         rig.Game.Click("Chest 1");
         Assert.Equal(start - 100 + won, rig.Coins);
-        rig.Game.Wait(5.1f);
+        rig.Game.Wait(3.1f);
         Assert.False(m.inBonusGame);
         Assert.Equal(SlotText.Amount(won), rig.Game.Text("TotalWinText"));
         Assert.Equal(won, rig.Stored(SlotKeys.LastWinSlot));
+        rig.Game.Click("Spin");
+        Assert.True(m.spinning);
+        Assert.Equal("YOUR LAST WIN: " + won.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), rig.Game.Text("LastWin"));
         Assert.True(m.reelInfo[0].reel.ActiveSelf);
+        rig.Game.Wait(1.1f);
+        Assert.False(m.data.linesInfo.lineInfo.Any(l => l.lineParent.ActiveSelf && m.spinning), "no line shows while the reels turn");
     }
 
     [Fact]
@@ -357,6 +362,7 @@ public class ReelMachineTests
         rig.Game.Engine.Scenes.Open(SlotLobbyScene.Name);
         rig.Game.Step();
         Assert.Equal(start - 100 + (int)(values[3] + values[0] + values[1]), rig.Coins);
+        Assert.Equal((int)(values[3] + values[0] + values[1]), rig.Stored(SlotKeys.LastWinSlot));
     }
 
     [Fact]

@@ -127,6 +127,9 @@ public sealed class ElosUI : SlotDisplay
 
     public void ToggleShop() { }
 
+    /// <summary>The money label is written only by the frame handler.</summary>
+    public void RefreshMoney() { }
+
     public override void ToggleFreeSpin(bool on)
     {
         if (on) elos?.assets.particleFreeSpin?.Play();

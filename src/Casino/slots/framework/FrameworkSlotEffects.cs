@@ -108,7 +108,7 @@ public static class FrameworkSlotEffects
         var root = Node("BonusGame", null, 640, 360, 1280, 720);
         Panel("BonusShade", root, 640, 360, 1280, 720, new Color(0, 0, 0, 170), Shape.Rectangle, blocks: true);
         Panel("BonusPanel", root, 640, 350, 560, 440, Color.Hex(0x3a0b5e, 250), Shape.Rounded, 0.1f, Gold, 5);
-        Text("BonusTitle", root, 640, 178, 520, 56, "BONUS GAME", 46, Gold, bold: true);
+        LangText.On(Text("BonusTitle", root, 640, 178, 520, 56, "BONUS GAME", 46, Gold, bold: true));
         Picture("BonusFrame", root, 640, 345, 250, 210, "fw-reels");
         var slotObject = Node("BonusSlot", root, 640, 345, 200, file.machine.rowPitch * file.machine.rows);
         var bonusSlot = slotObject.AddComponent(new SlotMachine());
@@ -117,7 +117,7 @@ public static class FrameworkSlotEffects
         var view = slotObject.AddComponent<ReelsView>();
         view.machine = bonusSlot;
         view.lineLabel = false;
-        Text("BonusHint", root, 640, 510, 520, 60, "Every prize is paid\ntimes your round cost", 24, Color.White, bold: true);
+        LangText.On(Text("BonusHint", root, 640, 510, 520, 60, "Every prize is paid\ntimes your round cost", 24, Color.White, bold: true));
         var game = root.AddComponent<ElosBonusGame>();
         game.bonusSlot = bonusSlot;
         game.elos = elos;
@@ -136,7 +136,7 @@ public static class FrameworkSlotEffects
 
         var windowAnchor = Node("WindowAnchor", root, 740, 380);
         var window = Panel("window", windowAnchor, 740, 380, 820, 540, Color.Hex(0x1b1140, 250), Shape.Rounded, 0.06f, Gold, 4, blocks: true);
-        Text("ShopTitle", window, 740, 140, 600, 50, "TOVA'S SHOP", 40, Gold, bold: true);
+        LangText.On(Text("ShopTitle", window, 740, 140, 600, 50, "TOVA'S SHOP", 40, Gold, bold: true));
         Button("CloseShop", window, 1110, 140, 56, 56, Color.Hex(0xc62828), "X", shop.Deactivate, 28);
         var layout = Node("layoutItems", window, 455, 300);
         shop.layoutItems = layout;

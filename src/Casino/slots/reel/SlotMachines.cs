@@ -630,7 +630,7 @@ public sealed class SlotMachines : Behaviour
         PlayFx(f => f.BonusWorld);
         inBonusGame = true;
         if (scatterObject != null && scatterObject.ActiveSelf) scatterObject.SetActive(false);
-        if (bonusInfo.bonusAmountText != null) bonusInfo.bonusAmountText.Text = CountText(tempBonusState);
+        if (bonusInfo.bonusAmountText != null) bonusInfo.bonusAmountText.Text = CountText(picks);
         bonusInfo.bonusInfoParent?.SetActive(true);
         PickGame.RandomArrangement(bonusInfo.winningAmounts, Engine.Current.Random);
         bonusInfo.bonusText?.GetComponent<Animator>()?.Play("ShowBonusWord");
@@ -693,11 +693,13 @@ public sealed class SlotMachines : Behaviour
         if (background != null && background.Has("BonusEnd")) background.Play("BonusEnd");
         PlayFx(f => f.BonusResult);
         CanvasBonus?.SetActive(false);
+        // The spin's total, picks included, is shown and kept before a new spin can start.
+        bonusWinnings = 0;
+        UpdateText();
         inBonusGame = false;
         yield return new WaitForSeconds(1f);
-        bonusWinnings = 0;
         fadeValue = 1;
-        displayWinningEffects = true;
+        if (!spinning) displayWinningEffects = true;
         UpdateText();
         yield return new WaitForSeconds(1f);
         foreach (var reel in reelInfo) reel.reel?.SetActive(true);
@@ -731,6 +733,7 @@ public sealed class SlotMachines : Behaviour
                 won += prize;
             }
         }
+        bonusWinnings = 0;
         if (won > 0) SaveLastWin(totalPayout + won);
     }
 
