@@ -168,6 +168,8 @@ public class SlotLobbyTests
     [InlineData(2220, 1000, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
     [InlineData(1000, 760, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
     [InlineData(1100, 1000, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
+    [InlineData(2560, 1080, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
+    [InlineData(3840, 1080, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
     public void The_header_and_coin_panel_are_placed_by_screen_shape_and_stay_on_the_canvas(
         int width, int height, float coinX, float coinY, float headerX, float headerY, float headerZ)
     {
@@ -184,6 +186,9 @@ public class SlotLobbyTests
             Assert.InRange(centre.Y - size.Y / 2, 0, 120);
             Assert.InRange(centre.Y + size.Y / 2, 0, 120);
         }
+        var (coin, coinSize) = rig.Game.Find("CoinFrame").CanvasRect();
+        var (header, headerSize) = rig.Game.Find("HeaderFrame").CanvasRect();
+        Assert.True(coin.X - coinSize.X / 2 >= header.X + headerSize.X / 2, "the coin panel overlaps the header");
     }
 
     [Theory]
