@@ -126,6 +126,32 @@ public class SlotLobbyTests
     }
 
     [Theory]
+    [InlineData("SlotMachine_0", "ShopOn")]
+    [InlineData("HomeScene", "Move IAP")]
+    public void The_shop_note_stands_clear_of_the_shop_buttons(string scene, string open)
+    {
+        using var rig = new LobbyRig().Open(scene);
+        rig.Game.Click(open);
+        rig.Game.Wait(1);
+        var note = rig.Game.Find("NotOnSale");
+        var (n, nSize) = note.CanvasRect();
+        var buttons = new List<GameObject>();
+        void Walk(GameObject go)
+        {
+            if (go.GetComponent<Button>() != null) buttons.Add(go);
+            foreach (var child in go.Children) Walk(child);
+        }
+        Walk(note.Parent);
+        Assert.Contains(buttons, b => b.Name == "FreeAdInShop");
+        foreach (var button in buttons)
+        {
+            var (b, bSize) = button.CanvasRect();
+            bool apart = Math.Abs(b.X - n.X) >= (bSize.X + nSize.X) / 2 || Math.Abs(b.Y - n.Y) >= (bSize.Y + nSize.Y) / 2;
+            Assert.True(apart, $"the note overlaps {button.Name}");
+        }
+    }
+
+    [Theory]
     [InlineData("ShopOn")]
     [InlineData("SettingOn")]
     public void An_open_panel_covers_every_button_of_the_bottom_bar(string open)
