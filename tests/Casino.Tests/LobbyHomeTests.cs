@@ -228,6 +228,18 @@ public class HowToPlayTests
     }
 
     [Fact]
+    public void The_pages_tell_how_to_play_every_game_on_the_menu()
+    {
+        using var rig = OpenPages();
+        var text = string.Join("\n", Pages.groups.Select(g => g.FindChild("Body").GetComponent<Label>().Text));
+        foreach (var tile in new[] { "VideoPokerScene", "BlackJackScene", "SlotMachineScene" })
+        {
+            var title = GameObject.Find(tile).FindChild("Title").GetComponent<Label>().Text;
+            Assert.Contains(title + ":", text);
+        }
+    }
+
+    [Fact]
     public void Next_on_the_last_page_and_previous_on_the_first_change_nothing()
     {
         using var rig = OpenPages();

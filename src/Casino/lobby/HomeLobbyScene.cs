@@ -153,7 +153,7 @@ public static class HomeLobbyScene
         string[] pages =
         {
             "One wallet pays for every game, and your\ncoins are saved after every change.\nA new player starts with 10,000,000 coins.",
-            "VIDEO POKER: hold the cards you want and\ndraw; a pair of jacks or better wins.\nSLOTS: choose a machine in the slot lobby.",
+            "VIDEO POKER: hold the cards you want and\ndraw; a pair of jacks or better wins.\nBLACKJACK: beat the dealer, wins pay 1 to 1.\nSLOTS: choose a machine in the slot lobby.",
             "LUCKY WHEEL: 100 coins a spin, prizes up\nto 50,000 coins.\nFREE COINS: watch a short video when one\nis ready.",
         };
         Text("HelpCaption", options, X(0), Y(-60), 680, 34, "HOW TO PLAY", 26, Gold, bold: true);
