@@ -30,7 +30,7 @@ public sealed class SpriteAtlas : IDisposable
     Picture? Make(string name)
     {
         var art = CardArt.For(name, _painter) ?? TableArt.For(name, _painter) ?? LobbyArt.For(name, _painter)
-            ?? SlotArt.For(name, _painter) ?? FrameworkSlotArt.For(name, _painter)
+            ?? SlotArt.For(name, _painter) ?? CascadeArt.For(name, _painter) ?? FrameworkSlotArt.For(name, _painter)
             ?? BlackjackArt.For(name, _painter);
         if (art == null) return null;
         var (width, height, clear, paint) = art.Value;

@@ -78,6 +78,17 @@ sealed class CoroutineScheduler
         c.Finished = true;
     }
 
+    /// <summary>Sequences still running.</summary>
+    public int Running
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in _running) if (!c.Finished) n++;
+            return n;
+        }
+    }
+
     public void StopOwnedBy(GameObject go, Behaviour only = null)
     {
         foreach (var c in _running)

@@ -159,13 +159,13 @@ public sealed class GameObject
 
     public float WorldAlpha => Parent == null ? Alpha : Parent.WorldAlpha * Alpha;
 
-    /// <summary>The rectangle drawn on the canvas, with the turn about the vertical axis folding its width.</summary>
+    /// <summary>The rectangle drawn on the canvas, with the turn about the vertical axis folding its width; a mirrored frame draws it the same.</summary>
     public (Vector2 Centre, Vector2 Size) CanvasRect()
     {
         var s = WorldScale;
         var fold = MathF.Cos(WorldEuler.Y * MathF.PI / 180f);
         var p = Position;
-        return (new Vector2(p.X, p.Y), new Vector2(Size.X * s.X * MathF.Abs(fold), Size.Y * s.Y));
+        return (new Vector2(p.X, p.Y), new Vector2(Size.X * MathF.Abs(s.X * fold), Size.Y * MathF.Abs(s.Y)));
     }
 
     public Vector3 WorldEuler => Parent == null ? LocalEuler : Parent.WorldEuler + LocalEuler;
