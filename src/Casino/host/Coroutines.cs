@@ -78,16 +78,8 @@ sealed class CoroutineScheduler
         c.Finished = true;
     }
 
-    /// <summary>Sequences still running.</summary>
-    public int Running
-    {
-        get
-        {
-            int n = 0;
-            foreach (var c in _running) if (!c.Finished) n++;
-            return n;
-        }
-    }
+    /// <summary>The owners of the sequences still running.</summary>
+    public List<Behaviour> RunningOwners() => _running.Where(c => !c.Finished).Select(c => c.Owner).ToList();
 
     public void StopOwnedBy(GameObject go, Behaviour only = null)
     {

@@ -50,6 +50,8 @@ public sealed class DropSlots : SlotMachineControls
     public float fallSeconds;
     /// <summary>How long the last grid took to come to rest.</summary>
     public float lastSettleSeconds;
+    /// <summary>The column the refill walk is at.</summary>
+    public int refillColumn;
     /// <summary>Grids that did not come to rest by themselves and were set in place.</summary>
     public int gridsSetInPlace;
 
@@ -59,7 +61,7 @@ public sealed class DropSlots : SlotMachineControls
     readonly bool[] _blasting = new bool[SlotRules.Cells];                // 3 × column + slot: explosion under way
     readonly Column[] _columns = new Column[SlotRules.Reels];
     Func<int> _draw;
-    bool _gridDrawn = true, _facePaid = true, _effectLogged;
+    bool _gridDrawn = true, _facePaid = true, _effectLogged, _walking;
     long _spinWon;
 
     protected override SlotMachineData Machine => data;
@@ -84,8 +86,6 @@ public sealed class DropSlots : SlotMachineControls
         Engine.Current.Physics.Gravity = new Vector2(0, data.gravity);
         SlotCam?.SetActive(true);
         isAddCoins = false;
-        var wallet = DataManager.Instance;
-        if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.Coins);
         generatingSymbols = true;
         currentBet = data.currentBet;
         for (int r = 0; r < SlotRules.Reels; r++)
@@ -108,6 +108,8 @@ public sealed class DropSlots : SlotMachineControls
 
     public override void Start()
     {
+        var wallet = DataManager.Instance;
+        if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.Coins);
         EnableCamera();
         if (LastWin != null)
             LastWin.Text = Store.GetInt(SlotKeys.LastWin, 0) > 0 ? " WELCOME BACK!!!" : "WELCOME TO SLOT MACHINE!";
@@ -377,8 +379,10 @@ public sealed class DropSlots : SlotMachineControls
         yield return new WaitForSeconds(1.1f);
         PlayFx(f => f.Explosion);
         DisableAllVisuals();
+        _walking = true;
         for (int l = 0; l < SlotRules.Reels; l++)
         {
+            refillColumn = l;
             for (int n = 0; n < SlotRules.Rows;)
             {
                 var cell = Cell(l, n);
@@ -390,6 +394,7 @@ public sealed class DropSlots : SlotMachineControls
                 n = next.Slot;
             }
         }
+        _walking = false;
         yield return new WaitForSeconds(1);
         totalPayout = 0;
         PopulateFaceIcons(false);
@@ -573,8 +578,14 @@ public sealed class DropSlots : SlotMachineControls
                 won = Math.Min(won + coins, int.MaxValue);
                 MarkEmpty(empty);
             }
+            // a walk under way goes on from its column
+            int from = refill && _walking ? refillColumn : 0;
             refill = false;
-            for (model.column = 0; model.column < SlotRules.Reels; model.column++) CascadeRefill.Column(model, _draw);
+            for (model.column = from; model.column < SlotRules.Reels; model.column++)
+            {
+                refillColumn = model.column;
+                CascadeRefill.Column(model, _draw);
+            }
         }
         if (won == 0) return;
         int last = _spinWon > 0 ? Store.GetInt(SlotKeys.LastWin, 0) : 0;
