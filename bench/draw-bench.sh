@@ -18,7 +18,7 @@ trap 'rm -rf "$data"' EXIT
 run() {
   local caption=$1; shift
   local out
-  out=$(/usr/bin/time -f 'peak %M KiB' -o "$data/time" "$@" 2>&1 >/dev/null | grep -E '^(first frame|frames )' | paste -sd ' ' -) || true
+  out=$(/usr/bin/time -f 'peak %M KiB' -o "$data/time" "$@" 2>&1 >/dev/null | grep -E '^(start-up|frames )' | paste -sd ' ' -) || true
   printf '%-30s %s, %s\n' "$caption" "$out" "$(cat "$data/time")"
 }
 

@@ -35,21 +35,80 @@ if (args.Length > 0 && args[0] == "cascade-physics")
     return;
 }
 
-// Frame cost of a scene run headless: time and managed allocation per frame once the scene has settled.
-var scene = args.Length > 0 ? args[0] : "JackOrBetter";
-const int Frames = 200_000;
-const float Step = 1 / 60f;
+switch (args.FirstOrDefault())
+{
+    case "store": Casino.Bench.StoreBench.Run(args[1..]); return;
+    case "kill": Casino.Bench.KillRun.Run(args[1..]); return;
+    case "kill-child": Casino.Bench.KillRun.Child(args[1], int.Parse(args[2])); return;
+}
 
-using var engine = new Engine(new EngineOptions { Store = new MemoryStore(), Seed = 1 });
-SceneCatalog.RegisterAll(engine.Scenes);
-engine.Scenes.OpenNow(scene);
-for (int i = 0; i < 600; i++) engine.Step(Step);
+// framework-autoplay [FRAMES] [shop]: frame cost of the framework machine while automatic play keeps it spinning,
+// paying and playing its effects (with "shop", with the shop open over it).
+if (args.Length > 0 && args[0] == "framework-autoplay")
+{
+    int frames = args.Length > 1 ? int.Parse(args[1]) : 200_000;
+    using var play = new Engine(new EngineOptions { Store = new MemoryStore(), Seed = 1 });
+    SceneCatalog.RegisterAll(play.Scenes);
+    play.Scenes.OpenNow(Arvel.Slot.FrameworkSlotScene.Name);
+    for (int i = 0; i < 600; i++) play.Step(1 / 60f);
+    var slot = play.Find("Slot").GetComponent<Arvel.Slot.ElosSlot>();
+    if (args.Length > 2 && args[2] == "shop") play.Roots.First(r => r.Name == "Shop").GetComponent<Arvel.Slot.ElosShop>().Activate();
+    slot.AutoPlayGame();
+    long allocated = GC.GetAllocatedBytesForCurrentThread();
+    int rounds = slot.game.roundsCompleted;
+    var timer = Stopwatch.StartNew();
+    for (int i = 0; i < frames; i++) play.Step(1 / 60f);
+    timer.Stop();
+    allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    rounds = slot.game.roundsCompleted - rounds;
+    Console.WriteLine($"SlotMachine_3 under automatic play: {timer.Elapsed.TotalMilliseconds * 1e6 / frames:F0} ns per frame, " +
+                      $"{(double)allocated / frames:F1} bytes per frame, {(double)allocated / Math.Max(1, rounds):F0} bytes per round over {rounds} rounds");
+    return;
+}
 
-long bytes = GC.GetAllocatedBytesForCurrentThread();
-var clock = Stopwatch.StartNew();
-for (int i = 0; i < Frames; i++) engine.Step(Step);
-clock.Stop();
-bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
-Console.WriteLine($"{scene}: {clock.Elapsed.TotalMilliseconds * 1e6 / Frames:F0} ns per frame, " +
-                  $"{(double)bytes / Frames:F2} bytes allocated per frame over {Frames} settled frames");
+// card-mesh [BUILDS]: the cost of building one blackjack card mesh.
+if (args.Length > 0 && args[0] == "card-mesh")
+{
+    BlackjackBench.CardMesh(args.Length > 1 ? int.Parse(args[1]) : 100_000);
+    return;
+}
+
+// [SCENE ...]: the logic's cost per frame of each scene run headless (all scenes when none is named):
+// time and managed allocation per frame once the scene has settled, with the pointer moving over the
+// canvas (no presses), so hovering and hit-testing are in the figure.
+const int Frames = 100_000;
+const float Dt = 1 / 60f;
+string[] scenes = args;
+if (scenes.Length == 0)
+{
+    using var probe = new Engine(new EngineOptions { Store = new MemoryStore(), Seed = 1 });
+    SceneCatalog.RegisterAll(probe.Scenes);
+    scenes = probe.Scenes.Names.Order().ToArray();
+}
+foreach (var scene in scenes) Console.WriteLine(FrameCost(scene));
+
+static string FrameCost(string scene)
+{
+    using var engine = new Engine(new EngineOptions { Store = new MemoryStore(), Seed = 1 });
+    SceneCatalog.RegisterAll(engine.Scenes);
+    engine.Scenes.OpenNow(scene);
+    BlackjackBench.Prepare(engine, scene);
+    int frame = 0;
+    void Step()
+    {
+        float t = frame++ * Dt;
+        engine.Input.SetPointer(new System.Numerics.Vector2(640 + 600 * MathF.Sin(t * 0.7f), 360 + 330 * MathF.Sin(t * 1.1f)), false);
+        engine.Step(Dt);
+        engine.GuiPass(null);
+    }
+    for (int i = 0; i < 600; i++) Step();
+
+    long bytes = GC.GetAllocatedBytesForCurrentThread();
+    var clock = Stopwatch.StartNew();
+    for (int i = 0; i < Frames; i++) Step();
+    clock.Stop();
+    bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+    return $"{scene}: {clock.Elapsed.TotalMilliseconds * 1e6 / Frames:F0} ns per frame, " +
+           $"{(double)bytes / Frames:F2} bytes allocated per frame over {Frames} settled frames, pointer moving";
+}

@@ -78,8 +78,17 @@ public sealed class AdButtonsTests : IDisposable
         using var game = new TestGame();
         Holder("https://example.com");
         game.Step();
+        int logged = game.LogLines.Count;
         game.Click("ShowInsterstial");
         game.Click("ShowRewarded");
-        Assert.DoesNotContain(game.LogLines, l => l.StartsWith("ERROR"));
+        Assert.Null(Applovin.Instance);
+        Assert.Equal(logged, game.LogLines.Count);
+        Assert.Null(GameObject.Find("AdScreen"));
+        Assert.Null(GameObject.Find("bg"));
+        // The holder's other buttons still answer.
+        game.Click("RateGame");
+        game.Click("QuitGame");
+        Assert.Equal(new[] { new Uri("https://example.com") }, _opened);
+        Assert.Equal(1, _quits);
     }
 }

@@ -118,15 +118,16 @@ public class BlackjackDeckTests : IDisposable
     }
 
     [Fact]
-    public void A_seeded_shuffle_of_four_cards_gives_one_fixed_order_and_repeats_from_the_same_state()
+    public void A_seeded_shuffle_of_eight_cards_gives_one_fixed_order_and_repeats_from_the_same_state()
     {
         var deck = _root.AddComponent<CardDeck>();
-        var cards = "A 2 3 4".Split(' ').Select(t => new CardDef(null, null, t, "Spade", 1)).ToArray();
+        var cards = "A 2 3 4 5 6 7 8".Split(' ').Select(t => new CardDef(null, null, t, "Spade", 1)).ToArray();
         deck.m_itemList = cards.Select(c => new DeckItem { Card = c }).ToArray();
         deck.Reset();
         _game.Engine.Random.Reseed(7);
         deck.Shuffle();
         var first = string.Join(' ', deck.m_cards.Select(c => c.Text));
+        Assert.Equal("2 7 5 4 6 3 A 8", first);
         Assert.Equal(string.Join(' ', WholePileSwaps(cards.ToList(), new RandomSource(7)).Select(c => c.Text)), first);
 
         deck.Reset();

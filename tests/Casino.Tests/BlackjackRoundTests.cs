@@ -1,3 +1,4 @@
+using System.Numerics;
 using Casino.Blackjack;
 using Casino.Core;
 using Casino.Host;
@@ -213,5 +214,35 @@ public class BlackjackRoundTests
         Assert.Throws<InvalidOperationException>(() => t.Game.Click("_HitBtn"));
         t.Game.Click("ExitGameObj");
         Assert.Equal("HomeScene", t.Game.Engine.Scenes.Current);
+    }
+
+    [Fact]
+    public void Escape_closes_the_options_menu_and_the_table_answers_again()
+    {
+        using var t = new BlackjackTable();
+        t.Game.Click("Move");
+        t.Game.Wait(0.8f);
+        t.Game.Key(Key.Enter);
+        Assert.Equal(GameState.Invalid, BlackjackTable.Round.State);
+        t.Game.Key(Key.Escape);
+        t.Game.Wait(0.8f);
+        Assert.False(UIAnimation.Instance.isOpen);
+        t.Game.Click("StartBtn");
+        t.Game.Wait(1.7f);
+        Assert.Equal(GameState.Started, BlackjackTable.Round.State);
+    }
+
+    [Fact]
+    public void The_totals_sit_beside_the_hands_as_the_camera_shows_them()
+    {
+        using var t = new BlackjackTable();
+        t.Deal();
+        var camera = Camera.Main;
+        var deck = GameObject.Find("Deck");
+        var first = CameraProjection.WorldToCanvas(camera, t.Game.Engine.ScreenSize, WorldTransform.Point(deck, new Vector3(-3, 2, 0)));
+        var badge = GameObject.Find("DealerScoreBadge").Position;
+        Assert.True(badge.X < first.X - 40 && MathF.Abs(badge.Y - first.Y) < 1, $"{badge} beside {first}");
+        Assert.Equal(CardGame.GetScore(BlackjackTable.Round.m_dealer).ToString(), t.Game.Text("DealerScore"));
+        Assert.Equal(CardGame.GetScore(BlackjackTable.Round.m_player).ToString(), t.Game.Text("PlayerScore"));
     }
 }

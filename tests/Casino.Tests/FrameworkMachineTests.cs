@@ -246,5 +246,34 @@ public class FrameworkMachineTests
         Assert.Equal(Lang.ID.EN, Lang.current);
         Assert.Equal("en", Lang.Get("en", "ja"));
         Assert.Equal("Mew mew?", new ElosSymbol().GetRandomTalk());
+
+        Lang.JapaneseAvailable = false;
+        try
+        {
+            Lang.ToggleLanguage();
+            Assert.Equal(Lang.ID.EN, Lang.current);
+        }
+        finally { Lang.JapaneseAvailable = true; }
+    }
+
+    [Fact]
+    public void The_font_is_asked_for_every_japanese_character_of_the_files_and_no_latin_one()
+    {
+        var chars = FrameworkTexts.JapaneseCharacters(Path.Combine(AppContext.BaseDirectory, MachineFiles.Folder));
+        foreach (var c in "にゃ新鮮ミルク日本語ようこそ！") Assert.Contains(c, chars);
+        Assert.DoesNotContain(chars, c => c < 128);
+        Assert.Equal(chars.Length, chars.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_shop_file_lists_its_items_most_expensive_first_with_both_languages()
+    {
+        var shop = ShopFile.Read(MachineFiles.Path(MachineFiles.DeluxeShop));
+        Assert.True(shop.items.Count >= 6);
+        Assert.Contains(shop.items, i => i.cost < 0);
+        var unsorted = "{ \"items\": [ { \"id\": \"a\", \"name_EN\": \"A\", \"name_JP\": \"あ\", \"cost\": 5 }, { \"id\": \"b\", \"name_EN\": \"B\", \"name_JP\": \"い\", \"cost\": 9 } ] }";
+        var error = Assert.Throws<MachineFileException>(() => ShopFile.Parse(unsorted));
+        Assert.Contains(error.Problems, p => p.Contains("most expensive first"));
+        Assert.Throws<MachineFileException>(() => ShopFile.Parse("{ \"items\": [ { \"id\": \"a\", \"name_EN\": \"A\", \"cost\": 5 } ] }"));
     }
 }

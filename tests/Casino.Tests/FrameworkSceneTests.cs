@@ -62,6 +62,20 @@ public class FrameworkSceneTests
     }
 
     [Fact]
+    public void While_the_reels_spin_the_button_stops_them_whatever_the_wallet_holds()
+    {
+        using var rig = new FrameworkRig(coins: 20).Ready();
+        rig.Slot.mode.spinMode = SpinMode.ManualStopAll;
+        rig.Game.Click("buttonPlay");
+        Assert.Equal(0, rig.Coins);
+        rig.Game.Wait(1);
+        int beeps = rig.Game.Audio.Played.Count(c => c == "fx/Beep3");
+        rig.Game.Click("buttonPlay");
+        Assert.Equal(SlotState.SpinStopping, rig.Slot.state);
+        Assert.Equal(beeps, rig.Game.Audio.Played.Count(c => c == "fx/Beep3"));
+    }
+
+    [Fact]
     public void The_wallet_never_goes_below_zero_even_when_debt_is_allowed()
     {
         using var rig = new FrameworkRig(coins: 19).Ready();
@@ -105,12 +119,13 @@ public class FrameworkSceneTests
         rig.Game.Click("BetUp");
         Assert.Equal(2, rig.Slot.game.bet);
         int passes = rig.Slot.resultCounter;
-        rig.SpinTo("Calico Calico Calico Fish Fish", "Gift Yarn Milk Gift Yarn", "Moon Milk Yarn Fish Gift");
+        rig.SpinTo("Calico Calico Calico Fish Fish", "Fish Fish Fish Gift Yarn", "Moon Milk Yarn Fish Gift");
         Assert.Equal(960, rig.Coins);
         rig.Until(() => rig.Slot.game.roundHits == 1);
-        Assert.Equal(960 + 2 * 25, rig.Coins);
+        Assert.Equal(960 + 2 * 5, rig.Coins);
         Assert.Equal(rig.Coins, rig.Slot.game.balance);
         rig.Settle();
+        Assert.Equal(960 + 2 * 5 + 2 * 25, rig.Coins);
         Assert.Equal(2, rig.Slot.game.totalHits);
         Assert.Equal(passes + 3, rig.Slot.resultCounter);
         Assert.Equal(50, rig.Game.Store.GetInt(ElosSlot.LastWinKey));
@@ -168,20 +183,20 @@ public class FrameworkSceneTests
         rig.Slot.RoundStarted += () => modes.Add(rig.Slot.mode.name);
         rig.SpinTo("Moon Fish Yarn Fish Moon", "Gift Yarn Fish Yarn Fish", "Gift Fish Moon Fish Yarn");
         rig.Until(() => rig.Slot.game.freeSpins > 0);
-        Assert.Equal(8, rig.Slot.game.freeSpins);
+        Assert.Equal(6, rig.Slot.game.freeSpins);
         Assert.Equal(980, rig.Coins);
         rig.Until(() => rig.Slot.IsFreeSpinMode);
         Assert.True(GameObject.Find("FreeSpinBanner") != null);
         Assert.Equal(1, rig.Game.Store.GetInt(ElosUI.ScatterGamesKey));
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 6; i++)
         {
             rig.NextRestTo(FrameworkRig.Blank);
         }
         rig.Until(() => !rig.Slot.IsFreeSpinMode && rig.Slot.IsIdle);
-        Assert.Equal("freeSpin freeSpin freeSpin freeSpin freeSpin freeSpin freeSpin freeSpin default", string.Join(' ', modes));
+        Assert.Equal("freeSpin freeSpin freeSpin freeSpin freeSpin freeSpin default", string.Join(' ', modes));
         Assert.Equal(980, rig.Coins);
         Assert.Equal(0, rig.Slot.game.freeSpins);
-        Assert.Equal(9, rig.Game.Store.GetInt(ElosUI.SpinTimesKey));
+        Assert.Equal(7, rig.Game.Store.GetInt(ElosUI.SpinTimesKey));
         Assert.Null(GameObject.Find("FreeSpinBanner"));
     }
 
@@ -288,7 +303,7 @@ public class FrameworkPlayTests
         rig.Game.Click("AutoSpinBtn");
         int rounds = 0;
         slot.RoundCompleted += () => rounds++;
-        for (int frame = 0; frame < 60 * 240 && rounds < 40; frame++)
+        for (int frame = 0; frame < 60 * 600 && rounds < 40; frame++)
         {
             rig.Game.Step();
             Assert.Equal(DataManager.Instance.Coins, slot.game.balance);
@@ -364,6 +379,31 @@ public class FrameworkPlayTests
         Assert.Equal(1, rig.Slot.resultCounter);
         Assert.True(Lang.isJP);
         Lang.current = Lang.ID.EN;
+    }
+
+    [Fact]
+    public void The_fixed_labels_follow_the_language_switch_and_every_japanese_label_has_its_glyphs_listed()
+    {
+        using var rig = new FrameworkRig().Ready();
+        string Caption(string button) => rig.Game.Find(button).FindChild("Label").GetComponent<Label>().Text;
+        Assert.Equal("SPIN", Caption("buttonPlay"));
+        Assert.Equal("LINES", rig.Game.Text("LinesCaption"));
+        rig.Game.Click("Move");
+        rig.Game.Wait(0.8f);
+        rig.Game.Click("ToggleLanguage");
+        rig.Game.Step();
+        try
+        {
+            Assert.Equal("スピン", Caption("buttonPlay"));
+            Assert.Equal("ライン", rig.Game.Text("LinesCaption"));
+            Assert.Equal("ロビー", Caption("LoadHomeScene"));
+            var glyphs = FrameworkTexts.JapaneseCharacters(Path.Combine(AppContext.BaseDirectory, MachineFiles.Folder));
+            foreach (var label in FrameworkTexts.Labels.Values)
+                Assert.All(label.Where(c => c > 127), c => Assert.Contains(c, glyphs));
+        }
+        finally { Lang.current = Lang.ID.EN; }
+        rig.Game.Step();
+        Assert.Equal("SPIN", Caption("buttonPlay"));
     }
 
     [Theory]

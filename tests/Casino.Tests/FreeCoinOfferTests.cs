@@ -116,6 +116,34 @@ public class FreeCoinOfferTests
         Assert.Equal(coins + popup.Amount, rig.Game.Coins);
     }
 
+    [Fact]
+    public void One_ad_that_pays_both_offers_opens_both_popups_and_each_closes_in_turn()
+    {
+        using var rig = new OfferRig("2026-12-24/15:00:00");
+        rig.Game.Step(3);
+        rig.OpenHomeShop();
+        rig.Game.Click("FreeAdInShop");
+        rig.Network.WatchToTheEnd();
+        rig.Game.Step();
+        rig.Game.Click("CloseEventReward");
+        rig.Game.Click("Close IAP");
+        rig.Game.Wait(HomePopup.SlideSeconds);
+        rig.Game.Click("FreeCoinBtn");
+        int coins = rig.Game.Coins;
+        rig.Network.WatchToTheEnd();
+        rig.Game.Step();
+        var free = rig.Popup("FreeCoinReward");
+        var timed = rig.Popup("EventReward");
+        Assert.Equal(coins + free.Amount + timed.Amount, rig.Game.Coins);
+
+        rig.Game.Click("CloseFreeCoinReward");
+        Assert.True(OfferRig.Shown("EventReward"));
+        Assert.True(rig.FreeCoin.dailyRewardBtn.ActiveSelf);
+        rig.Game.Click("CloseEventReward");
+        Assert.False(OfferRig.Shown("EventRewardBG"));
+        Assert.Equal(coins + free.Amount + timed.Amount, rig.Game.Coins);
+    }
+
     [Theory]
     [InlineData(5, 5)]
     [InlineData(9, 5)]

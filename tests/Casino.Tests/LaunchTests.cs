@@ -9,9 +9,14 @@ public sealed class LaunchTests : IDisposable
 {
     readonly StoreFolder _f = new();
 
+    /// <summary>The program sets process-wide services; later tests start from none.</summary>
     public void Dispose()
     {
         AdServices.Settings = new AdSettings();
+        OfferSettings.Current = new OfferSettings();
+        ReviewServices.Service = null;
+        Casino.Host.App.QuitHandler = null;
+        Casino.Host.App.OpenUrlHandler = null;
         _f.Dispose();
     }
 
@@ -28,6 +33,8 @@ public sealed class LaunchTests : IDisposable
         {
             Console.SetError(oldError);
             Console.SetOut(oldOut);
+            // The run puts in the program's review service; later tests must not meet its prompt.
+            Casino.Lobby.ReviewServices.Service = null;
         }
     }
 
@@ -148,6 +155,25 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(ExitCodes.Ok, code);
         Assert.Contains("Ad settings: ", errors);
         Assert.Contains("could not be read and was left out whole", errors);
+    }
+
+    [SmallDiskFact]
+    public void A_final_save_that_fails_is_said_and_calls_for_exit_3()
+    {
+        using var disk = new SmallDisk();
+        var store = new Casino.Host.SqliteStore(disk.DbPath);
+        store.SetInt("CoinsGame", 50);
+        Assert.True(store.Flush());
+        disk.Fill();
+        store.SetInt("CoinsGame", 40);
+        var log = new List<string>();
+        var errors = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(errors);
+        try { Assert.Equal(ExitCodes.Failed, StoreLaunch.Close(store, log.Add)); }
+        finally { Console.SetError(old); }
+        Assert.Contains("The last 1 change(s) could not be saved (the disk is full)", errors.ToString());
+        Assert.Contains("keeps the progress saved before them", Assert.Single(log));
     }
 
     [SmallDiskFact]

@@ -164,11 +164,30 @@ public class LobbyHomeTests
     }
 
     [Fact]
-    public void The_options_panel_holds_the_place_of_the_sound_toggles()
+    public void The_sound_toggles_sit_inside_the_slid_in_options_panel_and_take_presses_only_there()
     {
         using var rig = new LobbyRig().Open("HomeScene");
+        Assert.Null(GameObject.Find("BMusic"));
         rig.Game.Click("Move Setting");
-        Assert.Equal("OptionsObj", rig.Game.Find("SoundMusicButtonControll").Parent.Name);
+        rig.Game.Wait(HomePopup.SlideSeconds);
+        var (panel, panelSize) = Panel("Setting").CanvasRect();
+        foreach (var toggle in new[] { "BMusic", "BSound" })
+        {
+            var (c, s) = rig.Game.Find(toggle).CanvasRect();
+            Assert.InRange(c.X - s.X / 2, panel.X - panelSize.X / 2, panel.X + panelSize.X / 2);
+            Assert.InRange(c.X + s.X / 2, panel.X - panelSize.X / 2, panel.X + panelSize.X / 2);
+            Assert.InRange(c.Y - s.Y / 2, panel.Y - panelSize.Y / 2, panel.Y + panelSize.Y / 2);
+            Assert.InRange(c.Y + s.Y / 2, panel.Y - panelSize.Y / 2, panel.Y + panelSize.Y / 2);
+        }
+        rig.Game.Click("BMusic");
+        rig.Game.Click("BSound");
+        Assert.Equal((1, 1), (rig.Game.Store.GetInt("MUSIC"), rig.Game.Store.GetInt("SOUND")));
+        Assert.Equal("[M] Music off   [S] Sound off", rig.Game.Text("SoundState"));
+
+        rig.Game.Click("Close Setting");
+        Assert.Null(GameObject.Find("BMusic"));
+        rig.Game.Wait(HomePopup.SlideSeconds);
+        Assert.True(Core.MusicController.Music.audiosource.Mute);
     }
 }
 

@@ -92,4 +92,17 @@ public class MonkeyTests
         Assert.Equal(10_000_000 - 2, t.Coins);
         Assert.Equal(-2, CoinLedger.Current.Net);
     }
+
+    [Fact]
+    public void A_stake_that_must_end_in_its_result_is_an_error_when_its_scene_closes_first()
+    {
+        using var game = new TestGame();
+        game.Engine.Scenes.Register("Bare", SharedServices.Place);
+        game.Open("Bare");
+        CoinLedger.Stake("spinner", 100, mustSettle: true);
+        CoinLedger.Stake("table", 5);
+        game.Engine.Scenes.OpenNow("Bare");
+        Assert.Equal(new[] { "spinner left its stake of 100 unsettled when its scene closed" }, CoinLedger.Current.Problems);
+        Assert.Contains("Coins: table forfeits 5 (scene closed)", game.LogLines);
+    }
 }

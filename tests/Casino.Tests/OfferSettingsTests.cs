@@ -35,6 +35,16 @@ public class OfferSettingsTests
     }
 
     [Theory]
+    [InlineData("http://127.0.0.1:5000", true)]
+    [InlineData("http://0.0.0.0:5000; http://[::1]:5001", true)]
+    [InlineData("http://localhost:5000/", true)]
+    [InlineData("127.0.0.1:5000", false)]
+    [InlineData("http://*:5000", false)]
+    [InlineData("", false)]
+    public void The_server_listens_only_on_plain_host_and_port_addresses(string urls, bool ok) =>
+        Assert.Equal(ok, TimeCommands.ValidUrls(urls, out _));
+
+    [Theory]
     [InlineData("http://time.example:8080", "http://time.example:8080/TimeSpan.php")]
     [InlineData("http://time.example:8080/", "http://time.example:8080/TimeSpan.php")]
     [InlineData("https://time.example/TimeSpan.php", "https://time.example/TimeSpan.php")]
@@ -77,14 +87,18 @@ public class OfferSettingsTests
     }
 
     [Theory]
-    [InlineData("--time-url", "ftp://x")]
-    [InlineData("--time-url", "http://time.example/elsewhere")]
-    [InlineData("time-server", "--port")]
-    public void A_malformed_time_option_exits_with_code_2(string option, string value)
+    [InlineData("--time-url ftp://x")]
+    [InlineData("--time-url http://time.example/elsewhere")]
+    [InlineData("time-server --port")]
+    [InlineData("time-server --urls http://127.0.0.1:5000x")]
+    [InlineData("time-server --urls https://127.0.0.1:5000")]
+    [InlineData("time-server --urls http://127.0.0.1:5000/path")]
+    [InlineData("time-server --urls ;")]
+    public void A_malformed_time_option_exits_with_code_2(string line)
     {
         var error = Console.Error;
         Console.SetError(TextWriter.Null);
-        try { Assert.Equal(2, Casino.Desktop.Program.Main(new[] { option, value })); }
+        try { Assert.Equal(2, Casino.Desktop.Program.Main(line.Split(' '))); }
         finally { Console.SetError(error); }
     }
 }

@@ -54,6 +54,14 @@ public sealed class PokerMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_table_s_own_buttons_lie_beneath_the_menu_shade()
+    {
+        using var t = OpenMenu();
+        foreach (var name in new[] { "HintBtn", "DealBtn", "OpenPopup", "VideoAdsBtn" })
+            Assert.Contains("taken by overlay", Assert.Throws<InvalidOperationException>(() => t.Game.Click(name)).Message);
+    }
+
+    [Fact]
     public void Escape_closes_the_menu_so_the_keys_play_again()
     {
         using var t = OpenMenu();

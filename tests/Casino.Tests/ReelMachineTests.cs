@@ -63,6 +63,86 @@ public class ReelMachineTests
     }
 
     [Fact]
+    public void Spins_scatter_spins_and_a_pick_game_of_the_shipped_machine_add_up_in_the_wallet_store_and_displays()
+    {
+        using var rig = new ReelRig(seed: 21, edit: r => r["spinSpeed"] = 4000);
+        var m = rig.Machine;
+        Applovin.Instance.isAdActivated = false;
+        int start = rig.Coins, paid = 0, spins = 0, awards = 0, pickGames = 0;
+        long expected = start;
+        bool wasSpinning = false;
+        for (int frame = 0; frame < 60_000 && (awards == 0 || pickGames == 0 || m.inBonusGame || m.scattersLeft > 0 || m.spinning); frame++)
+        {
+            if (m.spinning && !wasSpinning)
+            {
+                spins++;
+                expected += (int)m.data.linesInfo.lineInfo.Where(l => l.winningValue > 0).Sum(l => l.winningValue);
+            }
+            if (!wasSpinning && m.spinning && m.tempScatter > 0 && m.tempBonusState == 0) awards++;
+            if (!wasSpinning && m.spinning && m.tempBonusState > 2) pickGames++;
+            wasSpinning = m.spinning;
+            if (m.inBonusGame && m.CanvasBonus.ActiveSelf && m.picks > 0)
+            {
+                int chest = Array.FindIndex(m.pickGame.Opened, o => !o);
+                expected += (int)m.pickGame.Values[chest];
+                rig.Game.Click("Chest " + (chest + 1));
+                continue;
+            }
+            bool idle = !m.spinning && !m.inBonusGame && m.scattersLeft == 0 && m.tempBonusState == 0 && !SlotButton.Of(rig.Game.Find("Spin")).IsGrey;
+            if (idle && (awards == 0 || pickGames == 0))
+            {
+                rig.Game.Click("Spin");
+                paid++;
+                expected -= 100;
+                if (m.spinning && !wasSpinning) frame--;
+                continue;
+            }
+            rig.Game.Step();
+        }
+        Assert.True(awards > 0 && pickGames > 0, $"{paid} paid spins, {awards} scatter awards, {pickGames} pick games");
+        Assert.False(m.spinning || m.inBonusGame);
+        Assert.Equal(expected, rig.Coins);
+        Assert.Equal(spins, rig.Stored(SlotKeys.SpinTimes));
+        Assert.True(spins > paid);
+        Assert.Equal(awards, rig.Stored(SlotKeys.ScatterGames));
+        Assert.Equal(pickGames, rig.Stored(SlotKeys.BonusGames));
+        Assert.Equal(("20", "5", "100"), (rig.Game.Text("LineCountText"), rig.Game.Text("BetAmountText"), rig.Game.Text("TotalBetText")));
+        rig.Game.Step();
+        Assert.Equal(rig.Coins.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), rig.Game.Text("CoinsTxt"));
+    }
+
+    [Fact]
+    public void Every_twelfth_finished_spin_asks_for_an_interstitial_while_ads_are_active()
+    {
+        using var ads = new AdRig();
+        ads.Game.Open(ReelSlotScene.Name);
+        var m = GameObject.Find("SlotMachines").GetComponent<SlotMachines>();
+        var askedAt = new List<int>();
+        while (m.counter <= 25)
+        {
+            if (m.counter == 25) ads.Ads.isAdActivated = false;
+            bool backdrop = ads.Backdrop;
+            for (int f = 0; f < 3000 && !m.spinning; f++)
+            {
+                if (!m.inBonusGame && m.scattersLeft == 0) m.Spin(m.TotalBet);
+                if (!m.spinning) ads.Game.Step();
+            }
+            for (int f = 0; f < 3000 && m.spinning; f++) ads.Game.Step();
+            int shows = ads.Network.InterstitialShows;
+            ads.Game.Step(2);
+            // The first interstitial of a run shows a frame later, every later one after its backdrop.
+            if (ads.Network.InterstitialShows > shows || (ads.Backdrop && !backdrop)) askedAt.Add(m.counter - 1);
+            if (ads.Network.InterstitialShows > shows) ads.Network.Interstitials.RaiseHidden(new AdInfo(AdRig.Ids.InterstitialAdUnitId, "fake", 0));
+            if (m.inBonusGame)
+            {
+                ads.Game.Wait(3.2f);
+                for (int chest = 0; m.picks > 0; chest++) m.ClickBonus(chest);
+            }
+        }
+        Assert.Equal(new[] { 12, 24 }, askedAt);
+    }
+
+    [Fact]
     public void A_spin_the_wallet_cannot_pay_changes_nothing_but_says_so()
     {
         using var rig = new ReelRig(coins: 99);
@@ -79,6 +159,37 @@ public class ReelMachineTests
         Assert.True(rig.Machine.Spin(0) || rig.Machine.inBonusGame);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Random_presses_on_the_machine_log_no_error_and_the_ledger_explains_the_wallet(int seed)
+    {
+        using var rig = new ReelRig(coins: 10_000_000, seed: seed, open: false);
+        var monkey = new Monkey(seed);
+        rig.Game.Engine.Scenes.OpenNow(ReelSlotScene.Name);
+        int seen = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            for (; seen < rig.Game.LogLines.Count; seen++) monkey.Saw(rig.Game.LogLines[seen]);
+            monkey.BeforeFrame(rig.Game.Engine);
+            rig.Game.Step();
+        }
+        Assert.Null(monkey.Verdict());
+        Assert.Empty(CoinLedger.Current.Problems);
+        Assert.True(CoinLedger.Current.Staked > 0, monkey.Summary());
+    }
+
+    [Fact]
+    public void Counts_and_the_last_win_hold_at_the_top_of_the_range()
+    {
+        using var rig = new ReelRig(coins: int.MaxValue - 50, edit: ReelRig.Only("Normal", xFive: 1e9f));
+        rig.Game.Store.SetInt(SlotKeys.SpinTimes, int.MaxValue);
+        rig.Spin();
+        Assert.Equal(int.MaxValue, rig.Stored(SlotKeys.SpinTimes));
+        Assert.Equal(int.MaxValue, rig.Coins);
+        Assert.Equal(int.MaxValue, rig.Stored(SlotKeys.LastWinSlot));
+    }
+
     [Fact]
     public void A_covered_button_is_not_pressed_and_the_close_button_answers_while_the_others_are_dark()
     {
@@ -86,10 +197,13 @@ public class ReelMachineTests
         rig.Game.Click("PayTable");
         rig.Game.Wait(0.5f);
         Assert.True(rig.Machine.payTableImage.ActiveSelf);
-        Assert.Contains("PayTableImage", Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Spin")).Message);
+        var spin = rig.Game.Find("Spin");
+        var (at, _) = spin.CanvasRect();
+        Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Spin"));
+        SlotButton.Of(spin).SetColor(SlotColor.White);
+        rig.Game.ClickAt(at.X, at.Y);
         Assert.False(rig.Machine.spinning);
-        SlotButton.Of(rig.Machine.data.buttonInfo.First(b => b.functionType == ButtonInfo.FunctionType.Spin).sprite).SetColor(SlotColor.White);
-        Assert.Contains("PayTableImage", Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Spin")).Message);
+        rig.Game.ClickCovered("Spin");
         Assert.False(rig.Machine.spinning);
         rig.Game.Click("CloseButton");
         rig.Game.Wait(0.5f);
@@ -195,7 +309,7 @@ public class ReelMachineTests
         Assert.Equal(1, rig.Stored(SlotKeys.BonusGames));
         Assert.Equal(0, rig.Stored(SlotKeys.ScatterGames));
         Assert.True(rig.Game.Find("CanvasBonus").ActiveSelf);
-        Assert.Contains("CanvasBonus", Assert.Throws<InvalidOperationException>(() => rig.Game.Click("Spin")).Message);
+        rig.Game.ClickCovered("Spin");
         Assert.Equal(start - 100, rig.Coins);
         var values = m.pickGame.Values.ToArray();
         Assert.Equal(m.data.bonusInfo.winningAmounts.Select(a => a * 100).OrderBy(v => v), values.OrderBy(v => v));
@@ -209,11 +323,16 @@ public class ReelMachineTests
         Assert.Equal("0", rig.Game.Text("PicksLeft"));
         rig.Game.Click("Chest 1");
         Assert.Equal(start - 100 + won, rig.Coins);
-        rig.Game.Wait(5.1f);
+        rig.Game.Wait(3.1f);
         Assert.False(m.inBonusGame);
         Assert.Equal(SlotText.Amount(won), rig.Game.Text("TotalWinText"));
         Assert.Equal(won, rig.Stored(SlotKeys.LastWinSlot));
+        rig.Game.Click("Spin");
+        Assert.True(m.spinning);
+        Assert.Equal("YOUR LAST WIN: " + won.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), rig.Game.Text("LastWin"));
         Assert.True(m.reelInfo[0].reel.ActiveSelf);
+        rig.Game.Wait(1.1f);
+        Assert.False(m.data.linesInfo.lineInfo.Any(l => l.lineParent.ActiveSelf && m.spinning), "no line shows while the reels turn");
     }
 
     [Fact]
@@ -243,6 +362,7 @@ public class ReelMachineTests
         rig.Game.Engine.Scenes.Open(SlotLobbyScene.Name);
         rig.Game.Step();
         Assert.Equal(start - 100 + (int)(values[3] + values[0] + values[1]), rig.Coins);
+        Assert.Equal((int)(values[3] + values[0] + values[1]), rig.Stored(SlotKeys.LastWinSlot));
     }
 
     [Fact]
@@ -288,7 +408,7 @@ public class ReelMachineTests
     [Fact]
     public void Reels_of_one_length_all_stop_in_one_frame_from_left_to_right()
     {
-        using var rig = new ReelRig(edit: r => r["iconsPerReelDifference"] = 0);
+        using var rig = new ReelRig(edit: r => { r["iconsPerReelDifference"] = 0; r["reelStartDelay"] = 0; });
         var m = rig.Machine;
         rig.Game.Click("Spin");
         int stops = 0;
@@ -299,6 +419,33 @@ public class ReelMachineTests
             stops++;
         }
         Assert.False(m.spinning);
+    }
+
+    [Fact]
+    public void The_reels_start_one_after_another_and_stop_from_left_to_right()
+    {
+        using var rig = new ReelRig();
+        var m = rig.Machine;
+        rig.Game.Click("Spin");
+        var start = Enumerable.Range(0, 5).Select(m.ReelHeight).ToArray();
+        var moved = new int[5];
+        var stopped = new int[5];
+        for (int frame = 1; frame < 600 && m.spinning; frame++)
+        {
+            rig.Game.Step();
+            for (int r = 0; r < 5; r++)
+            {
+                if (moved[r] == 0 && m.ReelHeight(r) != start[r]) moved[r] = frame;
+                if (stopped[r] == 0 && !m.reelInfo[r].spinning) stopped[r] = frame;
+            }
+        }
+        Assert.Equal(moved.OrderBy(f => f), moved);
+        Assert.True(moved[4] > moved[0]);
+        Assert.Equal(stopped.OrderBy(f => f), stopped);
+        Assert.True(stopped[4] > stopped[0]);
+        Assert.True(m.ReelHeight(4) < m.reelInfo[4].targetPosition, "the last reel overshoots its rest");
+        rig.Game.Wait(1.5f);
+        Assert.Equal(m.reelInfo[4].targetPosition, m.ReelHeight(4), 2);
     }
 
     [Theory]

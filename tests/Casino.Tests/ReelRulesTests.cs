@@ -178,4 +178,25 @@ public class ReelRulesTests
         game.Fill(info, 2, totalBet: float.MaxValue);
         Assert.Equal(int.MaxValue, game.Open(0));
     }
+
+    [Fact]
+    public void The_measurement_plays_the_machine_rules_lines_and_chests_included()
+    {
+        var data = SlotMachineFile.Load<ReelMachineData>(ReelMachineData.FileName);
+        var cherry = data.iconInfo[0];
+        cherry.xFive = 10;
+        data.iconInfo = new List<IconInfo> { cherry };
+        var lines = ReelSimulation.Run(data, 2000, threads: 2, seed: 3);
+        Assert.Equal(2000, lines.Spins);
+        Assert.Equal(10.0, lines.Rtp, 6);
+        Assert.Equal(1.0, lines.HitRate);
+        Assert.Equal(0, lines.RtpHalfWidth, 6);
+
+        data.iconInfo = new List<IconInfo> { new() { sprite = cherry.sprite, iconType = IconInfo.IconType.Bonus } };
+        var picks = ReelSimulation.Run(data, 4000, threads: 1, seed: 3);
+        Assert.Equal(4000, picks.PickGames);
+        Assert.Equal(0, picks.LineReturn);
+        double chest = data.bonusInfo.winningAmounts.Average();
+        Assert.InRange(picks.Rtp, 3 * chest - 1.2, 3 * chest + 1.2);
+    }
 }

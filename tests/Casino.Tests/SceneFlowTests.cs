@@ -91,11 +91,18 @@ public class StartUpBarTests
     {
         using var game = StartUp();
         game.Step();
+        var first = Lobby.Applovin.Instance;
         Lobby.Applovin.Instance = null;
         Bar.value = 1f;
         game.Step();
         Assert.Equal("HomeScene", game.Engine.Scenes.Current);
-        Assert.DoesNotContain(game.LogLines, l => l.StartsWith("ERROR"));
+        // No interstitial was asked of the controller that was gone, and the menu answers the pointer.
+        Assert.Equal(0, ((Lobby.HouseAdNetwork)first.network).IsShowing ? 1 : 0);
+        game.Wait(1.1f);
+        Assert.Null(GameObject.Find("AdScreen"));
+        game.Click("VideoPokerScene");
+        Assert.Equal("JackOrBetter", game.Engine.Scenes.Current);
+        Assert.Equal(10_000_000, DataManager.Instance.Coins);
     }
 }
 

@@ -97,6 +97,20 @@ public class SlotLobbyTests
         Assert.Equal(0f, GameObject.Find(panel).LocalScale.X);
     }
 
+    [Theory]
+    [InlineData(-400, 1)]
+    [InlineData(400, 2)]
+    public void Dragging_the_list_by_a_card_brings_the_next_one_to_the_centre_without_choosing(float dx, int centred)
+    {
+        using var rig = new LobbyRig().Open("SlotMachine_0");
+        rig.Game.Drag("PanelBtn", dx, 0);
+        rig.Game.Wait(1);
+        Assert.Equal(centred, rig.List.Centred);
+        Assert.Equal(0, HomeScript.isSlotNumber);
+        Assert.False(LobbyRig.Shown(Core.SceneFlow.NoticeName));
+        Assert.Equal("SlotMachine_0", rig.Scene);
+    }
+
     [Fact]
     public void Opening_a_panel_again_replays_it_from_its_start()
     {

@@ -67,6 +67,14 @@ public class SlotMachineFileTests
     }
 
     [Fact]
+    public void Every_picture_a_machine_file_may_name_is_painted()
+    {
+        var painter = new Casino.Desktop.Art.Painter(null);
+        Assert.All(SlotPictures.All, name => Assert.NotNull(Casino.Desktop.Art.SlotArt.For(name, painter)));
+        Assert.Null(Casino.Desktop.Art.SlotArt.For("slot_cherry_win4", painter));
+    }
+
+    [Fact]
     public void A_missing_file_is_refused_as_missing()
     {
         var ex = Assert.Throws<SlotFileException>(() => SlotMachineFile.Load<ReelMachineData>("no-such-machine.json"));

@@ -38,6 +38,7 @@ public class SoundAcrossScenesTests
     [InlineData(null, 1, "[M] Music on   [S] Sound off")]
     [InlineData(1, 1, "[M] Music off   [S] Sound off")]
     [InlineData(2, -1, "[M] Music on   [S] Sound on")]
+    [InlineData(0, 7, "[M] Music on   [S] Sound on")]
     public void The_saved_MUSIC_and_SOUND_hold_from_the_first_frame_and_after_scene_changes(int? music, int? sound, string line)
     {
         using var game = new TestGame(store: Stored(music, sound));
@@ -69,6 +70,22 @@ public class SoundAcrossScenesTests
         game.Wait(HomePopup.SlideSeconds);
         Assert.Equal((musicOff ? "btn-music-off" : "btn-music-on", soundOff ? "btn-sound-off" : "btn-sound-on"), (Picture("BMusic"), Picture("BSound")));
         Agree("options open");
+    }
+
+    [Fact]
+    public void A_first_launch_has_the_general_players_on_and_the_slot_players_at_full_volume()
+    {
+        using var game = new TestGame();
+        game.Open("SlotMachine_0");
+        Assert.False(MusicController.Music.audiosource.Mute);
+        Assert.False(SoundController.Sound.audiosource.Mute);
+        Assert.Equal((1f, 1f), (FXSound.THIS.fxSound.Volume, Music.THIS.musicAudioSource.Volume));
+        game.Click("SettingOn");
+        game.Wait(0.4f);
+        Assert.Equal(("btn-music-on", "btn-sound-on"), (Picture("ButtonMusicClicked"), Picture("ButtonBackgroundMusicClicked")));
+        Assert.Equal(("slotmusic/0", true), LastTrack(game));
+        Assert.False(game.Store.HasKey("MUSIC"));
+        Assert.False(game.Store.HasKey("SOUND"));
     }
 
     [Fact]

@@ -34,14 +34,20 @@ public class SoundPokerTests
         var gaps = deal.Zip(deal.Skip(1), (a, b) => (b.Frame - a.Frame) * TestGame.Frame).ToList();
         Assert.All(gaps, g => Assert.InRange(g, JackOrBetterScene.FlipStagger - 0.02f, JackOrBetterScene.FlipStagger + 0.02f));
 
-        PokerTable.Force("11-s 11-h 2-c 7-d 9-s");
+        PokerTable.Force("11-s 11-h 13-c 13-d 4-s");
+        // The three cards drawn are the only ones left in the deck: the hand ends as a pair of jacks.
+        Common.cardsOut.Clear();
+        Common.cardsOut.AddRange(new[] { "2-c", "7-d", "9-s" }.Select(n => new Sprite(n)));
         t.Game.Click("1");
         t.Game.Click("2");
         t.Game.Click("DrawBtn");
         var draw = Listen(t, 3f);
 
         Assert.Equal(new[] { Card, Card, Card, "sfx/VideoPoker_Win" }, draw.Select(h => h.Clip));
-        Assert.True(t.Coins >= 10_000_000);
+        Assert.Equal(new[] { "2-c", "7-d", "9-s" }, PokerTable.Faces.Skip(2).Order());
+        Assert.Equal(10_000_000 - 10 + 10, t.Coins);
+        Assert.Equal(10_000_000, t.Game.Store.GetInt("CoinsGame"));
+        Assert.Equal("10", DoubleUp.doubleUp.txtTake.Text);
     }
 
     [Fact]
@@ -94,14 +100,14 @@ public class SoundPokerTests
     {
         var store = new MemoryStore();
         store.SetInt("SOUND", 1);
-        using var s = new SoundScene(store);
-        MusicController.Music.BG_VideoPoker();
-        s.Game.Open("JackOrBetter");
-        s.Audio.Calls.Clear();
-        s.Game.Click("DealBtn");
-        s.Game.Wait(3f);
+        using var game = new TestGame(store: store).Open("HomeScene");
+        game.Wait(1.1f);
+        game.Click("VideoPokerScene");
+        game.Audio.Calls.Clear();
+        game.Click("DealBtn");
+        game.Wait(3f);
 
-        var cards = s.Audio.Calls.Where(c => c.Clip == Card).ToList();
+        var cards = game.Audio.Calls.Where(c => c.Clip == Card).ToList();
         Assert.Equal(5, cards.Count);
         Assert.All(cards, c => Assert.False(c.Audible));
         Assert.True(MusicController.Music.audiosource.IsPlaying);

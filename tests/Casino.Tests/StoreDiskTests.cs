@@ -18,7 +18,7 @@ public sealed class StoreDiskTests
     {
         using var disk = new SmallDisk();
         var told = new List<string>();
-        var store = new SqliteStore(disk.DbPath) { Notify = told.Add, RetryMilliseconds = 0 };
+        var store = new SqliteStore(disk.DbPath) { Notify = told.Add, RetryMilliseconds = 50 };
         using (var game = new TestGame(3, store))
         {
             SaveNotice.Place(store);
@@ -30,6 +30,8 @@ public sealed class StoreDiskTests
             RewadControl.reward.txtShowBet.Text = "40";
             game.Click("DealBtn");
             game.Wait(3);
+            Assert.False(store.Flush());
+            game.Step();
             // The deal went through: stake taken, five cards out, the draw button up.
             Assert.Equal(9_999_960, game.Coins);
             Assert.Equal(StageDealAndDraw.draw, RotateCard.rotateCard.st);
@@ -40,7 +42,8 @@ public sealed class StoreDiskTests
             Assert.NotEqual(9_999_960L, Scalar(disk, "SELECT value FROM prefs WHERE key = 'CoinsGame'"));
 
             disk.Free();
-            game.Step(2);
+            Assert.True(store.Flush());
+            game.Step();
             Assert.False(store.SaveFailing);
             Assert.Null(GameObject.Find("SaveText"));
             Assert.Equal("Progress is saved again.", told[^1]);
@@ -63,6 +66,7 @@ public sealed class StoreDiskTests
         using var disk = new SmallDisk();
         var store = new SqliteStore(disk.DbPath);
         store.SetInt("CoinsGame", 500);
+        Assert.True(store.Flush());
         disk.Fill();
         store.SetInt("CoinsGame", 400);
         Assert.False(store.Close());

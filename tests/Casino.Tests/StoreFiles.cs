@@ -109,7 +109,8 @@ public sealed class SmallDisk : StoreFolder
     public override void Dispose()
     {
         SqliteConnection.ClearAllPools();
-        Run("umount", Dir);
+        // Lazy, so a file a failed test left open does not keep the mount.
+        Run("umount", $"-l {Dir}");
         if (Directory.Exists(Dir)) Directory.Delete(Dir, true);
     }
 }

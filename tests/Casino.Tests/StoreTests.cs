@@ -53,11 +53,15 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_is_committed_before_the_call_returns()
+    public void Writes_reach_the_file_in_order_without_closing_the_store()
     {
         var store = new SqliteStore(DbPath);
-        store.SetInt("CoinsGame", 42);
-        Assert.Equal(42L, _f.Scalar("SELECT value FROM prefs WHERE key = 'CoinsGame'"));
+        for (int i = 1; i <= 200; i++) store.SetInt("CoinsGame", i);
+        store.SetInt("Gone", 1);
+        store.DeleteKey("Gone");
+        Assert.True(store.Flush());
+        Assert.Equal(200L, _f.Scalar("SELECT value FROM prefs WHERE key = 'CoinsGame'"));
+        Assert.Equal(0L, _f.Scalar("SELECT count(*) FROM prefs WHERE key = 'Gone'"));
         store.Dispose();
     }
 
@@ -116,6 +120,7 @@ public sealed class StoreTests : IDisposable
         Assert.Contains("moved aside, untouched", Assert.Single(store.Reports));
         Assert.Equal(10_000_000, store.GetInt("CoinsGame", 10_000_000));
         store.SetInt("CoinsGame", 9);
+        store.Flush();
         Assert.Equal(9L, _f.Scalar("SELECT value FROM prefs WHERE key = 'CoinsGame'"));
     }
 
@@ -170,6 +175,7 @@ public sealed class StoreTests : IDisposable
         // Opening changed nothing of the odd row; the first change replaces it.
         Assert.NotEqual(0L, _f.Scalar($"SELECT count(*) FROM prefs WHERE key = '{key}'"));
         store.SetInt(key, 8);
+        store.Flush();
         Assert.Equal(8L, _f.Scalar($"SELECT value FROM prefs WHERE key = '{key}'"));
     }
 
@@ -266,8 +272,9 @@ public sealed class StoreTests : IDisposable
     public void A_failed_commit_keeps_the_change_in_memory_tells_once_and_saves_on_retry()
     {
         var told = new List<string>();
-        var store = new SqliteStore(DbPath) { Notify = told.Add, RetryMilliseconds = 0 };
+        var store = new SqliteStore(DbPath) { Notify = told.Add, RetryMilliseconds = 50 };
         store.SetInt("CoinsGame", 100);
+        Assert.True(store.Flush());
         // Another connection holding the write lock makes every commit fail, as a full disk does.
         using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
         other.Open();
@@ -275,13 +282,14 @@ public sealed class StoreTests : IDisposable
         store.SetInt("CoinsGame", 90);
         store.SetInt("CoinsGame", 80);
         store.SetString("NextReward", "later");
-        store.Save();
+        Assert.False(store.Flush());
+        Assert.False(store.Flush());
         Assert.Equal(80, store.GetInt("CoinsGame"));
         Assert.True(store.SaveFailing);
         Assert.Equal(2, store.PendingWrites);
         Assert.StartsWith("ERROR Progress cannot be saved", Assert.Single(told));
         using (var c = other.CreateCommand()) { c.CommandText = "ROLLBACK"; c.ExecuteNonQuery(); }
-        store.RetryIfDue();
+        Assert.True(store.Flush());
         Assert.False(store.SaveFailing);
         Assert.Equal("Progress is saved again.", told[^1]);
         store.Dispose();

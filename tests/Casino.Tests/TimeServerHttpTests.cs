@@ -92,6 +92,36 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
     }
 
     [Fact]
+    public async Task A_run_without_a_time_server_setting_starts_the_embedded_one_and_stops_it_at_the_end()
+    {
+        var empty = Directory.CreateTempSubdirectory("casino-time-");
+        try
+        {
+            string url;
+            using (TimeSetup.Start(null, empty.FullName, empty.FullName))
+            {
+                var endpoints = await TimeServices.Endpoints.WaitAsync(TimeSpan.FromSeconds(2));
+                url = endpoints.TimeUrl;
+                Assert.Matches(@"^http://127\.0\.0\.1:\d+/TimeSpan\.php$", url);
+                Assert.Equal(url, endpoints.ProbeUrl);
+                var reply = await TimeServices.Client.Get(url);
+                Assert.True(TimeReply.TryParse(reply.Text, out _, out _, out _), reply.Error ?? reply.Text);
+            }
+            Assert.Null(TimeServices.Client);
+            using var after = new HttpTimeClient(TimeSpan.FromMilliseconds(500));
+            Assert.True((await after.Get(url)).IsError);
+
+            using (TimeSetup.Start("http://time.example:8080", empty.FullName, empty.FullName))
+                Assert.Equal(new TimeEndpoints("http://time.example:8080/TimeSpan.php", "http://time.example:8080/TimeSpan.php"), await TimeServices.Endpoints);
+        }
+        finally
+        {
+            TimeServices.Reset();
+            empty.Delete(true);
+        }
+    }
+
+    [Fact]
     public void An_embedded_server_that_cannot_be_reached_leaves_the_time_unknown()
     {
         using var client = new HttpTimeClient(TimeSpan.FromMilliseconds(500));

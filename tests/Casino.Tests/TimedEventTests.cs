@@ -137,6 +137,8 @@ public class TimedEventTests
         Assert.Equal(1, rig.Event.Row);
         rig.Game.Click("ShopOn");
         rig.Game.Wait(0.4f);
+        foreach (var (button, label) in new[] { (rig.Event.timerButton, rig.Event.timeLabel), (rig.Event.FreeAdInShop, rig.Event.FreeAdInShop.gameObject.FindChild("Label").GetComponent<Label>()) })
+            Assert.Same(button.gameObject, rig.Game.Engine.Ui.HitTest(label.gameObject.CanvasRect().Centre));
         rig.Game.Click("FreeAdInShop");
         Assert.Equal(1, rig.Network.RewardedShows);
         Assert.Equal(4, rig.FreeAds);

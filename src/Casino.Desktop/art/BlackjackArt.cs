@@ -48,8 +48,10 @@ public static class BlackjackArt
         }
         Raylib.DrawRing(new Vector2(640, -420), 760, 766, 30, 150, 96, new Color(222, 176, 60, 150));
         Raylib.DrawRing(new Vector2(640, -420), 990, 994, 36, 144, 96, new Color(222, 176, 60, 110));
-        painter.Text("DEALER DRAWS UNTIL HE WINS OR REACHES 18  ·  WINS PAY 1 TO 1", new Vector2(860, 598), 18, new Color(240, 214, 140, 180));
-        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(128, 190, 150, 200), 0.12f, 8, 3, new Color(222, 176, 60, 120));
+        var note = new Color(240, 214, 140, 190);
+        painter.Text("DEALER DRAWS UNTIL", new Vector2(1135, 444), 17, note);
+        painter.Text("HE WINS OR REACHES 18", new Vector2(1135, 468), 17, note);
+        painter.Text("WINS PAY 1 TO 1", new Vector2(1135, 500), 17, note);
         Raylib.DrawRectangleGradientV(0, 560, 1280, 160, new Color(0, 0, 0, 0), new Color(0, 0, 0, 110));
     }
 
@@ -90,7 +92,7 @@ public static class BlackjackArt
         Rlgl.DrawRenderBatchActive();
         Rlgl.PushMatrix();
         Rlgl.Translatef(w / 2f, h, 0);
-        Rlgl.Scalef(0.86f, 0.86f, 1);
+        Rlgl.Scalef(0.92f, 0.92f, 1);
         Rlgl.Translatef(-CardArt.W / 2f, -CardArt.H / 2f, 0);
         CardArt.Bust(value, new Rectangle(70, 64, CardArt.W - 140, CardArt.H - 128), robe, trim, false);
         Rlgl.DrawRenderBatchActive();

@@ -25,8 +25,42 @@ public static class FrameworkSlotArt
         "fw-moon" => (S, S, Clear, () => Moon(painter)),
         "fw-star" => (S, S, Clear, () => Star(painter)),
         "fw-gift" => (S, S, Clear, Gift),
+        "fw-tova" => (300, 340, Clear, () => Tova(painter)),
+        "fw-prize-2" => (S, S, Clear, () => Prize(painter, "×2", C(0x43a047))),
+        "fw-prize-3" => (S, S, Clear, () => Prize(painter, "×3", C(0x1e88e5))),
+        "fw-prize-5" => (S, S, Clear, () => Prize(painter, "×5", C(0x8e24aa))),
+        "fw-prize-10" => (S, S, Clear, () => Prize(painter, "×10", C(0xe53935))),
+        "fw-prize-25" => (S, S, Clear, () => Prize(painter, "×25", C(0xff6f00))),
         _ => null,
     };
+
+    /// <summary>The shop's mascot: a grey cat in a shopkeeper's cap and apron.</summary>
+    static void Tova(Painter painter)
+    {
+        Raylib.DrawEllipse(150, 300, 110, 44, new Color(0, 0, 0, 60));
+        Raylib.DrawEllipse(150, 262, 96, 74, Ink);
+        Raylib.DrawEllipse(150, 262, 90, 68, C(0x9e9eae));
+        Raylib.DrawRectangleRounded(new Rectangle(92, 214, 116, 96), 0.3f, 8, C(0xfff3e0));
+        Raylib.DrawRectangleRounded(new Rectangle(118, 250, 64, 36), 0.3f, 8, C(0xffcc80));
+        painter.Text("TOVA", new Vector2(150, 232), 26, C(0xd63384));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(22, 20, 0);
+        Cat(C(0x9e9eae), C(0xffc400), C(0xffb3c6), () => Raylib.DrawEllipse(128, 188, 42, 26, C(0xe0e0e8)), C(0x7d7d8d));
+        Rlgl.PopMatrix();
+        Raylib.DrawRectangle(98, 38, 104, 22, C(0xd63384));
+        Raylib.DrawRectangleRounded(new Rectangle(108, 8, 84, 38), 0.4f, 8, C(0xd63384));
+        Raylib.DrawRectangle(80, 56, 140, 10, C(0x8e1b55));
+    }
+
+    static void Prize(Painter painter, string text, Color color)
+    {
+        Raylib.DrawCircle(128, 128, 120, C(0x8a5a00));
+        Raylib.DrawCircle(128, 128, 112, C(0xffd23f));
+        Raylib.DrawCircle(128, 128, 92, color);
+        Raylib.DrawRing(new Vector2(128, 128), 96, 102, 0, 360, 64, C(0xfff59d));
+        painter.Text(text, new Vector2(128, 132), text.Length > 2 ? 78 : 92, Color.White);
+        Sparkle(new Vector2(196, 62), 16, Color.White);
+    }
 
     static Color C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
 

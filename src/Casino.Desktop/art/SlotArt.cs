@@ -18,6 +18,7 @@ public static class SlotArt
 
     public static (int, int, Color, Action)? For(string name, Painter painter)
     {
+        if (name.StartsWith("cascade_")) return CascadeArt.For(name, painter);
         if (!name.StartsWith("slot_")) return null;
         var symbol = name;
         int frame = -1;
@@ -334,7 +335,7 @@ public static class SlotArt
     static void PayTableBoard()
     {
         Raylib.DrawRectangleRounded(new Rectangle(0, 0, 1100, 650), 0.06f, 12, Gold);
-        Raylib.DrawRectangleRounded(new Rectangle(8, 8, 1084, 634), 0.06f, 12, new Color(14, 20, 60, 250));
+        Raylib.DrawRectangleRounded(new Rectangle(8, 8, 1084, 634), 0.06f, 12, new Color(14, 20, 60, 255));
         Raylib.DrawRectangleGradientV(14, 14, 1072, 120, new Color(44, 50, 88, 255), new Color(14, 20, 60, 255));
     }
 
@@ -345,12 +346,13 @@ public static class SlotArt
         for (int i = 0; i < 160; i++)
         {
             var p = new Vector2(random.Next(1280), random.Next(720));
-            Raylib.DrawCircleV(p, 1 + random.Next(3), new Color(255, 220, 120, 60 + random.Next(150)));
+            float f = 0.3f + random.NextSingle() * 0.6f;
+            Raylib.DrawCircleV(p, 1 + random.Next(3), new Color((int)(255 * f), (int)(220 * f), (int)(120 * f), 255));
         }
         for (int i = 0; i < 24; i++)
         {
             var p = new Vector2(random.Next(1280), 650 + random.Next(70));
-            Raylib.DrawEllipse((int)p.X, (int)p.Y, 40 + random.Next(50), 14 + random.Next(10), new Color(230, 170, 40, 200));
+            Raylib.DrawEllipse((int)p.X, (int)p.Y, 40 + random.Next(50), 14 + random.Next(10), new Color(230, 170, 40, 255));
         }
     }
 

@@ -21,25 +21,22 @@ public static unsafe class DisplayCheck
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
             return "No display was found (neither DISPLAY nor WAYLAND_DISPLAY is set). " + Hint;
-        if (!string.IsNullOrEmpty(x11) && !Answers("libX11.so.6", "XOpenDisplay", "XCloseDisplay"))
+        if (!string.IsNullOrEmpty(x11) && !Answers("libX11.so.6", "XOpenDisplay"))
             return $"No display was found: the X display \"{Host.Printable.Clip(x11, 60)}\" does not answer. " + Hint;
-        if (string.IsNullOrEmpty(x11) && !Answers("libwayland-client.so.0", "wl_display_connect", "wl_display_disconnect"))
+        if (string.IsNullOrEmpty(x11) && !Answers("libwayland-client.so.0", "wl_display_connect"))
             return $"No display was found: the Wayland display \"{Host.Printable.Clip(wayland, 60)}\" does not answer. " + Hint;
         return null;
     }
 
-    /// <summary>Connects to the display named by the environment and lets go; true when the library is missing.</summary>
-    static bool Answers(string library, string connect, string disconnect)
+    /// <summary>
+    /// Connects to the display named by the environment; true when it answers or the library is missing.
+    /// The connection is kept for the run: a virtual X server resets when its last client leaves, and a
+    /// window opened during the reset fails.
+    /// </summary>
+    static bool Answers(string library, string connect)
     {
         if (!NativeLibrary.TryLoad(library, out var lib)) return true;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(lib, connect, out var open) || !NativeLibrary.TryGetExport(lib, disconnect, out var close)) return true;
-            var display = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (display == 0) return false;
-            ((delegate* unmanaged<nint, nint>)close)(display);
-            return true;
-        }
-        finally { NativeLibrary.Free(lib); }
+        if (!NativeLibrary.TryGetExport(lib, connect, out var open)) return true;
+        return ((delegate* unmanaged<nint, nint>)open)(0) != 0;
     }
 }

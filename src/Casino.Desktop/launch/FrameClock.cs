@@ -40,12 +40,22 @@ public sealed class FrameClock
     {
         long now = Stopwatch.GetTimestamp();
         _work.Add((float)((now - _frameStart) * TickMs));
+        if (_work.Count == 1) StartupMs = SinceProcessStart();
         if (!_capped) return;
         long period = (long)(Stopwatch.Frequency / Rate);
         _next = _next == 0 ? _frameStart + period : _next + period;
         if (now > _next) _next = now; // late: start at once and keep the beat from here
         double wait = (_next - now) * TickMs / 1000;
         if (wait > 0) Raylib_cs.Raylib.WaitTime(wait);
+    }
+
+    /// <summary>Milliseconds from the start of the process to the end of the first frame.</summary>
+    public double StartupMs { get; private set; }
+
+    static double SinceProcessStart()
+    {
+        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (Exception) { return 0; }
     }
 
     /// <summary>CPU milliseconds of the whole process (every thread) per frame, after the first frame.</summary>
@@ -78,7 +88,9 @@ public sealed class FrameClock
     public void Report(TextWriter to)
     {
         var inv = CultureInfo.InvariantCulture;
-        to.WriteLine(string.Format(inv, "first frame {0:F2} ms, {1:F1} fps, cpu {2:F2} ms per frame", FirstFrameMs, FramesPerSecond(), CpuPerFrameMs()));
+        to.WriteLine(string.Format(inv, "start-up {0:F0} ms, first frame {1:F2} ms, {2:F1} fps, cpu {3:F2} ms per frame", StartupMs, FirstFrameMs, FramesPerSecond(), CpuPerFrameMs()));
+        var slowest = Enumerable.Range(0, _work.Count).OrderByDescending(i => _work[i]).Take(5).Select(i => string.Format(inv, "#{0} {1:F2} ms", i, _work[i]));
+        to.WriteLine("slowest frames " + string.Join(", ", slowest));
         to.WriteLine(Summary());
     }
 }

@@ -42,13 +42,15 @@ public static class FrameworkSlotCommands
     /// <summary>The shipped machine's exact return, for the game-math report.</summary>
     public static string Report() =>
         "Deluxe (machine 3), every rest combination counted exactly\n" +
-        ReturnToPlayer.Compute(MachineFile.Read(MachineFiles.Path(MachineFiles.Deluxe)), null, Environment.ProcessorCount);
+        ReturnToPlayer.Compute(MachineFile.Read(MachineFiles.Path(MachineFiles.Deluxe)), null, Environment.ProcessorCount,
+            MachineFile.Read(MachineFiles.Path(MachineFiles.DeluxeBonus)));
 
     static int Rtp(string path, int? lines)
     {
         try
         {
-            Console.WriteLine(ReturnToPlayer.Compute(MachineFile.Read(path), lines, Math.Max(1, Environment.ProcessorCount / 2)));
+            var bonus = MachineFile.Read(Path.Combine(Path.GetDirectoryName(path) ?? ".", MachineFiles.DeluxeBonus));
+            Console.WriteLine(ReturnToPlayer.Compute(MachineFile.Read(path), lines, Math.Max(1, Environment.ProcessorCount / 2), bonus));
             return ExitCodes.Ok;
         }
         catch (MachineFileException ex)

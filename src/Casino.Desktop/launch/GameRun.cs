@@ -69,6 +69,10 @@ public static class GameRun
             : Windowed(engine, first, options, script, () => quit, monkey);
         var monkeyFailed = monkey != null && !MonkeyRun.Report(monkey, log.Write);
         engine.Dispose();
+        // The run's services end with it, so a later run in the same process starts without them.
+        Lobby.ReviewServices.Service = null;
+        App.QuitHandler = null;
+        App.OpenUrlHandler = null;
         int saved = StoreLaunch.Close(store, log.Write);
         if (script?.Failure != null)
         {

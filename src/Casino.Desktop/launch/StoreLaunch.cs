@@ -28,7 +28,11 @@ public static class StoreLaunch
         }
         foreach (var report in store.Reports) Tell(log, report);
         if (readOnly) Tell(log, $"Playing without saving: {path} is read and never written.");
-        store.Notify = line => Tell(log, line);
+        store.Notify = line =>
+        {
+            Console.Error.WriteLine(line.StartsWith("ERROR ") ? line[6..] : line);
+            log(line);
+        };
         if (Environment.GetEnvironmentVariable(TraceVariable) == "1") store.Trace = line => Console.Out.WriteLine("store " + line);
         return store;
     }
@@ -44,8 +48,7 @@ public static class StoreLaunch
 
     static void Tell(Action<string> log, string line)
     {
-        var plain = line.StartsWith("ERROR ") ? line[6..] : line;
-        Console.Error.WriteLine(plain);
-        log("ERROR " + plain);
+        Console.Error.WriteLine(line);
+        log("ERROR " + line);
     }
 }

@@ -9,6 +9,7 @@ namespace Casino.Desktop.Renderer;
 public sealed partial class SceneRenderer
 {
     ReelCell[] _reelOrder = Array.Empty<ReelCell>();
+    readonly JapaneseFont _japanese;
 
     void DrawReels(ReelsView view, Vector2 centre, Vector2 size, float alpha)
     {
@@ -55,6 +56,14 @@ public sealed partial class SceneRenderer
         if (m.litLine != null && m.Now <= m.litUntil) DrawLitLine(m, view, topLeft, width, alpha);
     }
 
+    void DrawWash(Arvel.Slot.TintGradient wash, Vector2 centre, Vector2 size, float alpha)
+    {
+        if (wash.amount <= 0.003f) return;
+        var r = Rect(centre, size);
+        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height,
+            ToRaylib(wash.top, alpha * wash.amount), ToRaylib(wash.bottom, alpha * wash.amount));
+    }
+
     void DrawSymbol(string picture, Vector2 centre, float side, float alpha)
     {
         if (Picture(picture) is not { } t) return;
@@ -77,10 +86,11 @@ public sealed partial class SceneRenderer
             from = to;
         }
         for (int r = 0; r < line.paths.Length; r++) Raylib.DrawCircleV(_window.ToScreen(At(r)), 7 * _scale, ToRaylib(view.lineColor, alpha));
+        if (!view.lineLabel) return;
         var label = $"LINE {line.order + 1}";
         if (m.litHit != null && m.litHit.payout > 0 && m.litHit.symbol.payType == PayType.Normal)
             label += $"  WIN {DataManagerText((long)m.litHit.payout * m.game.bet)}";
-        ((Casino.Host.IGuiPainter)this).Label(new Vector2(topLeft.X + width * line.paths.Length / 2, topLeft.Y + m.config.rows * pitch + 24), label, 26, view.lineColor);
+        ((Casino.Host.IGuiPainter)this).Label(new Vector2(topLeft.X + width * line.paths.Length / 2, topLeft.Y + m.config.rows * pitch + 36), label, 24, view.lineColor);
     }
 
     static string DataManagerText(long value) => value.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);

@@ -30,22 +30,25 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     {
         _window = window;
         _fonts = new FontSet();
+        _japanese = new JapaneseFont(_fonts.Bold);
         _sprites = new SpriteAtlas(_fonts);
         _drawObject = DrawObject;
         _rich = new RichTextDrawer(_text, window);
         _world = new WorldDrawing(window, Picture);
-        _meshes = new WorldRenderer(_sprites);
+        _meshes = new WorldRenderer(window, _sprites);
     }
 
     public void Draw(Engine engine)
     {
         _engine = engine;
         _scale = _window.Scale;
-        Raylib.ClearBackground(RColor.Black);
+        var background = Camera.Main?.Background ?? Color.Black;
+        // The canvas's colour is the clear colour when it fills the window; otherwise bars are black.
+        bool fills = _window.Offset.X < 0.5f && _window.Offset.Y < 0.5f;
+        Raylib.ClearBackground(fills ? ToRaylib(background, 1) : RColor.Black);
         _meshes.Prepare(engine);
         ClipToCanvas();
-        var background = Camera.Main?.Background ?? Color.Black;
-        Raylib.DrawRectangleV(_window.Offset, Engine.Canvas * _scale, ToRaylib(background, 1));
+        if (!fills) Raylib.DrawRectangleV(_window.Offset, Engine.Canvas * _scale, ToRaylib(background, 1));
         engine.Walk(_drawObject);
         engine.GuiPass(this);
         Raylib.EndScissorMode();
@@ -73,6 +76,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
                 case LineRenderer line: _world.Line(go, line, alpha, _scale); break;
                 case ParticleShower shower: _world.Shower(centre, shower, alpha, _scale); break;
                 case Casino.Slots.Framework.ReelsView reels: DrawReels(reels, centre, size, alpha); break;
+                case Arvel.Slot.TintGradient wash: DrawWash(wash, centre, size, alpha); break;
                 case WorldLayer: _meshes.Draw(_engine); break;
             }
         }
@@ -120,31 +124,40 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         {
             case Shape.Ellipse:
                 var c = _window.ToScreen(centre);
-                Raylib.DrawEllipse((int)c.X, (int)c.Y, rect.Width / 2, rect.Height / 2, color);
-                if (image.OutlineWidth > 0) Raylib.DrawEllipseLines((int)c.X, (int)c.Y, rect.Width / 2, rect.Height / 2, ToRaylib(image.Outline, alpha * look.Alpha));
+                Shapes.FillEllipse(c, rect.Width / 2, rect.Height / 2, color);
+                float edge = MathF.Max(image.OutlineWidth * _scale, 1) / 2;
+                if (image.OutlineWidth > 0) Shapes.StrokeEllipse(c, rect.Width / 2, rect.Height / 2, -edge, edge, ToRaylib(image.Outline, alpha * look.Alpha));
                 break;
             case Shape.Rounded:
-                float roundness = Roundness(rect, image.Roundness);
-                Raylib.DrawRectangleRounded(rect, roundness, 12, color);
-                if (image.OutlineWidth > 0)
-                    Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, image.OutlineWidth * _scale, ToRaylib(image.Outline, alpha * look.Alpha));
+                float radius = Radius(rect, image.Roundness);
+                Shapes.FillRounded(rect, radius, color);
+                if (image.OutlineWidth > 0) Shapes.StrokeRounded(rect, radius, 0, image.OutlineWidth * _scale, ToRaylib(image.Outline, alpha * look.Alpha));
                 break;
             default:
-                if (turn != 0)
-                {
-                    var s = _window.ToScreen(centre);
-                    Raylib.DrawRectanglePro(new Rectangle(s.X, s.Y, rect.Width, rect.Height), new Vector2(rect.Width, rect.Height) / 2, turn, color);
-                }
+                if (turn != 0) Shapes.FillTurned(_window.ToScreen(centre), new Vector2(rect.Width, rect.Height), turn, color);
                 else Raylib.DrawRectangleRec(rect, color);
                 if (image.OutlineWidth > 0) Raylib.DrawRectangleLinesEx(rect, image.OutlineWidth * _scale, ToRaylib(image.Outline, alpha * look.Alpha));
                 break;
         }
     }
 
-    /// <summary>A sprite's picture; a new one is painted with the canvas clip lifted, as painting draws off screen.</summary>
+    /// <summary>
+    /// Paints, before a scene is drawn, every picture its objects refer to (see <see cref="PictureNames"/>),
+    /// so no frame waits for painting. Call outside the frame's drawing, when the scene has been built.
+    /// </summary>
+    public void PaintPictures(Engine engine)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int painted = _sprites.Prepaint(PictureNames.In(engine));
+        _meshes.Prepare(engine);
+        if (painted > 0) Log.Write($"Pictures: {_sprites.LastBatch}; with the meshes' textures {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+    }
+
+    /// <summary>A sprite's picture; one missed before the scene was drawn is painted now, with the canvas clip lifted.</summary>
     Picture? Picture(string name)
     {
         if (_sprites.Painted(name)) return _sprites.Get(name);
+        Log.Write($"Pictures: {name} painted while drawing; no object of the scene refers to it by name");
         Raylib.EndScissorMode();
         var picture = _sprites.Get(name);
         ClipToCanvas();
@@ -158,13 +171,13 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         Raylib.BeginScissorMode((int)origin.X, (int)origin.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
     }
 
-    /// <summary>Raylib's roundness is a share of the shorter side's half; ours is a share of the shorter side.</summary>
-    static float Roundness(Rectangle rect, float share) => Math.Clamp(share * 2, 0, 1);
+    /// <summary>The corner radius in pixels: a share of the shorter side, at most half of it.</summary>
+    static float Radius(Rectangle rect, float share) => MathF.Min(rect.Width, rect.Height) * Math.Clamp(share, 0, 0.5f);
 
     void DrawLabel(GameObject go, Label label, Vector2 centre, Vector2 size, float alpha)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
-        var font = label.Bold ? _fonts.Bold : _fonts.Regular;
+        var font = _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular);
         if (_rich.Draw(go, label, font, centre, size, alpha)) return;
         var run = _text.Get(label.Text, font, label.Bold);
         float fontSize = label.FontSize;
@@ -208,29 +221,30 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         if (!slider.Interactable)
         {
             var bar = Rect(centre, size);
-            Raylib.DrawRectangleRounded(bar, 1, 12, ToRaylib(new Color(0, 0, 0, 150), alpha));
+            Shapes.FillRounded(bar, bar.Height / 2, ToRaylib(new Color(0, 0, 0, 150), alpha));
             bar.Width *= slider.Normalized;
-            if (bar.Width > 1) Raylib.DrawRectangleRounded(bar, 1, 12, ToRaylib(slider.FillColor, alpha));
+            if (bar.Width > 1) Shapes.FillRounded(bar, bar.Height / 2, ToRaylib(slider.FillColor, alpha));
             return;
         }
         var track = Rect(centre, new Vector2(size.X, size.Y * 0.34f));
-        Raylib.DrawRectangleRounded(track, 1, 12, ToRaylib(new Color(0, 0, 0, 150), alpha));
+        Shapes.FillRounded(track, track.Height / 2, ToRaylib(new Color(0, 0, 0, 150), alpha));
         var fill = track;
         fill.Width *= slider.Normalized;
-        if (fill.Width > 1) Raylib.DrawRectangleRounded(fill, 1, 12, ToRaylib(slider.FillColor, alpha));
+        if (fill.Width > 1) Shapes.FillRounded(fill, fill.Height / 2, ToRaylib(slider.FillColor, alpha));
         var knob = _window.ToScreen(new Vector2(centre.X - size.X / 2 + size.X * slider.Normalized, centre.Y));
         float r = size.Y * 0.48f * _scale;
-        Raylib.DrawCircleV(knob + new Vector2(0, 2 * _scale), r, ToRaylib(new Color(0, 0, 0, 90), alpha));
-        Raylib.DrawCircleV(knob, r, ToRaylib(Color.White, alpha));
-        Raylib.DrawCircleV(knob, r * 0.55f, ToRaylib(slider.FillColor, alpha));
+        Shapes.FillCircle(knob + new Vector2(0, 2 * _scale), r, ToRaylib(new Color(0, 0, 0, 90), alpha));
+        Shapes.FillCircle(knob, r, ToRaylib(Color.White, alpha));
+        Shapes.FillCircle(knob, r * 0.55f, ToRaylib(slider.FillColor, alpha));
     }
 
     void DrawField(GameObject go, InputField field, Vector2 centre, Vector2 size, float alpha)
     {
         var rect = Rect(centre, size);
         var frame = field.IsFocused ? Color.Gold : new Color(120, 130, 150);
-        if (go.GetComponent<Image>() == null) Raylib.DrawRectangleRounded(rect, 0.35f, 10, ToRaylib(new Color(250, 248, 240), alpha));
-        Raylib.DrawRectangleRoundedLinesEx(rect, 0.35f, 10, (field.IsFocused ? 3 : 2) * _scale, ToRaylib(frame, alpha));
+        float radius = Radius(rect, 0.175f);
+        if (go.GetComponent<Image>() == null) Shapes.FillRounded(rect, radius, ToRaylib(new Color(250, 248, 240), alpha));
+        Shapes.StrokeRounded(rect, radius, 0, (field.IsFocused ? 3 : 2) * _scale, ToRaylib(frame, alpha));
         bool empty = string.IsNullOrEmpty(field.Text);
         var text = empty ? field.Placeholder : field.Text;
         var font = _fonts.Bold;
@@ -265,7 +279,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
             var p = centre + dir * burst.Spread * speed * Ease(t) + new Vector2(0, 160 * t * t);
             float radius = (2.5f + ((h >> 24) & 0x7) * 0.6f) * (1 - t * 0.5f);
             var color = burst.Color.Scale(0.85f + ((h >> 8) & 0x3F) / 255f);
-            Raylib.DrawCircleV(_window.ToScreen(p), radius * _scale, ToRaylib(color, alpha * (1 - t)));
+            Shapes.FillCircle(_window.ToScreen(p), radius * _scale, ToRaylib(color, alpha * (1 - t)));
         }
     }
 
@@ -301,12 +315,13 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     void IGuiPainter.Box(Vector2 centre, Vector2 size, Color color) => Raylib.DrawRectangleRec(Rect(centre, size), ToRaylib(color, 1));
 
     void IGuiPainter.Line(Vector2 from, Vector2 to, float width, Color color) =>
-        Raylib.DrawLineEx(_window.ToScreen(from), _window.ToScreen(to), width * _scale, ToRaylib(color, 1));
+        Shapes.Line(_window.ToScreen(from), _window.ToScreen(to), width * _scale, ToRaylib(color, 1));
 
     public void Dispose()
     {
         _meshes.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
+        _japanese.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Casino.Desktop.Art;
+using Casino.Desktop.Window;
 using Casino.Host;
 using Raylib_cs;
 using HostMesh = Casino.Host.Mesh;
@@ -29,24 +30,35 @@ public sealed class WorldRenderer : IDisposable
 
     readonly SpriteAtlas _sprites;
     readonly Dictionary<HostMesh, Uploaded> _meshes = new();
-    readonly Dictionary<HostMaterial, Material> _materials = new();
-    readonly Dictionary<HostTexture, Texture2D?> _textures = new();
+    // Keyed by names, not by the scene's objects: a reopened scene makes its atlas and materials anew
+    // with the same names, and finds them here rather than painting them again.
+    readonly Dictionary<(Casino.Host.Shader, string), (Material Lit, Material Shade)> _materials = new();
+    readonly Dictionary<string, Texture2D?> _textures = new();
     readonly List<RenderTexture2D> _atlases = new();
     readonly List<(float Depth, int Order, GameObject Go)> _queue = new();
     readonly List<HostMesh> _stale = new();
     readonly Action<GameObject> _collect;
     readonly Stopwatch _clock = new();
+    /// <summary>Frames and ticks of the world pass, by the number of objects it drew.</summary>
+    readonly SortedDictionary<int, (int Frames, long Ticks)> _byCount = new();
     int _pass;
     int _openings = -1;
     long _drawn;
 
     static readonly Matrix4x4 TurnZ = Matrix4x4.CreateScale(1, 1, -1);
 
-    public WorldRenderer(SpriteAtlas sprites)
+    readonly DesktopWindow _window;
+
+    public WorldRenderer(DesktopWindow window, SpriteAtlas sprites)
     {
+        _window = window;
         _sprites = sprites;
         _collect = Collect;
+        _upload = mesh => Upload(mesh).SeenPass = _pass;
+        MeshFilter.Assigned += _upload;
     }
+
+    readonly Action<HostMesh> _upload;
 
     /// <summary>Before the frame's drawing: when a scene has opened, makes every texture its meshes name.</summary>
     public void Prepare(Engine engine)
@@ -66,6 +78,7 @@ public sealed class WorldRenderer : IDisposable
     {
         var camera = Casino.Host.Camera.Main;
         if (camera == null) return;
+        long started = _clock.ElapsedTicks;
         _clock.Start();
         _pass++;
         _queue.Clear();
@@ -81,13 +94,17 @@ public sealed class WorldRenderer : IDisposable
         }
         _queue.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
 
+        // The window is wider or taller than the canvas; the view covers it at the canvas's units per world unit.
+        float perUnit = Casino.Host.CameraProjection.CanvasPerUnit(camera, _window.Size) * _window.Scale;
         var view = new Camera3D(new Vector3(eye.X, eye.Y, Far / 2), new Vector3(eye.X, eye.Y, 0), Vector3.UnitY,
-            2 * camera.OrthographicSize, Projection.Orthographic);
+            _window.Size.Y / perUnit, Projection.Orthographic);
         Raylib.BeginMode3D(view);
         foreach (var (_, _, go) in _queue) DrawObject(go);
         Raylib.EndMode3D();
         Sweep();
         _clock.Stop();
+        _byCount.TryGetValue(_queue.Count, out var seen);
+        _byCount[_queue.Count] = (seen.Frames + 1, seen.Ticks + _clock.ElapsedTicks - started);
     }
 
     const float Far = 200;
@@ -107,12 +124,19 @@ public sealed class WorldRenderer : IDisposable
         var materials = go.GetComponent<Casino.Host.MeshRenderer>().Materials;
         var gpu = Upload(mesh);
         gpu.SeenPass = _pass;
-        var world = Matrix4x4.Transpose(WorldTransform.Of(go) * TurnZ);
+        var placed = WorldTransform.Of(go);
+        var world = Matrix4x4.Transpose(placed * TurnZ);
+        var shadow = Matrix4x4.Transpose(placed * ShadowOffset * TurnZ);
         for (int k = 0; k < gpu.Parts.Length; k++)
         {
             if (gpu.Parts[k].VertexCount == 0 || k >= materials.Count || materials[k] == null) continue;
-            Raylib.DrawMesh(gpu.Parts[k], MaterialOf(materials[k]), world);
-            _drawn++;
+            var (material, shade) = MaterialOf(materials[k]);
+            // Farther objects are drawn already: the shadow falls on them and under its own mesh.
+            Rlgl.DisableDepthTest();
+            Raylib.DrawMesh(gpu.Parts[k], shade, shadow);
+            Rlgl.EnableDepthTest();
+            Raylib.DrawMesh(gpu.Parts[k], material, world);
+            _drawn += 2;
         }
     }
 
@@ -168,20 +192,31 @@ public sealed class WorldRenderer : IDisposable
         _stale.Clear();
     }
 
-    Material MaterialOf(HostMaterial m)
+    /// <summary>The material of a texture, and a dark see-through one of the same texture for the shadow.</summary>
+    (Material Lit, Material Shade) MaterialOf(HostMaterial m)
     {
-        if (_materials.TryGetValue(m, out var known)) return known;
-        var material = Raylib.LoadMaterialDefault();
-        if (m.MainTexture != null && TextureOf(m.MainTexture) is { } t) Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, t);
-        _materials[m] = material;
-        return material;
+        var key = (m.Shader, m.MainTexture?.Name);
+        if (_materials.TryGetValue(key, out var known)) return known;
+        var lit = Raylib.LoadMaterialDefault();
+        var shade = Raylib.LoadMaterialDefault();
+        if (m.MainTexture != null && TextureOf(m.MainTexture) is { } t)
+        {
+            Raylib.SetMaterialTexture(ref lit, MaterialMapIndex.Albedo, t);
+            Raylib.SetMaterialTexture(ref shade, MaterialMapIndex.Albedo, t);
+        }
+        unsafe { shade.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(0, 0, 0, 80); }
+        _materials[key] = (lit, shade);
+        return (lit, shade);
     }
+
+    /// <summary>A soft shadow: the mesh again, dark, a little right of and below it, in world units.</summary>
+    static readonly Matrix4x4 ShadowOffset = Matrix4x4.CreateTranslation(0.16f, -0.22f, 0);
 
     Texture2D? TextureOf(HostTexture texture)
     {
-        if (_textures.TryGetValue(texture, out var known)) return known;
+        if (_textures.TryGetValue(texture.Name, out var known)) return known;
         Texture2D? made = texture.Packing != null ? PackAtlas(texture) : _sprites.Get(texture.Name)?.Texture;
-        _textures[texture] = made;
+        _textures[texture.Name] = made;
         return made;
     }
 
@@ -216,16 +251,16 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        MeshFilter.Assigned -= _upload;
         if (_pass > 0)
+        {
             Log.Write($"World pass: {_pass} frames, {_clock.Elapsed.TotalMilliseconds / _pass:F3} ms a frame, {(double)_drawn / _pass:F1} draws a frame");
+            foreach (var (count, (frames, ticks)) in _byCount)
+                Log.Write($"World pass with {count} meshes: {frames} frames, {ticks * 1000.0 / Stopwatch.Frequency / frames:F3} ms a frame");
+        }
         foreach (var gpu in _meshes.Values)
             foreach (var part in gpu.Parts) if (part.VertexCount > 0) Raylib.UnloadMesh(part);
         _meshes.Clear();
-        foreach (var m in _materials.Values)
-        {
-            var copy = m;
-            Raylib.SetMaterialTexture(ref copy, MaterialMapIndex.Albedo, default);
-        }
         _materials.Clear();
         foreach (var t in _atlases) Raylib.UnloadRenderTexture(t);
         _atlases.Clear();

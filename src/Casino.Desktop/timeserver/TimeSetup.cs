@@ -28,7 +28,7 @@ public sealed class TimeSetup : IDisposable
             TimeServices.Use(setup._client, new TimeEndpoints(endpoint, probe ?? endpoint));
             return setup;
         }
-        setup._embedded = TimeServer.StartEmbedded();
+        setup._embedded = Task.Run(() => TimeServer.StartEmbedded());
         TimeServices.Use(setup._client, setup._embedded.ContinueWith(t => new TimeEndpoints(t.Result.TimeUrl, probe ?? t.Result.TimeUrl),
             TaskContinuationOptions.ExecuteSynchronously));
         return setup;

@@ -17,7 +17,7 @@ public sealed class DesktopWindow : IDisposable
     public DesktopWindow(string title, (int Width, int Height)? size = null, bool uncapped = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (uncapped ? 0 : ConfigFlags.VSyncHint));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (uncapped ? 0 : ConfigFlags.VSyncHint));
         var (width, height) = size ?? ((int)Engine.Canvas.X, (int)Engine.Canvas.Y);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new Launch.NoDisplayException("The window could not be opened: no display was found. " + Launch.DisplayCheck.Hint);

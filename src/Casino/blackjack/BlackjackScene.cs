@@ -84,17 +84,19 @@ public static class BlackjackScene
         Text("DealerCaption", null, 640, 26, 300, 30, "DEALER", 22, Gold, bold: true);
         Text("PlayerCaption", null, 640, 372, 300, 30, "PLAYER", 22, Gold, bold: true);
         var totals = new GameObject("HandTotals").AddComponent<HandTotals>();
+        totals.Deck = deckObj;
         totals.Dealer = Badge("DealerScore", 330, 163);
         totals.Player = Badge("PlayerScore", 330, 478);
 
         BuildResult(game);
-        var bar = BuildBottomBar(game, ui);
-        BuildBetPanel();
+        var (betTex, moneyTex) = BuildBottomBar(game, ui);
+        BuildBetPanel(betTex, moneyTex);
         var start = BuildStartPanel(ui);
         BuildMoneyHint(game);
         BuildMenu(ui);
         var keys = new GameObject("BlackjackKeys").AddComponent<BlackjackKeys>();
         keys.StartPanel = start;
+        keys.Menu = GameObject.Find("Menu");
     }
 
     static Label Badge(string name, float x, float y)
@@ -130,7 +132,8 @@ public static class BlackjackScene
         game.NoWinObj = Text("NoWinObj", panel, 1100, 336, 280, 60, "Nobody", 46, Color.White, bold: true).gameObject;
     }
 
-    static GameObject BuildBottomBar(CardGame game, UIAnimation ui)
+    /// <summary>The bar of labels and buttons; returns the bet and money labels.</summary>
+    static (Label Bet, Label Money) BuildBottomBar(CardGame game, UIAnimation ui)
     {
         var bar = Panel("BottomBar", null, 640, 666, 1280, 108, Bar, Shape.Rectangle, 0, Gold.WithAlpha(160), 2, blocks: true);
         Text("BetCaption", bar, 200, 636, 150, 22, "BET", 17, Gold, bold: true);
@@ -143,14 +146,10 @@ public static class BlackjackScene
         game.StayBtn = Button("StayBtn", bar, 1044, 666, 170, 80, Red, "STAND\n(T)", game.StopBtn, 26);
         ui.VideoAdsBtn = Button("VideoAdsBtn", bar, 1200, 666, 130, 80, Color.Hex(0x6a1b9a), "FREE\nCOINS", ui.ShowKestoAds, 20);
         Button("Move", null, 56, 666, 88, 60, Color.Hex(0x37474f), "MENU", null, 20);
-        _betTex = betTex;
-        _moneyTex = moneyTex;
-        return bar;
+        return (betTex, moneyTex);
     }
 
-    static Label _betTex, _moneyTex;
-
-    static void BuildBetPanel()
+    static void BuildBetPanel(Label betTex, Label moneyTex)
     {
         var panel = Panel("parentSlider", null, 400, 556, 480, 104, Navy, Shape.Rounded, 0.15f, Gold, 3, blocks: true);
         panel.LocalScale = new Vector3(1, 0, 1);
@@ -167,8 +166,8 @@ public static class BlackjackScene
         script.slider = slider;
         script.inputField = field;
         script.parentSlider = panel;
-        script.BetTex = _betTex;
-        script.MoneyTex = _moneyTex;
+        script.BetTex = betTex;
+        script.MoneyTex = moneyTex;
     }
 
     static GameObject BuildStartPanel(UIAnimation ui)
@@ -213,21 +212,33 @@ public static class BlackjackScene
     }
 }
 
-/// <summary>Shows the total of each hand, brought up to date when its cards have landed.</summary>
+/// <summary>Shows the total of each hand beside its first card, brought up to date when its cards have landed.</summary>
 public sealed class HandTotals : Behaviour
 {
     public Label Dealer, Player;
+    public GameObject Deck;
+
+    /// <summary>Where the badges sit in the deck's units: left of each hand's first place.</summary>
+    public static readonly Vector3 DealerBadge = new(-4.65f, 2, 0), PlayerBadge = new(-4.65f, -3, 0);
 
     public override void Update()
     {
         var game = CardGame.Instance;
         if (game == null) return;
-        Show(Dealer, game.m_dealer);
-        Show(Player, game.m_player);
+        Show(Dealer, game.m_dealer, DealerBadge);
+        Show(Player, game.m_player, PlayerBadge);
     }
 
-    static void Show(Label label, List<Card> hand)
+    void Show(Label label, List<Card> hand, Vector3 place)
     {
+        var camera = Casino.Host.Camera.Main;
+        if (Deck != null && camera != null)
+        {
+            var at = CameraProjection.WorldToCanvas(camera, Engine.Current.ScreenSize, WorldTransform.Point(Deck, place));
+            var badge = label.gameObject.Parent;
+            var now = badge.Position;
+            if (now.X != at.X || now.Y != at.Y) badge.Position = new Vector3(at.X, at.Y, 0);
+        }
         label.gameObject.Parent.SetActive(hand.Count > 0);
         foreach (var card in hand) if (card.m_flying) return;
         if (hand.Count > 0) label.SetNumber(CardGame.GetScore(hand));

@@ -15,6 +15,7 @@ public sealed class CoinLedger
     static readonly ConditionalWeakTable<Engine, CoinLedger> Ledgers = new();
 
     readonly Dictionary<string, int> _open = new();
+    readonly HashSet<string> _mustSettle = new();
     readonly List<string> _problems = new();
 
     /// <summary>The ledger of the running engine.</summary>
@@ -38,8 +39,11 @@ public sealed class CoinLedger
 
     public int? OpenStake(string game) => _open.TryGetValue(game, out var s) ? s : null;
 
-    /// <summary>Takes a stake from the wallet for a game.</summary>
-    public static void Stake(string game, int coins) => Current.TakeStake(game, coins);
+    /// <summary>
+    /// Takes a stake from the wallet for a game. With <paramref name="mustSettle"/>, the stake must end in
+    /// its result: one still open when its scene closes is logged as an error rather than forfeited.
+    /// </summary>
+    public static void Stake(string game, int coins, bool mustSettle = false) => Current.TakeStake(game, coins, mustSettle);
 
     /// <summary>Pays a game's result, worked out on <paramref name="onStake"/>, and closes its stake.</summary>
     public static void Settle(string game, int paid, int onStake) => Current.SettleStake(game, paid, onStake);
@@ -50,13 +54,14 @@ public sealed class CoinLedger
     /// <summary>Gives coins that no stake was taken for; a negative amount charges them.</summary>
     public static void Credit(string source, int coins) => Current.Give(source, coins);
 
-    void TakeStake(string game, int coins)
+    void TakeStake(string game, int coins, bool mustSettle)
     {
         var wallet = DataManager.Instance;
         if (wallet == null) return;
         if (_open.TryGetValue(game, out var open))
             Problem($"{game} stakes {N(coins)} while its stake of {N(open)} is unsettled");
         _open[game] = coins;
+        if (mustSettle) _mustSettle.Add(game); else _mustSettle.Remove(game);
         Staked += coins;
         Write($"{game} stakes {N(coins)}");
         wallet.RemoveCoins(coins);
@@ -81,7 +86,11 @@ public sealed class CoinLedger
 
     void ForfeitAll()
     {
-        foreach (var game in _open.Keys.ToList()) ForfeitStake(game, "scene closed");
+        foreach (var game in _open.Keys.ToList())
+        {
+            if (_mustSettle.Remove(game)) Problem($"{game} left its stake of {N(_open[game])} unsettled when its scene closed");
+            ForfeitStake(game, "scene closed");
+        }
     }
 
     void Give(string source, int coins)

@@ -76,8 +76,7 @@ public sealed class Monkey
         }
         else if (Input.TextFieldFocused && roll < 0.93)
         {
-            foreach (var c in _random.Next(0, 100_000_000).ToString(CultureInfo.InvariantCulture)[.._random.Next(1, 9)])
-                engine.Input.TypeChar(c);
+            for (int n = _random.Next(1, 9); n > 0; n--) engine.Input.TypeChar((char)('0' + _random.Next(10)));
             Press(engine, Key.Enter);
         }
         else Press(engine, Keys[_random.Next(Keys.Length)]);

@@ -10,12 +10,25 @@ namespace Casino.Host;
 public sealed class GameObject
 {
     public string Name { get; set; }
-    public Vector3 LocalPosition { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
-    public Vector3 LocalEuler { get; set; }
+    public Vector3 LocalPosition { get => _localPosition; set { if (_localPosition != value) { _localPosition = value; Moved(); } } }
+    public Vector3 LocalScale { get => _localScale; set { if (_localScale != value) { _localScale = value; Moved(); } } }
+    public Vector3 LocalEuler { get => _localEuler; set { if (_localEuler != value) { _localEuler = value; Moved(); } } }
     public Vector2 Size { get; set; }
     /// <summary>Group opacity, multiplied down the hierarchy.</summary>
-    public float Alpha { get; set; } = 1f;
+    public float Alpha { get => _alpha; set { if (_alpha != value) { _alpha = value; Moved(); } } }
+
+    Vector3 _localPosition, _localScale = Vector3.One, _localEuler;
+    float _alpha = 1f;
+    // World values, kept until this object or one above it moves: a dirty object's subtree is all dirty.
+    bool _worldDirty = true;
+    Vector3 _worldPosition, _worldScale, _worldEuler;
+    float _worldAlpha;
+    // Whether active in the hierarchy, valid while no object anywhere has been shown, hidden, moved or destroyed since.
+    static int s_activeVersion;
+    /// <summary>Changes whenever any object is made, shown, hidden, moved to another parent or destroyed.</summary>
+    internal static int Version => s_activeVersion;
+    int _activeVersion = -1;
+    bool _activeInHierarchy;
 
     public GameObject Parent { get; private set; }
     public List<GameObject> Children { get; } = new();
@@ -26,7 +39,8 @@ public sealed class GameObject
     public bool ActiveSelf { get; private set; } = true;
     public bool Persistent { get; private set; }
     internal bool Destroying { get; private set; }
-    internal bool Dead { get; set; }
+    internal bool Dead { get => _dead; set { _dead = value; s_activeVersion++; } }
+    bool _dead;
     public bool IsLive => !Dead && !Destroying;
     Engine Engine { get; }
 
@@ -36,14 +50,26 @@ public sealed class GameObject
         Engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
         if (parent != null) { Parent = parent; parent.Children.Add(this); }
         else Engine.RegisterRoot(this);
+        s_activeVersion++;
     }
 
-    public bool ActiveInHierarchy => ActiveSelf && !Dead && (Parent == null || Parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (_activeVersion == s_activeVersion) return _activeInHierarchy;
+            bool active = ActiveSelf && !_dead && (Parent == null || Parent.ActiveInHierarchy);
+            _activeInHierarchy = active;
+            _activeVersion = s_activeVersion;
+            return active;
+        }
+    }
 
     public void SetActive(bool active)
     {
         if (ActiveSelf == active) return;
         ActiveSelf = active;
+        s_activeVersion++;
         if (active && ActiveInHierarchy) Engine.Activated(this);
     }
 
@@ -117,12 +143,46 @@ public sealed class GameObject
         Parent = parent;
         if (parent != null) parent.Children.Add(this);
         else Engine.RegisterRoot(this);
+        s_activeVersion++;
+        Moved();
         Position = world;
     }
 
     internal void DetachFromParent()
     {
         Parent?.Children.Remove(this);
+        s_activeVersion++;
+    }
+
+    /// <summary>Marks this object's world values, and those of everything under it, for recomputing.</summary>
+    void Moved()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        var children = Children;
+        for (int i = 0; i < children.Count; i++) children[i].Moved();
+    }
+
+    void UpdateWorld()
+    {
+        if (!_worldDirty) return;
+        var parent = Parent;
+        if (parent == null)
+        {
+            _worldScale = _localScale;
+            _worldEuler = _localEuler;
+            _worldPosition = _localPosition;
+            _worldAlpha = _alpha;
+        }
+        else
+        {
+            parent.UpdateWorld();
+            _worldScale = parent._worldScale * _localScale;
+            _worldEuler = parent._worldEuler + _localEuler;
+            _worldPosition = parent._worldPosition + TurnZ(parent._worldScale * _localPosition, parent._worldEuler.Z);
+            _worldAlpha = parent._worldAlpha * _alpha;
+        }
+        _worldDirty = false;
     }
 
     /// <summary>Keeps this root object across scene switches.</summary>
@@ -141,12 +201,12 @@ public sealed class GameObject
         foreach (var c in Children) c.MarkDestroying();
     }
 
-    public Vector3 WorldScale => Parent == null ? LocalScale : Parent.WorldScale * LocalScale;
+    public Vector3 WorldScale { get { UpdateWorld(); return _worldScale; } }
 
     /// <summary>World position: the parent's turn about the screen axis carries its children round.</summary>
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Parent.Position + TurnZ(Parent.WorldScale * LocalPosition, Parent.WorldEuler.Z);
+        get { UpdateWorld(); return _worldPosition; }
         set => LocalPosition = Parent == null ? value : TurnZ(value - Parent.Position, -Parent.WorldEuler.Z) / NonZero(Parent.WorldScale);
     }
 
@@ -157,18 +217,19 @@ public sealed class GameObject
         return new Vector3(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos, v.Z);
     }
 
-    public float WorldAlpha => Parent == null ? Alpha : Parent.WorldAlpha * Alpha;
+    public float WorldAlpha { get { UpdateWorld(); return _worldAlpha; } }
 
     /// <summary>The rectangle drawn on the canvas, with the turn about the vertical axis folding its width; a mirrored frame draws it the same.</summary>
     public (Vector2 Centre, Vector2 Size) CanvasRect()
     {
-        var s = WorldScale;
-        var fold = MathF.Cos(WorldEuler.Y * MathF.PI / 180f);
-        var p = Position;
+        UpdateWorld();
+        var s = _worldScale;
+        var fold = _worldEuler.Y == 0 ? 1 : MathF.Cos(_worldEuler.Y * MathF.PI / 180f);
+        var p = _worldPosition;
         return (new Vector2(p.X, p.Y), new Vector2(Size.X * MathF.Abs(s.X * fold), Size.Y * MathF.Abs(s.Y)));
     }
 
-    public Vector3 WorldEuler => Parent == null ? LocalEuler : Parent.WorldEuler + LocalEuler;
+    public Vector3 WorldEuler { get { UpdateWorld(); return _worldEuler; } }
 
     static Vector3 NonZero(Vector3 v) => new(v.X == 0 ? 1 : v.X, v.Y == 0 ? 1 : v.Y, v.Z == 0 ? 1 : v.Z);
 

@@ -48,8 +48,8 @@ public static class SlotLobbyScene
 
         script.ShopAni = BuildShop(script);
         script.Setting = BuildSettings(script);
-        OfferScene.PlaceTimedEvent(script.ShopAni.gameObject, 640, 604);
         AchievementPanel.Build();
+        OfferScene.PlaceTimedEvent(script.ShopAni.gameObject, 640, 601);
         BuildCurtain(script);
     }
 

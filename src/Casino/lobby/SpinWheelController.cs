@@ -44,7 +44,7 @@ public sealed class SpinWheelController : Behaviour
         var wallet = DataManager.Instance;
         if (wallet == null || wallet.Coins < SpinCost) return;
         SpinNormal.Interactable = false;
-        CoinLedger.Stake(Game, SpinCost);
+        CoinLedger.Stake(Game, SpinCost, mustSettle: true);
         SoundController.Sound?.SpinningSound();
         wheel.Spin();
     }

@@ -48,8 +48,9 @@ public static class JackOrBetterScene
         var coinsField = BuildPayTable(reward);
         BuildCards(hand, reward);
         BuildBottomBar(common, hand, reward, coinsField);
-        BuildOverlays(common, hand, reward);
+        // The hint belongs to the table: the menu shade, the double-up panel and the notices lie above it.
         HoldHintPanel.Build();
+        BuildOverlays(common, hand, reward);
     }
 
     static InputField BuildPayTable(RewadControl reward)

@@ -1,9 +1,9 @@
 namespace Casino.Host;
 
 /// <summary>
-/// A strip at the top of every scene that tells the player when progress is not being saved (a full
+/// A strip at the bottom of every scene that tells the player when progress is not being saved (a full
 /// disk, a read-only run) and, for a while after start-up, that the saved data had a problem. It also
-/// drives the store's retries. It never takes a press.
+/// passes the store's notices on to the log. It never takes a press.
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
@@ -21,8 +21,9 @@ public sealed class SaveNotice : Behaviour
     {
         var root = new GameObject("SaveNotice");
         root.KeepAcrossScenes();
-        var strip = SceneKit.Panel("SaveStrip", root, 640, 22, 1100, 38, Color.Hex(0x8a1c1c, 230), Shape.Rounded, 0.4f);
-        var text = SceneKit.Text("SaveText", strip, 640, 22, 1080, 34, "", 20, Color.White, bold: true);
+        // A slim strip along the bottom edge, below every scene's buttons.
+        var strip = SceneKit.Panel("SaveStrip", root, 640, 710, 760, 20, Color.Hex(0x8a1c1c, 235), Shape.Rounded, 0.5f);
+        var text = SceneKit.Text("SaveText", strip, 640, 710, 750, 20, "", 14, Color.White, bold: true);
         strip.SetActive(false);
         return root.AddComponent(new SaveNotice { store = store, strip = strip, text = text });
     }

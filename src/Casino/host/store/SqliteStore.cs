@@ -1,23 +1,35 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Casino.Host;
 
 /// <summary>
 /// The store in an SQLite file (see <see cref="StoreOpener"/> for how it is opened). Values live in
-/// memory; each change is committed to the write-ahead log at once, without waiting for the disk, so a
-/// killed process loses nothing it was given. A write that fails (a full disk) never reaches the
-/// caller: the change stays in memory, the failure is told once, and every pending change is written
-/// when a retry succeeds. Checkpoints run on a thread of their own.
+/// memory and are read from there. Changes go, in order, to a writer thread that owns the connection and
+/// commits them at once to the write-ahead log (WAL, synchronous=NORMAL: a killed process loses nothing
+/// committed), so a frame never waits for SQLite or the disk. The writer also folds the log into the
+/// file when writes pause. A commit that fails (a full disk) never reaches the game: the changes wait,
+/// the failure is told once, and everything is written when a retry succeeds.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore
 {
+    const int QuietMilliseconds = 2000;
+    /// <summary>Commits after which the log is folded in even while writes go on (keeps it to a few MB).</summary>
+    const int CommitsPerCheckpoint = 500;
+
     readonly SqliteConnection _db;
     readonly Dictionary<string, object> _values;
-    /// <summary>Changes not yet committed, in order; a null kind deletes the key.</summary>
-    readonly OrderedDictionary<string, (string Kind, object Value)> _pending = new();
     readonly SqliteCommand _upsert, _delete;
-    readonly StoreCheckpointer _checkpointer;
-    long _retryAt;
+    readonly object _gate = new();
+    /// <summary>Changes handed to the writer, in order; a null kind deletes the key.</summary>
+    List<(string Key, string Kind, object Value)> _queue = new();
+    readonly ConcurrentQueue<string> _notices = new();
+    readonly Thread _writer;
+    readonly AutoResetEvent _wake = new(false);
+    long _tickets, _served;
+    bool _stop, _checkpointSoon;
+    volatile string _failure;
+    volatile int _unsaved;
     bool _closed;
 
     public string Path { get; }
@@ -32,14 +44,21 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Nothing is ever written: the player chose to play without saving.</summary>
     public bool ReadOnly { get; }
     /// <summary>Why the last commit failed while changes are waiting; null when everything is saved.</summary>
-    public string SaveFailure { get; private set; }
-    public bool SaveFailing => SaveFailure != null;
-    public int PendingWrites => _pending.Count;
+    public string SaveFailure => _failure;
+    public bool SaveFailing => _failure != null;
+    /// <summary>Changes not yet committed.</summary>
+    public int PendingWrites
+    {
+        get { lock (_gate) return _queue.Count + _unsaved; }
+    }
     /// <summary>Milliseconds between retries of a failed commit.</summary>
     public int RetryMilliseconds { get; set; } = 1000;
-    /// <summary>Receives a line when saving starts failing and when it works again.</summary>
+    /// <summary>Receives a line when saving starts failing and when it works again, on the game's thread.</summary>
     public Action<string> Notify { get; set; }
-    /// <summary>Receives "write KEY VALUE" before each commit and "committed" after it (for crash tests).</summary>
+    /// <summary>
+    /// Receives "queue KEY VALUE" when a change is handed over (game's thread), "write KEY VALUE" before
+    /// each commit and "committed" after it (writer thread); for crash tests.
+    /// </summary>
     public Action<string> Trace { get; set; }
 
     public static string DefaultFolder()
@@ -76,7 +95,8 @@ public sealed class SqliteStore : IKeyValueStore
         _delete.Parameters.Add("$key", SqliteType.Text);
         _upsert.Prepare();
         _delete.Prepare();
-        _checkpointer = new StoreCheckpointer(Path);
+        _writer = new Thread(WriterLoop) { IsBackground = true, Name = "store writer" };
+        _writer.Start();
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -108,52 +128,143 @@ public sealed class SqliteStore : IKeyValueStore
 
     void Change(string key, string kind, object value)
     {
+        Deliver();
         if (_db == null || _closed) return;
-        _pending.Remove(key);
-        _pending.Add(key, (kind, value));
-        Flush(force: false);
+        Trace?.Invoke(kind == null ? $"queue delete {key}" : $"queue {key} {value}");
+        lock (_gate) _queue.Add((key, kind, value));
+        _wake.Set();
     }
 
-    /// <summary>Commits the waiting changes unless a failed commit's retry is not due yet; true when none wait.</summary>
-    public bool Flush(bool force = true)
+    /// <summary>
+    /// Waits until the writer has tried to commit every change made so far (now, whatever the retry
+    /// delay); true when nothing waits any more.
+    /// </summary>
+    public bool Flush()
     {
-        if (_pending.Count == 0) return true;
-        if (_db == null || _closed) return false;
-        if (!force && SaveFailing && Environment.TickCount64 < _retryAt) return false;
+        if (_db == null || _closed) return PendingWrites == 0;
+        long ticket;
+        lock (_gate) ticket = ++_tickets;
+        _wake.Set();
+        lock (_gate)
+            while (_served < ticket) Monitor.Wait(_gate);
+        Deliver();
+        return !SaveFailing && PendingWrites == 0;
+    }
+
+    /// <summary>Passes on what the writer has to tell; the writer retries failed commits by itself.</summary>
+    public void RetryIfDue() => Deliver();
+
+    void Deliver()
+    {
+        while (_notices.TryDequeue(out var line)) Notify?.Invoke(line);
+    }
+
+    /// <summary>Has the write-ahead log folded into the file soon; the changes are committed already.</summary>
+    public void Save()
+    {
+        Deliver();
+        if (_db == null || _closed) return;
+        lock (_gate) _checkpointSoon = true;
+        _wake.Set();
+    }
+
+    public IReadOnlyDictionary<string, object> Snapshot() => new SortedDictionary<string, object>(_values, StringComparer.Ordinal);
+
+    void WriterLoop()
+    {
+        var unsaved = new OrderedDictionary<string, (string Kind, object Value)>();
+        long retryAt = 0, lastCommit = 0;
+        int commits = 0;
+        bool dirty = false;
+        while (true)
+        {
+            long now = Environment.TickCount64;
+            int wait = unsaved.Count > 0 ? (int)Math.Clamp(retryAt - now, 0, int.MaxValue)
+                : dirty ? (int)Math.Clamp(lastCommit + QuietMilliseconds - now, 0, int.MaxValue)
+                : Timeout.Infinite;
+            _wake.WaitOne(wait);
+
+            List<(string Key, string Kind, object Value)> batch;
+            long ticket;
+            bool stop, checkpoint;
+            lock (_gate)
+            {
+                batch = _queue;
+                _queue = new();
+                ticket = _tickets;
+                stop = _stop;
+                checkpoint = _checkpointSoon;
+                _checkpointSoon = false;
+                // Counted as unsaved from here, so a frame never waits for the merge below.
+                _unsaved = unsaved.Count + batch.Count;
+            }
+            foreach (var (key, kind, value) in batch)
+            {
+                unsaved.Remove(key);
+                unsaved.Add(key, (kind, value));
+            }
+            now = Environment.TickCount64;
+            bool asked = ticket > Volatile.Read(ref _served) || stop;
+            if (unsaved.Count > 0 && (!SaveFailing || now >= retryAt || asked))
+            {
+                if (TryCommit(unsaved))
+                {
+                    unsaved.Clear();
+                    dirty = true;
+                    lastCommit = now;
+                    commits++;
+                }
+                else retryAt = now + RetryMilliseconds;
+            }
+            lock (_gate)
+            {
+                _unsaved = unsaved.Count;
+                _served = Math.Max(_served, ticket);
+                Monitor.PulseAll(_gate);
+            }
+            if (stop) return;
+            if (dirty && unsaved.Count == 0 && 
+                (checkpoint || commits >= CommitsPerCheckpoint || Environment.TickCount64 - lastCommit >= QuietMilliseconds))
+            {
+                try
+                {
+                    StoreOpener.Exec(_db, "PRAGMA wal_checkpoint(PASSIVE)");
+                    dirty = false;
+                    commits = 0;
+                }
+                catch (SqliteException) { lastCommit = Environment.TickCount64; }
+            }
+        }
+    }
+
+    bool TryCommit(OrderedDictionary<string, (string Kind, object Value)> changes)
+    {
         try
         {
-            Commit();
+            Commit(changes);
         }
         catch (SqliteException ex)
         {
             RollBack();
             var words = SqliteErrors.Describe(ex, Path).Words;
-            _retryAt = Environment.TickCount64 + RetryMilliseconds;
-            if (!SaveFailing) Notify?.Invoke($"ERROR Progress cannot be saved: {words}. Playing on from memory; {_pending.Count} change(s) wait for a retry.");
-            SaveFailure = words;
+            if (!SaveFailing) _notices.Enqueue($"ERROR Progress cannot be saved: {words}. Playing on from memory; the changes wait for a retry.");
+            _failure = words;
             return false;
         }
-        _pending.Clear();
-        _checkpointer?.Dirty();
         if (SaveFailing)
         {
-            SaveFailure = null;
-            Notify?.Invoke("Progress is saved again.");
+            _failure = null;
+            _notices.Enqueue("Progress is saved again.");
         }
         return true;
     }
 
-    /// <summary>Retries a failed commit when its time has come; for the frame loop.</summary>
-    public void RetryIfDue()
+    void Commit(OrderedDictionary<string, (string Kind, object Value)> changes)
     {
-        if (SaveFailing) Flush(force: false);
-    }
-
-    void Commit()
-    {
-        bool batch = _pending.Count > 1;
-        if (batch) StoreOpener.Exec(_db, "BEGIN IMMEDIATE");
-        foreach (var (key, (kind, value)) in _pending)
+        // Straight to SQLite: a busy file fails at once instead of being retried by the wrapper.
+        int rc = SQLitePCL.raw.sqlite3_exec(_db.Handle, "BEGIN IMMEDIATE");
+        if (rc != 0) throw new SqliteException(SQLitePCL.raw.sqlite3_errmsg(_db.Handle).utf8_to_string(), rc);
+        foreach (var (key, (kind, value)) in changes)
         {
             Trace?.Invoke(kind == null ? $"delete {key}" : $"write {key} {value}");
             if (kind == null)
@@ -169,7 +280,7 @@ public sealed class SqliteStore : IKeyValueStore
                 _upsert.ExecuteNonQuery();
             }
         }
-        if (batch) StoreOpener.Exec(_db, "COMMIT");
+        StoreOpener.Exec(_db, "COMMIT");
         Trace?.Invoke("committed");
     }
 
@@ -180,24 +291,21 @@ public sealed class SqliteStore : IKeyValueStore
         catch (SqliteException) { }
     }
 
-    /// <summary>Commits what waits and has the write-ahead log folded into the file soon, off this thread.</summary>
-    public void Save()
-    {
-        if (_db == null || _closed) return;
-        if (Flush(force: false)) _checkpointer?.Soon();
-    }
-
-    public IReadOnlyDictionary<string, object> Snapshot() => new SortedDictionary<string, object>(_values, StringComparer.Ordinal);
-
     /// <summary>
-    /// The final save: commits what waits, folds the write-ahead log into the file and closes it, which
-    /// removes the -wal and -shm files. False when changes could not be saved (<see cref="SaveFailure"/>).
+    /// The final save: the writer commits what waits and stops, the write-ahead log is folded into the
+    /// file and the file closed, which removes the -wal and -shm files. False when changes could not be
+    /// saved (<see cref="SaveFailure"/> says why).
     /// </summary>
     public bool Close()
     {
-        if (_db == null || _closed) return _pending.Count == 0;
-        _checkpointer.Dispose();
-        bool saved = Flush(force: true);
+        if (_db == null) return true;
+        if (_closed) return !SaveFailing && PendingWrites == 0;
+        lock (_gate) _stop = true;
+        _wake.Set();
+        _writer.Join();
+        _closed = true;
+        Deliver();
+        bool saved = !SaveFailing && PendingWrites == 0;
         if (saved)
         {
             try { StoreOpener.Exec(_db, "PRAGMA wal_checkpoint(TRUNCATE)"); }
@@ -206,7 +314,7 @@ public sealed class SqliteStore : IKeyValueStore
         _upsert.Dispose();
         _delete.Dispose();
         _db.Dispose();
-        _closed = true;
+        _wake.Dispose();
         return saved;
     }
 

@@ -256,7 +256,8 @@ static class StoreOpener
             "int" => $"should be a whole number but holds {Show(value)}",
             "text" => $"should be a text but holds {Show(value)}",
             DBNull => "has no kind",
-            _ => $"has the unknown kind {Show(kind)}",
+            string k => $"has the unknown kind \"{Printable.Clip(k, 40)}\"",
+            _ => $"has a kind that is not a text ({Show(kind)})",
         };
     }
 

@@ -85,5 +85,22 @@ public sealed class Camera : Component
     public Color Background = Color.Black;
     /// <summary>How see-through meshes are ordered: by depth along the view axis, or by distance from the camera.</summary>
     public TransparencySort TransparencySort = TransparencySort.Perspective;
-    public static Camera Main => Engine.Current.Find("Main Camera")?.GetComponent<Camera>();
+    public const string MainName = "Main Camera";
+
+    static Camera s_main;
+    static int s_missedAt = -1;
+
+    /// <summary>The camera of the active object named "Main Camera", kept until it goes; a miss is kept until objects change.</summary>
+    public static Camera Main
+    {
+        get
+        {
+            var c = s_main;
+            if (c != null && c.IsLive && c.gameObject.Name == MainName && c.gameObject.ActiveInHierarchy) return c;
+            if (s_missedAt == GameObject.Version) return null;
+            s_main = c = Engine.Current.Find(MainName)?.GetComponent<Camera>();
+            s_missedAt = c == null ? GameObject.Version : -1;
+            return c;
+        }
+    }
 }

@@ -73,7 +73,20 @@ public sealed class Mesh
 /// <summary>Holds an object's mesh.</summary>
 public sealed class MeshFilter : Component
 {
-    public Mesh mesh;
+    /// <summary>Told of every mesh as it is given to a holder, so a renderer can take it to the GPU then.</summary>
+    public static event Action<Mesh> Assigned;
+
+    Mesh _mesh;
+
+    public Mesh mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            if (value != null) Assigned?.Invoke(value);
+        }
+    }
 }
 
 /// <summary>Draws its object's mesh in the world camera's view, sub-mesh k with material k.</summary>

@@ -33,6 +33,7 @@ public sealed class DailyEvent : Behaviour, ITimedEventOffer
     public int maxRewardCoinValue = 20;
 
     Action _closedListener;
+    bool _checkRequested;
     string _loggedTime = "";
 
     /// <summary>Which row of the window table was entered last (1 to 7), 0 before any.</summary>
@@ -46,7 +47,8 @@ public sealed class DailyEvent : Behaviour, ITimedEventOffer
         if (!TimedEventSettings.TryTimeOfDay(StartTime, out eventStartTime)) Log.Write($"DailyEvent: StartTime {LogText.Quoted(StartTime)} is not HH:mm:ss");
         if (!TimedEventSettings.TryTimeOfDay(EndTime, out eventEndTime)) Log.Write($"DailyEvent: EndTime {LogText.Quoted(EndTime)} is not HH:mm:ss");
         SetButton(false, NoTime);
-        StartCoroutine(CheckTime());
+        StartCoroutine(Checking());
+        RequestCheck();
     }
 
     public override void OnDestroy() => OfferReward.StopListening(ref _closedListener);
@@ -54,26 +56,58 @@ public sealed class DailyEvent : Behaviour, ITimedEventOffer
     static bool AdReady => Applovin.Instance != null && Applovin.Instance.isRewardReady();
     static int FreeAds => DataManager.Instance?.FreeAdNumber ?? 0;
 
-    /// <summary>Reads the network time of day into <see cref="currentTime"/>; a time that does not read leaves <see cref="timerSet"/> as it was.</summary>
+    /// <summary>
+    /// Reads the network time of day into <see cref="currentTime"/> after the one frame the network
+    /// time's <see cref="TimeManager.getTime"/> takes; a time that does not read leaves
+    /// <see cref="timerSet"/> as it was.
+    /// </summary>
     public IEnumerator CheckTime()
     {
         var service = TimeManager.sharedInstance;
         if (service == null) yield break;
         yield return service.getTime();
+        ReadTime();
+    }
+
+    /// <summary>
+    /// Asks for a <see cref="CheckTime"/>. The checks asked for in one frame are one check, run by a
+    /// single sequence, so refreshing the time every frame starts no new sequence every frame.
+    /// </summary>
+    void RequestCheck() => _checkRequested = true;
+
+    IEnumerator Checking()
+    {
+        while (true)
+        {
+            if (!_checkRequested)
+            {
+                yield return null;
+                continue;
+            }
+            _checkRequested = false;
+            yield return null;
+            ReadTime();
+        }
+    }
+
+    void ReadTime()
+    {
+        var service = TimeManager.sharedInstance;
+        if (service == null) return;
         var text = service.getCurrentTimeNow();
         if (text != _loggedTime)
         {
             _loggedTime = text;
             Log.Write(text);
         }
-        if (!TimedEventSettings.TryTimeOfDay(text, out var c)) yield break;
+        if (!TimedEventSettings.TryTimeOfDay(text, out var c)) return;
         currentTime = c;
         timerSet = true;
     }
 
     public override void Update()
     {
-        if (timeLabel == null || timeLabel.Text != Active) StartCoroutine(CheckTime());
+        if (timeLabel == null || timeLabel.Text != Active) RequestCheck();
         int n = FreeAds;
         CountNumAds?.SetNumber(n);
         if (timerSet) Choose(n, AdReady);
@@ -86,7 +120,7 @@ public sealed class DailyEvent : Behaviour, ITimedEventOffer
             if (tcounter <= 0)
             {
                 countIsReady2 = false;
-                StartCoroutine(CheckTime());
+                RequestCheck();
             }
             if (FreeAds <= 0)
             {
@@ -139,7 +173,7 @@ public sealed class DailyEvent : Behaviour, ITimedEventOffer
         if (tcounter <= 0)
         {
             countIsReady = false;
-            StartCoroutine(CheckTime());
+            RequestCheck();
         }
     }
 

@@ -8,7 +8,10 @@ public static class OfferReward
     /// <summary>A drawn amount rounded down to a multiple of 5.</summary>
     public static int RoundDown(int drawn) => drawn / 5 * 5;
 
-    /// <summary>Shows the popup and its backdrop and starts the reward; <paramref name="closed"/> runs once on the closed notice.</summary>
+    /// <summary>
+    /// Shows the popup and its backdrop and starts the reward; <paramref name="closed"/> runs once, on the
+    /// closed notice of this popup (the notice is raised for every popup, and one ad can pay two offers).
+    /// </summary>
     public static void Show(GameObject rewardUI, GameObject rewardUIBG, int amount, ref Action listener, Action closed)
     {
         rewardUI?.SetActive(true);
@@ -17,6 +20,7 @@ public static class OfferReward
         Action once = null;
         once = () =>
         {
+            if (rewardUI != null && rewardUI.ActiveSelf) return;
             RewardPopup.Closed -= once;
             closed();
         };

@@ -71,6 +71,9 @@ public static class OfferScene
     public static DailyEvent PlaceTimedEvent(GameObject shop, float x, float y, OfferSettings settings = null)
     {
         var s = (settings ?? OfferSettings.Current).TimedEvent;
+        // A panel that waits scaled down would fold its new children's places; build at full size.
+        var scale = shop.LocalScale;
+        shop.LocalScale = Vector3.One;
         var offer = new GameObject("DailyEvent").AddComponent(new DailyEvent
         {
             StartTime = s.StartTime,
@@ -85,6 +88,7 @@ public static class OfferScene
         Pulse(offer.dailyRewardBtn);
         offer.FreeAdInShop = Button("FreeAdInShop", shop, x + 195, y, 210, 52, Green, "FREE COINS", offer.FreeCoinWatchAds, 22);
         offer.CountNumAds = AdsLeftBadge("EventAdsLeft", offer.FreeAdInShop.gameObject, x + 296, y - 24);
+        shop.LocalScale = scale;
         (offer.rewardUI, offer.rewardUIBG) = Popup("EventReward", "TIMED EVENT", offer.HideRewardUI);
         return offer;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Casino.Core;
 using Casino.Host;
 using Casino.Slots.Framework;
@@ -22,11 +23,11 @@ public sealed class ElosUI : SlotDisplay
     public GameObject payTable;
     /// <summary>The free-spin banner and its count.</summary>
     public GameObject freeSpinBanner;
-    /// <summary>Tints of the two backgrounds in free-spin mode.</summary>
-    public Color freeSpinBG = Color.Hex(0x3b6bd6), freeSpinBGSlot = Color.Hex(0x9fc2ff);
-    /// <summary>Effects this machine adds on a balance change and a hit's symbols; set by the effects kit.</summary>
-    public Action<int, SlotHit> balanceEffect;
-    public Func<SlotHit, SymbolPosition, Action> winAnimation;
+    /// <summary>The washes over the two backgrounds in free-spin mode.</summary>
+    public TintGradient freeSpinBG, freeSpinBGSlot;
+    /// <summary>Where money effects appear, under the display.</summary>
+    public GameObject effectLayer;
+    public Vector2 moneyAt = new(640, 420);
 
     static FXSound S => FXSound.THIS;
 
@@ -43,6 +44,13 @@ public sealed class ElosUI : SlotDisplay
 
     protected override int MoneyShown => DataManager.Instance?.Coins ?? 0;
 
+    public override void Update()
+    {
+        base.Update();
+        var sparkles = elos?.assets.particleFreeSpin;
+        if (sparkles != null && machine.IsFreeSpinMode && !sparkles.IsPlaying) sparkles.Play();
+    }
+
     /// <summary>The machine waits while the screen fades in, so the welcome stays up until the first round.</summary>
     public override void PlayIntro()
     {
@@ -51,9 +59,15 @@ public sealed class ElosUI : SlotDisplay
 
     public override void OnActivated()
     {
-        if (!machine.debug.skipIntro) Fx.Play(S?.Intro3);
+        if (!machine.debug.skipIntro)
+        {
+            Fx.Play(S?.Intro3);
+            Sprite(elos?.assets.tweens.tsIntro1)?.Play();
+        }
         Invoke(nameof(PlayMusic), 0.1f);
     }
+
+    static TweenSprite Sprite(GameObject go) => go?.GetComponent<TweenSprite>();
 
     public void PlayMusic()
     {
@@ -113,48 +127,93 @@ public sealed class ElosUI : SlotDisplay
 
     public void ToggleShop() { }
 
+    /// <summary>The money label is written only by the frame handler.</summary>
+    public void RefreshMoney() { }
+
     public override void ToggleFreeSpin(bool on)
     {
-        if (on)
-        {
-            elos?.assets.particleFreeSpin?.Play();
-            Tint(backgroundSlot, freeSpinBGSlot, 0.6f);
-            Tint(background, freeSpinBG, 0.6f);
-        }
-        else
-        {
-            elos?.assets.particleFreeSpin?.Stop();
-            Tint(backgroundSlot, Color.White, 2);
-            Tint(background, Color.White, 2);
-        }
+        if (on) elos?.assets.particleFreeSpin?.Play();
+        else elos?.assets.particleFreeSpin?.Stop();
+        Blend(freeSpinBGSlot, on ? 1 : 0, on ? 0.6f : 2);
+        Blend(freeSpinBG, on ? 1 : 0, on ? 0.6f : 2);
     }
 
-    static void Tint(Image image, Color to, float seconds)
+    static void Blend(TintGradient wash, float to, float seconds)
     {
-        if (image == null) return;
-        var from = image.Color;
-        Tween.Value(image.gameObject, 0, 1, seconds, t => image.Color = Lerp(from, to, t)).SetEase(Ease.Linear);
+        if (wash == null) return;
+        Tween.Value(wash.gameObject, wash.amount, to, seconds, t => wash.amount = t).SetEase(Ease.Linear);
     }
-
-    static Color Lerp(Color a, Color b, float t) => new(
-        (byte)MathF.Round(a.R + (b.R - a.R) * t), (byte)MathF.Round(a.G + (b.G - a.G) * t),
-        (byte)MathF.Round(a.B + (b.B - a.B) * t), (byte)MathF.Round(a.A + (b.A - a.A) * t));
 
     public override void OnProcessHit(SlotHit hit)
     {
+        if (hit.positions.Count > 0)
+        {
+            var at = hit.positions[Rand.Range(0, hit.positions.Count)];
+            if (machine.SymbolAt(at.reel, at.row) is ElosSymbol talker && elos?.assets.effectBalloon != null)
+            {
+                var balloon = elos.assets.effectBalloon.Instantiate(machine.gameObject.Parent);
+                balloon.SetActive(true);
+                balloon.Position = new Vector3(CellCentre(at), 0);
+                balloon.GetComponent<ElosEffectBalloon>()?.Play(talker.GetRandomTalk());
+            }
+        }
         hit.sequence.Join(0, () => CountAward(hit));
-        if (winAnimation == null) return;
-        foreach (var at in hit.positions) hit.sequence.Join(0, winAnimation(hit, at));
+        for (int i = 0; i < hit.positions.Count; i++)
+        {
+            var at = hit.positions[i];
+            bool first = i == 0;
+            hit.sequence.Join(0, () => ShowWinAnimation(hit, at, first));
+        }
     }
+
+    /// <summary>Where a symbol position shows on the canvas.</summary>
+    public Vector2 CellCentre(SymbolPosition at)
+    {
+        var (centre, size) = machine.gameObject.CanvasRect();
+        float width = size.X / machine.reels.Length, pitch = machine.config.rowPitch;
+        return new Vector2(centre.X - size.X / 2 + (at.reel + 0.5f) * width,
+            centre.Y - size.Y / 2 + (at.row - machine.config.hiddenTopRows + 0.5f) * pitch);
+    }
+
+    /// <summary>Particles at each position; the sound and the text once for the hit.</summary>
+    public void ShowWinAnimation(SlotHit hit, SymbolPosition at, bool first)
+    {
+        var tweens = elos?.assets.tweens;
+        if (hit.symbol.payType != PayType.Normal)
+        {
+            if (!first) return;
+            Fx.Play(S?.WinSpecial);
+            Sprite(tweens?.tsWinSpecial)?.SetText(hit.symbol.payType == PayType.FreeSpin ? "Free Spin!" : "BONUS!").Play();
+            return;
+        }
+        int n = hit.hitChains;
+        var prize = elos?.assets.particlePrize;
+        if (prize != null)
+        {
+            var burst = prize.gameObject.Instantiate(prize.gameObject.Parent);
+            burst.SetActive(true);
+            burst.Position = new Vector3(CellCentre(at), 0);
+            var effect = burst.GetComponent<ParticleEffect>();
+            effect.Count = PrizeParticles(n);
+            effect.Play();
+            burst.AddComponent<Casino.Core.DelayDestroy>().delay = effect.Duration;
+        }
+        if (!first) return;
+        Fx.Play(n <= 3 ? S?.WinSmall : n == 4 ? S?.WinMedium : S?.WinSpecial);
+        if (n >= 4) Sprite(tweens?.tsWin)?.SetText(n + "-IN-A-ROW!", 40 * n).Play();
+    }
+
+    /// <summary>(n − 2)³ + 1 prize particles for a chain of n.</summary>
+    public static int PrizeParticles(int n) => (n - 2) * (n - 2) * (n - 2) + 1;
 
     /// <summary>A free-spin award counts one scatter game, a bonus or bonus-game hit one bonus game.</summary>
     static void CountAward(SlotHit hit)
     {
         switch (hit.symbol.payType)
         {
-            case PayType.Normal: Fx.Play(hit.hitChains >= 5 ? S?.WinSpecial : hit.hitChains == 4 ? S?.WinMedium : S?.WinSmall); break;
-            case PayType.FreeSpin: Fx.Play(S?.WinSpecial); Count(ScatterGamesKey); break;
-            default: Fx.Play(S?.WinSpecial); Count(BonusGamesKey); break;
+            case PayType.FreeSpin: Count(ScatterGamesKey); break;
+            case PayType.Bonus:
+            case PayType.Custom: Count(BonusGamesKey); break;
         }
     }
 
@@ -163,15 +222,27 @@ public sealed class ElosUI : SlotDisplay
     void OnAddBalance(int amount, SlotHit hit)
     {
         if (amount == 0) return;
-        if (amount < 0) Fx.Play(S?.Pay3);
+        if (amount < 0)
+        {
+            Fx.Play(S?.Pay3);
+            var pay = elos?.assets.particlePay;
+            if (pay != null) { pay.Count = 3; pay.Play(); }
+        }
         else
         {
             Store.SetInt(ElosSlot.LastWinKey, amount);
             Store.Save();
             Fx.Play(hit != null && hit.hitChains > 3 ? S?.EarnBig : S?.EarnSmall);
         }
-        balanceEffect?.Invoke(amount, hit);
+        var mold = elos?.assets.effectMoney;
+        if (mold == null) return;
+        var money = mold.Instantiate(effectLayer ?? mold.Parent);
+        money.SetActive(true);
+        money.Position = new Vector3(moneyAt, 0);
+        money.GetComponent<ElosEffectMoney>()?.SetText(amount, MoneyHint(hit)).Play(100, 2);
     }
+
+    public static string MoneyHint(SlotHit hit) => hit == null ? "" : hit.hitChains + " IN A ROW!";
 
     /// <summary>The money label's text for an amount.</summary>
     public static string Grouped(int amount) => amount.ToString("n0", CultureInfo.InvariantCulture);

@@ -23,6 +23,9 @@ public static class FrameworkSlotScene
 
     /// <summary>The file the scene reads; tests point it elsewhere.</summary>
     public static string MachinePath = MachineFiles.Path(MachineFiles.Deluxe);
+    public static string BonusPath = MachineFiles.Path(MachineFiles.DeluxeBonus);
+    public static string ShopPath = MachineFiles.Path(MachineFiles.DeluxeShop);
+    public static string EffectsPath = MachineFiles.Path(MachineFiles.DeluxeEffects);
 
     public static void Build()
     {
@@ -71,8 +74,16 @@ public static class FrameworkSlotScene
         BuildTopBar(screen, slot, ui);
         BuildBottomBar(screen, slot, elos, ui);
         ui.payTable = BuildPayTable(slot, ui);
+        try { FrameworkSlotEffects.Build(screen, elos, ui, EffectsFile.Read(EffectsPath)); }
+        catch (MachineFileException ex) { Log.Error("effects file " + ex.Message); }
+        BuildExtras(elos);
+        FrameworkSlotEffects.BuildTopLayer(elos, ui);
         BuildMenu();
-        new GameObject("ElosKeys").AddComponent<ElosKeys>().elos = elos;
+        var keys = new GameObject("ElosKeys").AddComponent<ElosKeys>();
+        keys.elos = elos;
+        keys.modal.Add(ui.payTable);
+        keys.modal.Add(GameObject.Find("overlay") ?? FindRoot("overlay"));
+        keys.modal.Add(FindRoot("Shop"));
     }
 
     static void BuildFreeSpinBanner(GameObject screen, ElosUI ui)
@@ -96,32 +107,35 @@ public static class FrameworkSlotScene
     static void BuildBottomBar(GameObject screen, ElosSlot slot, Elos elos, ElosUI ui)
     {
         Panel("BottomBar", screen, 640, 640, 1280, 160, Night, Shape.Rectangle, 0, Gold.WithAlpha(140), 2, blocks: true);
-        Text("LinesCaption", screen, 150, 588, 200, 26, "LINES", 20, Gold, bold: true);
+        LangText.On(Text("LinesCaption", screen, 150, 588, 200, 26, "LINES", 20, Gold, bold: true));
         Button("DisableCurrentLine", screen, 85, 636, 54, 54, Violet, "−", () => ui.DisableCurrentLine(), 32);
         ui.lines = Text("lines", screen, 150, 636, 70, 44, "0", 32, Color.White, bold: true);
         Button("EnableNextLine", screen, 215, 636, 54, 54, Violet, "+", () => ui.EnableNextLine(), 32);
 
-        Text("BetCaption", screen, 350, 588, 200, 26, "BET", 20, Gold, bold: true);
+        LangText.On(Text("BetCaption", screen, 350, 588, 200, 26, "BET", 20, Gold, bold: true));
         Button("BetDown", screen, 285, 636, 54, 54, Violet, "−", ui.BetDown, 32);
         ui.bet = Text("bet", screen, 350, 636, 70, 44, "1", 32, Color.White, bold: true);
         Button("BetUp", screen, 415, 636, 54, 54, Violet, "+", ui.BetUp, 32);
 
-        Text("CostCaption", screen, 545, 588, 160, 26, "TOTAL BET", 20, Gold, bold: true);
+        LangText.On(Text("CostCaption", screen, 545, 588, 160, 26, "TOTAL BET", 20, Gold, bold: true));
         ui.cost = Text("cost", screen, 545, 636, 160, 44, "0", 32, Color.White, bold: true);
 
-        Button("TogglePayTable", screen, 690, 636, 110, 60, Color.Hex(0x00838f), "PAYS", ui.TogglePayTable, 24);
+        LangText.On(Button("TogglePayTable", screen, 690, 636, 110, 60, Color.Hex(0x00838f), "PAYS", ui.TogglePayTable, 24));
 
         slot.AutoSpinBtn = Button("AutoSpinBtn", screen, 850, 636, 160, 70, Pink, "AUTO", slot.AutoPlayGame, 28);
         slot.AutoSpinBtn1 = Button("AutoSpinBtn1", screen, 850, 636, 160, 70, Red, "STOP\nAUTO", slot.DisactiveAutoPlayGame, 22).gameObject;
         slot.AutoSpinBtn1.SetActive(false);
+        LangText.On(slot.AutoSpinBtn);
+        LangText.On(slot.AutoSpinBtn1.GetComponent<Button>());
 
         ui.buttonPlay = Button("buttonPlay", screen, 1115, 636, 250, 110, Gold, "SPIN", elos.Play, 48, Color.Hex(0x3b2300));
+        LangText.On(ui.buttonPlay);
     }
 
     static GameObject BuildPayTable(ElosSlot slot, ElosUI ui)
     {
         var panel = Panel("PayTable", null, 640, 350, 1000, 560, Color.Hex(0x140a2e, 248), Shape.Rounded, 0.05f, Gold, 4, blocks: true);
-        Text("Title", panel, 640, 100, 600, 48, "PAY TABLE", 40, Gold, bold: true);
+        LangText.On(Text("Title", panel, 640, 100, 600, 48, "PAY TABLE", 40, Gold, bold: true));
         Button("ClosePayTable", panel, 1100, 100, 56, 56, Red, "X", ui.TogglePayTable, 28);
         for (int i = 0; i < slot.symbols.Count; i++)
         {
@@ -129,15 +143,16 @@ public static class FrameworkSlotScene
             float x = 220 + 300 * (i % 3), y = 175 + 110 * (i / 3);
             if (i >= 9) x += 150;
             Picture("Icon" + i, panel, x - 80, y, 90, 90, s.picture);
-            Text("Pays" + i, panel, x + 60, y, 190, 100, PayText(s, slot.paylines.Count > 0), 19, Color.White, TextAlign.Left, bold: true);
+            LangText.On(Text("Pays" + i, panel, x + 60, y, 190, 100, PayText(s, slot.paylines.Count > 0, jp: false), 19, Color.White, TextAlign.Left, bold: true), PayText(s, slot.paylines.Count > 0, jp: true));
         }
-        Text("Hint", panel, 640, 612, 940, 26, "Lines pay left to right, times the bet. WILD stands in for every symbol but MOON and GIFT.", 18, new Color(255, 255, 255, 200));
+        LangText.On(Text("Hint", panel, 640, 612, 940, 26, "Lines pay left to right, times the bet. WILD stands in for every symbol but MOON and GIFT.", 18, new Color(255, 255, 255, 200)));
         panel.SetActive(false);
         return panel;
     }
 
-    static string PayText(SlotSymbol s, bool lines)
+    static string PayText(SlotSymbol s, bool lines, bool jp)
     {
+        string L(string en) => jp ? FrameworkTexts.Labels[en] : en;
         var rows = new List<string>();
         for (int n = s.pays.Length; n >= 1; n--)
         {
@@ -145,15 +160,15 @@ public static class FrameworkSlotScene
             if (pay == 0) continue;
             rows.Add(s.payType switch
             {
-                PayType.FreeSpin => $"{n}× {pay} FREE SPINS",
-                PayType.Bonus => $"{n}× {pay} BONUS",
-                PayType.Custom => $"{n}+ BONUS GAME",
+                PayType.FreeSpin => $"{n}× {pay} {L("FREE SPINS")}",
+                PayType.Bonus => $"{n}× {pay} {L("BONUS")}",
+                PayType.Custom => $"{n}+ {L("BONUS GAME")}",
                 _ => $"{n}× {pay}",
             });
             if (s.payType == PayType.Custom) break;
         }
-        if (s.IsWild) rows.Insert(0, "WILD");
-        if (s.IsScatter) rows.Insert(0, "ANYWHERE");
+        if (s.IsWild) rows.Insert(0, L("WILD"));
+        if (s.IsScatter) rows.Insert(0, L("ANYWHERE"));
         return string.Join("\n", rows.Take(4));
     }
 
@@ -165,19 +180,23 @@ public static class FrameworkSlotScene
         var menu = Panel("Menu", null, -170, 380, 280, 420, Night, Shape.Rounded, 0.08f, Gold, 3, blocks: true);
         menuUi.overlay = overlay;
         menuUi.target = Node("MenuTarget", null, 160, 380);
-        menuUi.ExitGameObj = Button("LoadHomeScene", menu, -170, 250, 230, 60, Green, "LOBBY", menuUi.LoadHomeScene, 24).gameObject;
+        var lobby = Button("LoadHomeScene", menu, -170, 250, 230, 60, Green, "LOBBY", menuUi.LoadHomeScene, 24);
+        LangText.On(lobby);
+        menuUi.ExitGameObj = lobby.gameObject;
         var options = Node("OptionsObj", menu, -170, 420, 230, 260);
-        Button("ReshowStartBtn", options, -170, 330, 230, 60, Violet, "RESTART", menuUi.ReshowStartBtn, 24);
-        Button("ShowKestoAds", options, -170, 410, 230, 60, Color.Hex(0x6a1b9a), "FREE COINS", menuUi.ShowKestoAds, 22);
+        LangText.On(Button("ReshowStartBtn", options, -170, 330, 230, 60, Violet, "RESTART", menuUi.ReshowStartBtn, 24));
+        LangText.On(Button("ShowKestoAds", options, -170, 410, 230, 60, Color.Hex(0x6a1b9a), "FREE COINS", menuUi.ShowKestoAds, 22));
         Button("ToggleLanguage", options, -170, 490, 230, 60, Color.Hex(0x00838f), "English / 日本語", menuUi.ToggleLanguage, 22);
         menuUi.OptionsObj = options;
         menuUi.ExitGameObj.SetActive(false);
         options.SetActive(false);
         overlay.AddComponent<Button>().OnClick.AddListener(() => menuUi.Move(menu));
-        menuUi.QuitBtn = Button("Move", null, 70, 40, 110, 56, Color.Hex(0x37474f), "MENU", () => menuUi.Move(menu), 22).gameObject;
+        var move = Button("Move", null, 70, 40, 110, 56, Color.Hex(0x37474f), "MENU", () => menuUi.Move(menu), 22);
+        LangText.On(move);
+        menuUi.QuitBtn = move.gameObject;
 
         var curtain = Panel("LoadingCurtain", null, 640, 360, 1280, 720, Color.Hex(0x0a0620), Shape.Rectangle, blocks: true);
-        Text("Label", curtain, 640, 360, 600, 60, "LOADING…", 44, Gold, bold: true);
+        LangText.On(Text("Label", curtain, 640, 360, 600, 60, "LOADING…", 44, Gold, bold: true));
         curtain.Alpha = 0;
         var leave = curtain.AddComponent<LoadingAnimationSlot3>();
         menuUi.LoadingAnimator = curtain.AddComponent<Animator>()
@@ -188,10 +207,30 @@ public static class FrameworkSlotScene
             });
     }
 
+    /// <summary>The bonus game and the shop, each from its own file; a file that cannot be used leaves its part out.</summary>
+    static void BuildExtras(Elos elos)
+    {
+        try { FrameworkSlotEffects.BuildBonusGame(elos, MachineFile.Read(BonusPath)); }
+        catch (MachineFileException ex) { Log.Error("bonus game file " + ex.Message); }
+        ShopFile shopFile;
+        try { shopFile = ShopFile.Read(ShopPath); }
+        catch (MachineFileException ex)
+        {
+            Log.Error("shop file " + ex.Message);
+            return;
+        }
+        var open = Button("OpenShop", null, 200, 40, 120, 56, Color.Hex(0x6a1b9a), "SHOP", null, 22);
+        LangText.On(open);
+        var shop = FrameworkSlotEffects.BuildShop(elos, shopFile);
+        open.OnClick.AddListener(shop.Activate);
+    }
+
+    static GameObject FindRoot(string name) => Engine.Current.Roots.FirstOrDefault(r => r.Name == name);
+
     static void BuildBroken()
     {
         var notice = Panel("MachineBroken", null, 640, 330, 720, 220, Night, Shape.Rounded, 0.12f, Gold, 3);
-        Text("Label", notice, 640, 290, 680, 50, "This machine is out of order.", 34, Gold, bold: true);
-        Button("Lobby", notice, 640, 380, 240, 64, Green, "LOBBY", () => SceneFlow.Open("SlotMachine_0"), 26);
+        LangText.On(Text("Label", notice, 640, 290, 680, 50, "This machine is out of order.", 34, Gold, bold: true));
+        LangText.On(Button("Lobby", notice, 640, 380, 240, 64, Green, "LOBBY", () => SceneFlow.Open("SlotMachine_0"), 26));
     }
 }

@@ -9,12 +9,15 @@ public static class Lang
 
     public static ID current = ID.EN;
 
+    /// <summary>Whether Japanese text can be drawn; without it the switch stays on English.</summary>
+    public static bool JapaneseAvailable = true;
+
     public static bool isJP => current == ID.JP;
 
     /// <summary>The text for the language of this moment.</summary>
     public static string Get(string en, string jp) => current != ID.EN ? jp : en;
 
-    public static void ToggleLanguage() => current = current == ID.EN ? ID.JP : ID.EN;
+    public static void ToggleLanguage() => current = current == ID.EN && JapaneseAvailable ? ID.JP : ID.EN;
 }
 
 /// <summary>An invisible area that still takes pointer presses.</summary>

@@ -11,4 +11,6 @@ public sealed class ReelsView : Component
     public Color frameColor = Color.Hex(0xff4fa3);
     /// <summary>Share of a row's pitch that a symbol picture fills.</summary>
     public float symbolScale = 0.9f;
+    /// <summary>Names the lit payline and its win under the reels.</summary>
+    public bool lineLabel = true;
 }

@@ -6,7 +6,7 @@ namespace Casino.Slots.Framework;
 public readonly record struct ModeReturn(string Mode, double Coins, double FreeSpins, double Bonuses, double Custom, double HitRate, double Cost, long Windows);
 
 /// <summary>The machine's return to player, exact over every combination of rest positions.</summary>
-public sealed record ReturnReport(ModeReturn Default, ModeReturn FreeSpin, ModeReturn Bonus, int Lines, double Rtp, double HitRate, TimeSpan Took)
+public sealed record ReturnReport(ModeReturn Default, ModeReturn FreeSpin, ModeReturn Bonus, double BonusGamePayout, int Lines, double Rtp, double HitRate, TimeSpan Took)
 {
     public override string ToString()
     {
@@ -14,6 +14,7 @@ public sealed record ReturnReport(ModeReturn Default, ModeReturn FreeSpin, ModeR
             $"  {m.Mode,-9} coins/round {m.Coins,10:F5}  free spins/round {m.FreeSpins:F6}  bonuses/round {m.Bonuses:F6}  " +
             $"custom hits/round {m.Custom:F6}  hit rate {m.HitRate:P3}  cost {m.Cost}  ({m.Windows:n0} windows)";
         return $"Return to player with {Lines} lines at bet 1 (exact):\n{Row(Default)}\n{Row(FreeSpin)}\n{Row(Bonus)}\n" +
+               $"  bonus game pays {BonusGamePayout:F4} × the round cost on average\n" +
                $"  RTP {Rtp:P3}   hit rate {HitRate:P3}   ({Took.TotalSeconds:F1} s)";
     }
 }
@@ -26,7 +27,11 @@ public sealed record ReturnReport(ModeReturn Default, ModeReturn FreeSpin, ModeR
 /// </summary>
 public static class ReturnToPlayer
 {
-    public static ReturnReport Compute(MachineFile file, int? lines = null, int threads = 4)
+    /// <summary>
+    /// The return of a machine; a custom-pay-type hit is valued as <paramref name="bonusGame"/>'s
+    /// average payout times the round cost at the default mode's cost.
+    /// </summary>
+    public static ReturnReport Compute(MachineFile file, int? lines = null, int threads = 4, MachineFile bonusGame = null)
     {
         var clock = Stopwatch.StartNew();
         var slot = new SlotMachine();
@@ -35,16 +40,26 @@ public static class ReturnToPlayer
         int active = Math.Clamp(lines ?? slot.paylines.Count, 1, slot.paylines.Count);
         foreach (var l in slot.paylines) l.enabled = l.order < active;
 
-        var d = Mode(slot, slot.defaultMode, active, threads);
-        var f = Mode(slot, slot.freeSpinMode, active, threads);
-        var b = Mode(slot, slot.bonusMode, active, threads);
+        double bonusPayout = 0;
+        if (bonusGame != null)
+        {
+            var bonusSlot = new SlotMachine();
+            bonusGame.ApplyTo(bonusSlot);
+            foreach (var l in bonusSlot.paylines) l.Build(bonusSlot.config);
+            bonusPayout = Mode(bonusSlot, bonusSlot.defaultMode, bonusSlot.paylines.Count, threads).Coins;
+        }
+        double bonusValue = bonusPayout * SlotRules.RoundCost(slot.defaultMode.costPerLine, 1, active);
+        ModeReturn WithBonus(ModeReturn m) => m with { Coins = m.Coins + m.Custom * bonusValue };
+        var d = WithBonus(Mode(slot, slot.defaultMode, active, threads));
+        var f = WithBonus(Mode(slot, slot.freeSpinMode, active, threads));
+        var b = WithBonus(Mode(slot, slot.bonusMode, active, threads));
 
         // x = own + F·xf + B·xb for each awarded round kind.
         var (rf, rb) = Solve(f, b, m => m.Coins);
         var (kf, kb) = Solve(f, b, m => m.Cost);
         double returned = d.Coins + d.FreeSpins * rf + d.Bonuses * rb;
         double paid = d.Cost + d.FreeSpins * kf + d.Bonuses * kb;
-        return new ReturnReport(d, f, b, active, returned / paid, d.HitRate, clock.Elapsed);
+        return new ReturnReport(d, f, b, bonusPayout, active, returned / paid, d.HitRate, clock.Elapsed);
     }
 
     static (double F, double B) Solve(ModeReturn f, ModeReturn b, Func<ModeReturn, double> own)

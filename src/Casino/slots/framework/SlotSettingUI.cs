@@ -86,10 +86,13 @@ public sealed class LoadingAnimationSlot3 : Behaviour
 public sealed class ElosKeys : Behaviour
 {
     public Elos elos;
+    /// <summary>Panels that keep the keys from the machine while they are up (shop, pay table, menu).</summary>
+    public List<GameObject> modal = new();
 
     public override void Update()
     {
         if (Input.TextFieldFocused || elos == null) return;
+        foreach (var panel in modal) if (panel != null && panel.ActiveInHierarchy) return;
         var slot = elos.slot;
         if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) elos.Play();
         if (Input.GetKeyDown(Key.A))

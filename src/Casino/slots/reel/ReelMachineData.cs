@@ -11,6 +11,8 @@ public sealed class ReelMachineData : SlotMachineData
     public float spinSpeed;
     public int reboundAmount;
     public int reboundSpeed;
+    /// <summary>Seconds between the starts of neighbouring reels; 0 starts them together.</summary>
+    public float reelStartDelay;
     public BonusInfo bonusInfo = new();
     /// <summary>Picks the player has in a pick game.</summary>
     public int picks = 3;
@@ -24,6 +26,7 @@ public sealed class ReelMachineData : SlotMachineData
         check.That(spinSpeed > 0 && float.IsFinite(spinSpeed), "spinSpeed", "must be a positive number");
         check.That(reboundAmount >= 0, "reboundAmount", "must not be negative");
         check.That(reboundSpeed > 0, "reboundSpeed", "must be positive");
+        check.That(reelStartDelay >= 0 && reelStartDelay <= 1, "reelStartDelay", "must be from 0 to 1 second");
         check.That(linesInfo == null || linesInfo.lineInfo.Count <= 100, "linesInfo.lineInfo", "holds more than 100 paylines");
         check.NotNull(bonusInfo, "bonusInfo");
         if (bonusInfo == null) return;

@@ -51,8 +51,10 @@ public static class ReelSlotScene
         float maskHeight = data.iconSize * 1.3f;
         foreach (var side in new[] { 1, -1 })
         {
-            var mask = World(side > 0 ? "CabinetTop" : "CabinetBottom", slotCam, 0, side * (reelsHeight / 2 + 0.8f + maskHeight / 2), reelsWidth + 2.4f, maskHeight);
+            var mask = World(side > 0 ? "CabinetTop" : "CabinetBottom", slotCam, 0, side * (reelsHeight / 2 + maskHeight / 2), reelsWidth + 2.4f, maskHeight);
             mask.AddComponent<Image>().Sprite = new Sprite("slot_panel");
+            var edge = World("Edge", mask, 0, -side * (maskHeight / 2 - 0.18f), reelsWidth + 2.2f, 0.36f);
+            edge.AddComponent<Image>().Color = Gold;
         }
 
         var lineManager = World("LineManager", slotCam, 0, 0);
@@ -190,7 +192,7 @@ public static class ReelSlotScene
             label.Align = TextAlign.Left;
         }
         WorldText("PayRules", table, 0, -9.4f, 40, 3.6f,
-            "Wins pay per line bet, from the leftmost reel. WILD stands for every symbol but SCATTER and BONUS.\n" +
+            $"Wins pay per line bet, from the {(data.payoutOrder == PayoutOrder.fromLeft ? "leftmost" : "rightmost")} reel. WILD stands for every symbol but SCATTER and BONUS.\n" +
             "3, 4 or 5 SCATTERS anywhere give 3, 8 or 15 FREE SPINS.   3 or more BONUS chests open the PICK GAME.", 19, Color.White, bold: false);
         foreach (var button in data.buttonInfo)
             if (button.functionType == ButtonInfo.FunctionType.CloseButton) PlaceButton(button, table);
@@ -223,9 +225,9 @@ public static class ReelSlotScene
             Tween.Fade(go, 0, 0.5f).SetDelay(2.5f);
         });
 
-        var screen = World("CanvasBonus", root, 0, 0, 60, 34);
+        var screen = World("CanvasBonus", root, 0, 0, 80, 46);
         screen.AddComponent<BoxCollider>();
-        var background = World("BonusBackground", screen, 0, 0, 60, 34);
+        var background = World("BonusBackground", screen, 0, 0, 80, 46);
         background.AddComponent<Image>().Sprite = new Sprite("slot_bonus_bg");
         background.AddComponent<Animator>()
             .On("BonusStart", a => { Tween.Kill(a.gameObject); a.gameObject.Alpha = 0; Tween.Fade(a.gameObject, 1, 0.6f); })

@@ -15,6 +15,9 @@ namespace Casino.Slots.Reel;
 public sealed class SlotMachines : Behaviour
 {
     public const string NotEnoughCoins = "NOT ENOUGH COINS FOR THIS BET";
+    /// <summary>The machine's name in the coin ledger; the pick game's prizes are credits of its own.</summary>
+    public const string Game = "classic reels";
+    public const string PickGameSource = "classic reels pick game";
 
     // ---- settings (from the machine file) ----
     public ReelMachineData data;
@@ -62,6 +65,10 @@ public sealed class SlotMachines : Behaviour
     /// <summary>The line wins of the spin under way, paid when its fifth reel stops (or when the machine is left before).</summary>
     float _pendingLineWins;
     bool _pendingCredit;
+    /// <summary>The coins the spin under way took.</summary>
+    int _stake;
+    /// <summary>Seconds since the spin started, for the reels' staggered start.</summary>
+    float _spinTime;
 
     public List<IconInfo> iconInfo => data.iconInfo;
     public LinesInfo linesInfo => data.linesInfo;
@@ -188,7 +195,7 @@ public sealed class SlotMachines : Behaviour
     /// <summary>Shows only the symbols in and next to the window; the cabinet covers the ones next to it.</summary>
     void UpdateWindow()
     {
-        float limit = iconSize * 2.6f;
+        float limit = iconSize * 2f;
         for (int r = 0; r < reelInfo.Count; r++)
         {
             float y0 = ReelHeight(r);
@@ -221,7 +228,8 @@ public sealed class SlotMachines : Behaviour
             if (LastWin != null) LastWin.Text = NotEnoughCoins;
             return false;
         }
-        if (wallet != null) CoinLedger.Credit(ReelSlotScene.Name, -PickGame.Truncate(deduction));
+        _stake = PickGame.Truncate(deduction);
+        CoinLedger.Stake(Game, _stake);
         if (flush) Store.Save();
         SlotKeys.Count(SlotKeys.SpinTimes);
         isAddCoins = false;
@@ -241,6 +249,7 @@ public sealed class SlotMachines : Behaviour
         _pendingCredit = true;
         foreach (var line in linesInfo.lineInfo) line.lineParent?.SetActive(false);
         spinning = true;
+        _spinTime = 0;
         foreach (var reel in reelInfo) reel.spinning = true;
         return true;
     }
@@ -248,11 +257,12 @@ public sealed class SlotMachines : Behaviour
     void MoveReels(float dt)
     {
         curSpinSpeed += (data.spinSpeed - curSpinSpeed) * Math.Clamp(dt, 0, 1);
+        _spinTime += dt;
         for (int key = 0; key < reelInfo.Count; key++)
         {
             var reel = reelInfo[key];
             float goal = reel.targetPosition - data.reboundAmount;
-            if (reel.spinning)
+            if (reel.spinning && _spinTime >= key * data.reelStartDelay)
             {
                 float y = ReelHeight(key);
                 float step = curSpinSpeed * dt;
@@ -297,6 +307,7 @@ public sealed class SlotMachines : Behaviour
         float sum = MarkLineWins();
         _pendingCredit = false;
         AwardFeatures();
+        CoinLedger.Settle(Game, sum > 0 ? PickGame.Truncate(sum) : 0, _stake);
         if (sum > 0) Credit(sum);
         if (scattersLeft == 0) LightenButtons();
         for (int r = 0; r < reelInfo.Count; r++)
@@ -329,10 +340,10 @@ public sealed class SlotMachines : Behaviour
         return sum;
     }
 
+    /// <summary>The shower and the blink of a paid win; the coins went to the wallet with the spin's settlement.</summary>
     void Credit(float sum)
     {
         isAddCoins = true;
-        CoinLedger.Credit(ReelSlotScene.Name, PickGame.Truncate(sum));
         displayWinningEffects = true;
         totalPayout += sum;
     }
@@ -562,6 +573,7 @@ public sealed class SlotMachines : Behaviour
     /// <summary>The number boxes of the paylines, drawn at their world positions.</summary>
     public override void OnGUI()
     {
+        if ((CanvasBonus != null && CanvasBonus.ActiveSelf) || (payTableImage != null && payTableImage.ActiveSelf)) return;
         var all = linesInfo.lineInfo;
         var box = linesInfo.lineBoxSize;
         for (int i = 0; i < all.Count; i++)
@@ -618,7 +630,7 @@ public sealed class SlotMachines : Behaviour
         PlayFx(f => f.BonusWorld);
         inBonusGame = true;
         if (scatterObject != null && scatterObject.ActiveSelf) scatterObject.SetActive(false);
-        if (bonusInfo.bonusAmountText != null) bonusInfo.bonusAmountText.Text = CountText(tempBonusState);
+        if (bonusInfo.bonusAmountText != null) bonusInfo.bonusAmountText.Text = CountText(picks);
         bonusInfo.bonusInfoParent?.SetActive(true);
         PickGame.RandomArrangement(bonusInfo.winningAmounts, Engine.Current.Random);
         bonusInfo.bonusText?.GetComponent<Animator>()?.Play("ShowBonusWord");
@@ -655,7 +667,7 @@ public sealed class SlotMachines : Behaviour
         bonusWinnings = pickGame.bonusWinnings;
         picks = pickGame.picks;
         if (bonusInfo.bonusAmountText != null) bonusInfo.bonusAmountText.Text = CountText(picks);
-        CoinLedger.Credit(ReelSlotScene.Name, prize);
+        CoinLedger.Credit(PickGameSource, prize);
         totalPayout += prize;
         if (picks == 0) StartCoroutine(CheckPicks());
     }
@@ -681,11 +693,13 @@ public sealed class SlotMachines : Behaviour
         if (background != null && background.Has("BonusEnd")) background.Play("BonusEnd");
         PlayFx(f => f.BonusResult);
         CanvasBonus?.SetActive(false);
+        // The spin's total, picks included, is shown and kept before a new spin can start.
+        bonusWinnings = 0;
+        UpdateText();
         inBonusGame = false;
         yield return new WaitForSeconds(1f);
-        bonusWinnings = 0;
         fadeValue = 1;
-        displayWinningEffects = true;
+        if (!spinning) displayWinningEffects = true;
         UpdateText();
         yield return new WaitForSeconds(1f);
         foreach (var reel in reelInfo) reel.reel?.SetActive(true);
@@ -704,11 +718,9 @@ public sealed class SlotMachines : Behaviour
         if (_pendingCredit)
         {
             _pendingCredit = false;
-            if (_pendingLineWins > 0)
-            {
-                CoinLedger.Credit(ReelSlotScene.Name, PickGame.Truncate(_pendingLineWins));
-                won += _pendingLineWins;
-            }
+            int lineWin = _pendingLineWins > 0 ? PickGame.Truncate(_pendingLineWins) : 0;
+            CoinLedger.Settle(Game, lineWin, _stake);
+            won += lineWin;
         }
         if (inBonusGame || tempBonusState > 2)
         {
@@ -717,10 +729,11 @@ public sealed class SlotMachines : Behaviour
             {
                 if (!pickGame.CanOpen(i)) continue;
                 int prize = pickGame.Open(i);
-                CoinLedger.Credit(ReelSlotScene.Name, prize);
+                CoinLedger.Credit(PickGameSource, prize);
                 won += prize;
             }
         }
+        bonusWinnings = 0;
         if (won > 0) SaveLastWin(totalPayout + won);
     }
 

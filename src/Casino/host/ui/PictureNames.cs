@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Casino.Host;
+
+/// <summary>
+/// A component whose pictures are named only at run time (built from numbers, read from settings)
+/// lists every name it may show here, so they are painted before its scene is drawn.
+/// </summary>
+public interface IPictureSource
+{
+    IEnumerable<string> PictureNames { get; }
+}
+
+/// <summary>
+/// Finds the picture names the objects of the running scenes refer to, active or not: every sprite
+/// and every text held in a component's fields, in lists and arrays of them, and in the plain data
+/// objects those hold, plus what <see cref="IPictureSource"/> components list. Texts that name no
+/// picture are among them; the program ignores those.
+/// </summary>
+public static class PictureNames
+{
+    const int Depth = 6;
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+
+    public static HashSet<string> In(Engine engine)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        engine.Walk(go =>
+        {
+            var components = go.ComponentList;
+            for (int i = 0; i < components.Count; i++) Visit(components[i], names, seen, 0);
+        }, activeOnly: false);
+        return names;
+    }
+
+    static void Visit(object value, HashSet<string> names, HashSet<object> seen, int depth)
+    {
+        switch (value)
+        {
+            case null: return;
+            case string text: names.Add(text); return;
+            case Sprite sprite: if (sprite.Name != null) names.Add(sprite.Name); return;
+            case GameObject or Delegate or Type or Engine: return;
+        }
+        // Another component is visited from the walk itself, with its own fields in full.
+        if (depth > Depth || (depth > 0 && value is Component) || !seen.Add(value)) return;
+        if (value is IPictureSource source)
+            foreach (var name in source.PictureNames ?? Array.Empty<string>()) if (name != null) names.Add(name);
+        if (value is IDictionary map)
+        {
+            if (MayHold(map.GetType())) foreach (var v in map.Values) Visit(v, names, seen, depth + 1);
+            return;
+        }
+        if (value is IEnumerable list)
+        {
+            if (MayHold(value.GetType())) foreach (var v in list) Visit(v, names, seen, depth + 1);
+            return;
+        }
+        if (value is not Component && !IsOurs(value.GetType())) return;
+        foreach (var field in FieldsOf(value.GetType())) Visit(field.GetValue(value), names, seen, depth + 1);
+    }
+
+    /// <summary>Fields that can hold a name: texts, sprites, collections and objects of this program's own types.</summary>
+    static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType && !typeof(Delegate).IsAssignableFrom(f.FieldType) && !typeof(GameObject).IsAssignableFrom(f.FieldType))
+                    list.Add(f);
+        return list.ToArray();
+    });
+
+    /// <summary>Whether a collection's items can be, or hold, names (numbers and other value types cannot).</summary>
+    static bool MayHold(Type collection)
+    {
+        Type item = collection.IsArray ? collection.GetElementType() : null;
+        if (item == null)
+            foreach (var i in collection.GetInterfaces())
+                if (i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>)) { item = i.GetGenericArguments()[0]; break; }
+        if (item == null) return true;
+        if (item.IsGenericType && item.GetGenericTypeDefinition() == typeof(KeyValuePair<,>)) item = item.GetGenericArguments()[1];
+        return !item.IsValueType;
+    }
+
+    static bool IsOurs(Type type) => type.Assembly.GetName().Name?.StartsWith("Casino", StringComparison.Ordinal) == true;
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using System.Text.Json;
+using Casino.Core;
+using Casino.Host;
+using Casino.Slots.Framework;
+
+namespace Arvel.Slot;
+
+/// <summary>One shop item: names and hints in both languages, its price (negative gives coins) and icon.</summary>
+public sealed class ShopItemData
+{
+    public string id { get; set; } = "";
+    public string name_EN { get; set; } = "";
+    public string name_JP { get; set; } = "";
+    public string hint_EN { get; set; } = "";
+    public string hint_JP { get; set; } = "";
+    public int cost { get; set; }
+    public string sprite { get; set; } = "";
+    [System.Text.Json.Serialization.JsonIgnore] public ElosShopItem actor;
+}
+
+/// <summary>The mascot's lines.</summary>
+public sealed class TovaTalk
+{
+    public string welcome_EN { get; set; } = "";
+    public string welcome_JP { get; set; } = "";
+    public string bought_EN { get; set; } = "";
+    public string bought_JP { get; set; } = "";
+}
+
+/// <summary>The shop's file: its items (most expensive first), the mascot's lines and the balance under which the cheat items show.</summary>
+public sealed class ShopFile
+{
+    public int minCheatBalance { get; set; } = 100;
+    public TovaTalk talks { get; set; } = new();
+    public List<ShopItemData> items { get; set; } = new();
+
+    public static ShopFile Parse(string text, string source = "shop file")
+    {
+        ShopFile file;
+        try { file = JsonSerializer.Deserialize<ShopFile>(text, MachineFile.Json); }
+        catch (JsonException ex) { throw new MachineFileException(source, new[] { ex.Message }); }
+        if (file?.items == null || file.talks == null) throw new MachineFileException(source, new[] { "the file is empty" });
+        var problems = new List<string>();
+        if (file.items.Count == 0) problems.Add("there are no items");
+        for (int i = 1; i < file.items.Count; i++)
+            if (Compare(file.items[i - 1], file.items[i]) > 0) problems.Add($"item \"{file.items[i].id}\" is dearer than the one before; items go most expensive first");
+        foreach (var item in file.items)
+            if (string.IsNullOrWhiteSpace(item.id) || string.IsNullOrWhiteSpace(item.name_EN) || string.IsNullOrWhiteSpace(item.name_JP))
+                problems.Add($"item \"{item.id}\" needs an id and names in both languages");
+        if (problems.Count > 0) throw new MachineFileException(source, problems);
+        return file;
+    }
+
+    /// <summary>The authoring order: the second item's cost minus the first's.</summary>
+    public static int Compare(ShopItemData a, ShopItemData b) => Math.Sign((long)b.cost - a.cost);
+
+    public static ShopFile Read(string path)
+    {
+        try { return Parse(File.ReadAllText(path), path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { throw new MachineFileException(path, new[] { ex.Message }); }
+    }
+}
+
+/// <summary>The item shop hosted by the mascot: rows made on first opening, prices coloured by what the balance affords.</summary>
+public sealed class ElosShop : Behaviour
+{
+    public const float OpenSeconds = 1f;
+
+    public Elos elos;
+    public GameObject layoutItems, itemMold, window, mascot;
+    public Image background;
+    public int minCheatBalance = 100;
+    public TovaTalk talks = new();
+    public List<ShopItemData> items = new();
+    /// <summary>The columns of the item grid and the distance between rows and columns.</summary>
+    public int columns = 4;
+    public Vector2 cellSpacing = new(190, 215);
+
+    bool _fading;
+
+    int Balance => elos.slot.game.balance;
+
+    public void Activate()
+    {
+        Refresh();
+        gameObject.SetActive(true);
+        Fx.Play(FXSound.THIS?.ButtonClick);
+        background.Color = new Color(0, 0, 0, 0);
+        FadeBackground(0.5f, OpenSeconds, null);
+        window.LocalPosition = new Vector3(0, -1200, 0);
+        mascot.LocalPosition = new Vector3(0, -1200, 0);
+        Tween.Kill(window);
+        Tween.Kill(mascot);
+        Tween.MoveLocal(window, Vector3.Zero, 1).SetEase(Ease.OutBounce);
+        elos.slot.After(0.35f, () =>
+        {
+            Fx.Play(FXSound.THIS?.Impact);
+            if (elos.cg != null) TweenShake.ShakePosition(elos.cg, 1.2f, 6, 12, 90);
+        });
+        Tween.MoveLocal(mascot, Vector3.Zero, 2).SetEase(Ease.OutBounce);
+        Talk(talks.welcome_EN, talks.welcome_JP, 1);
+    }
+
+    void FadeBackground(float to, float seconds, Action done)
+    {
+        _fading = true;
+        float from = background.Color.A / 255f;
+        Tween.Value(background.gameObject, from, to, seconds, a => background.Color = background.Color with { A = (byte)MathF.Round(a * 255) })
+            .SetEase(Ease.Linear)
+            .OnComplete(() => { _fading = false; done?.Invoke(); });
+    }
+
+    /// <summary>Closes the shop; ignored while the background still fades.</summary>
+    public void Deactivate()
+    {
+        if (_fading) return;
+        Fx.Play(FXSound.THIS?.ButtonClick);
+        FadeBackground(0, 0.8f, _Deactivate);
+        Tween.Kill(window);
+        Tween.MoveLocal(window, new Vector3(0, 1200, 0), 0.8f).SetEase(Ease.InBack);
+    }
+
+    void _Deactivate() => gameObject.SetActive(false);
+
+    public void Buy(ShopItemData item)
+    {
+        if (Balance < item.cost)
+        {
+            Fx.Play(FXSound.THIS?.Beep3);
+            return;
+        }
+        Talk(talks.bought_EN, talks.bought_JP, 0.1f);
+        elos.slot.ChangeBalance(-item.cost, null);
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (itemMold != null && itemMold.ActiveSelf)
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                var row = itemMold.Instantiate(layoutItems);
+                row.Name = "Item_" + items[i].id;
+                row.LocalPosition = new Vector3(i % columns * cellSpacing.X, i / columns * cellSpacing.Y, 0);
+                row.GetComponent<ElosShopItem>().ApplyData(items[i], this);
+            }
+            itemMold.SetActive(false);
+        }
+        foreach (var item in items)
+        {
+            if (item.actor == null) continue;
+            if (item.cost < 0) item.actor.gameObject.SetActive(Balance < minCheatBalance);
+            item.actor.Refresh(Balance >= item.cost);
+        }
+    }
+
+    public void Talk(string en, string jp, float delay) => elos.slot.After(delay, () =>
+    {
+        var mold = elos.assets.effectBalloon;
+        if (mold == null || !mascot.IsLive) return;
+        var copy = mold.Instantiate(mascot);
+        copy.SetActive(true);
+        var balloon = copy.GetComponent<ElosEffectBalloon>().SetPos(0, -100);
+        balloon.Play(Lang.current != Lang.ID.EN ? jp : en, 4);
+    });
+}
+
+/// <summary>One row of the shop.</summary>
+public sealed class ElosShopItem : Behaviour
+{
+    public Label textName, textHint, textCost;
+    public Image icon;
+    public ShopItemData data;
+    public Button button;
+    public Color colorValid = Color.Hex(0x7CFC9A), colorInvalid = Color.Hex(0xff6b6b);
+
+    public void ApplyData(ShopItemData item, ElosShop shop)
+    {
+        data = item;
+        item.actor = this;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() => shop.Buy(item));
+    }
+
+    public void Refresh(bool canAfford)
+    {
+        bool jp = Lang.current != Lang.ID.EN;
+        textName.Text = jp ? data.name_JP : data.name_EN;
+        textHint.Text = jp ? data.hint_JP : data.hint_EN;
+        textCost.Text = data.cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        icon.Sprite = new Sprite(data.sprite);
+        textCost.Color = canAfford ? colorValid : colorInvalid;
+    }
+}

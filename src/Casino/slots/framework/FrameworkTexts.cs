@@ -1,0 +1,61 @@
+using Arvel.Slot;
+using Casino.Slots.Framework;
+
+namespace Arvel;
+
+/// <summary>The Japanese texts of the framework machine's files, so a font can load just the glyphs they use.</summary>
+public static class FrameworkTexts
+{
+    /// <summary>Texts of the scene itself that are not in a file.</summary>
+    public const string SceneTexts = "English / 日本語";
+
+    /// <summary>The machine's fixed labels, English to Japanese.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Labels = new Dictionary<string, string>
+    {
+        ["LINES"] = "ライン",
+        ["BET"] = "ベット",
+        ["TOTAL BET"] = "合計ベット",
+        ["PAYS"] = "配当",
+        ["AUTO"] = "オート",
+        ["STOP\nAUTO"] = "オート\n停止",
+        ["SPIN"] = "スピン",
+        ["PAY TABLE"] = "配当表",
+        ["MENU"] = "メニュー",
+        ["SHOP"] = "ショップ",
+        ["LOBBY"] = "ロビー",
+        ["RESTART"] = "リスタート",
+        ["FREE COINS"] = "無料コイン",
+        ["LOADING…"] = "読み込み中…",
+        ["This machine is out of order."] = "この台は故障中です。",
+        ["Lines pay left to right, times the bet. WILD stands in for every symbol but MOON and GIFT."] =
+            "ラインは左から右へ、ベットの倍数で配当。ワイルドは月とギフト以外のすべての絵柄の代わりになります。",
+        ["FREE SPINS"] = "フリースピン",
+        ["BONUS GAME"] = "ボーナスゲーム",
+        ["BONUS"] = "ボーナス",
+        ["WILD"] = "ワイルド",
+        ["ANYWHERE"] = "どこでも",
+        ["TOVA'S SHOP"] = "トバのお店",
+        ["Every prize is paid\ntimes your round cost"] = "賞品はすべて\nラウンドの賭け金の倍数で支払われます",
+    };
+
+    /// <summary>Every distinct character of the Japanese texts; files that cannot be read add nothing.</summary>
+    public static string JapaneseCharacters(string folder)
+    {
+        var texts = new List<string> { SceneTexts };
+        texts.AddRange(Labels.Values);
+        foreach (var name in new[] { MachineFiles.Deluxe, MachineFiles.DeluxeBonus })
+        {
+            try { texts.AddRange(MachineFile.Read(Path.Combine(folder, name)).symbols.SelectMany(s => s.talksJP)); }
+            catch (MachineFileException) { }
+        }
+        try
+        {
+            var shop = ShopFile.Read(Path.Combine(folder, MachineFiles.DeluxeShop));
+            texts.Add(shop.talks.welcome_JP);
+            texts.Add(shop.talks.bought_JP);
+            foreach (var item in shop.items) { texts.Add(item.name_JP); texts.Add(item.hint_JP); }
+        }
+        catch (MachineFileException) { }
+        return new string(texts.SelectMany(t => t ?? "").Where(c => c > 127).Distinct().OrderBy(c => c).ToArray());
+    }
+}
