@@ -393,10 +393,13 @@ public abstract class SlotMachineControls : Behaviour
 
     static readonly string[] LineLabels = Enumerable.Range(1, 100).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
-    /// <summary>The number boxes of the paylines, drawn at their world positions; the open pay table hides them.</summary>
+    /// <summary>The number boxes are not drawn while this holds: by default, while the pay table is open.</summary>
+    protected virtual bool NumberBoxesHidden => payTableImage != null && payTableImage.ActiveSelf;
+
+    /// <summary>The number boxes of the paylines, drawn at their world positions.</summary>
     public override void OnGUI()
     {
-        if (payTableImage != null && payTableImage.ActiveSelf) return;
+        if (NumberBoxesHidden) return;
         var all = Lines.lineInfo;
         var box = Lines.lineBoxSize;
         float fontSize = Look.BoxSizedLabel ? MathF.Min(Lines.lineNumberSize, box.Y) : Lines.lineNumberSize;
