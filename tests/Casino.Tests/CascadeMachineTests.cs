@@ -411,5 +411,26 @@ public class CascadeMachineTests
         Assert.False(SlotButton.Of(rig.Game.Find("Spin")).IsGrey);
     }
 
+    [Fact]
+    public void A_line_that_wins_nothing_still_explodes_but_ends_the_spin_at_once_and_leaves_its_gaps_to_the_next_spin()
+    {
+        using var rig = new CascadeRig(edit: root => root["iconInfo"]![0]!["xFive"] = 0);
+        var m = rig.Machine;
+        rig.Settle();
+        int coins = rig.Coins;
+        rig.Force("LDP7G CCCCC PRGDL");
+        rig.Game.Step(2);
+        Assert.False(m.dropping);
+        Assert.True(m.displayWinningEffects);
+        rig.Game.Wait(1.05f);
+        Assert.Equal(new[] { 1, 1, 1, 1, 1 }, m.reelInfo.Select(r => r.slotOrder.Count(c => c.sprite == null)));
+        rig.Game.Wait(2);
+        Assert.Equal(new[] { 1, 1, 1, 1, 1 }, m.reelInfo.Select(r => r.slotOrder.Count(c => c.sprite == null)));
+        Assert.Equal(coins, rig.Coins);
+        rig.Game.Key(Key.Space);
+        rig.Settle();
+        Assert.All(m.reelInfo.SelectMany(r => r.slotOrder), c => Assert.True(c.sprite != null && c.sprite.IsLive));
+    }
+
     static IEnumerable<GameObject> Walk(GameObject g) => new[] { g }.Concat(g.Children.SelectMany(Walk));
 }
