@@ -164,15 +164,8 @@ public sealed class DropSlots : SlotMachineControls
         go.LocalPosition = new Vector3(at.X, at.Y, 0);
         var face = new GameObject("Face", go) { Size = size, LocalPosition = new Vector3(size.X / 2, size.Y / 2, 0) };
         face.AddComponent<Image>().Sprite = icon.sprite;
-        var body = go.AddComponent<Rigidbody2D>();
-        body.gravityScale = GravityScale;
-        body.freezeRotation = true;
-        var box = go.AddComponent<BoxCollider2D>();
-        box.size = size;
-        box.offset = size / 2;
-        box.friction = data.friction;
-        box.restitution = data.restitution;
-        PhysicsBodies.Attach(go);
+        var body = go.AddComponent(new Rigidbody2D { gravityScale = GravityScale, freezeRotation = true });
+        go.AddComponent(new BoxCollider2D { size = size, offset = size / 2, friction = data.friction, restitution = data.restitution });
         cell.sprite = go;
         cell.collided = false;
         _bodies[SlotRules.Rows * r + s] = body;
