@@ -16,6 +16,18 @@ public class DailyRewardTests
     }
 
     [Fact]
+    public void The_popup_shows_its_amount_beside_the_coin_not_over_it()
+    {
+        using var rig = new OfferRig();
+        rig.Game.Click("DailyRewardBtn");
+        var amount = rig.Game.Find("DailyRewardAmount");
+        var coin = amount.Parent.Children.Single(c => c.Name == "Coin");
+        var (a, aSize) = amount.CanvasRect();
+        var (c, cSize) = coin.CanvasRect();
+        Assert.InRange(a.X - aSize.X / 2 - (c.X + cSize.X / 2), 8f, 30f);
+    }
+
+    [Fact]
     public void A_grab_hides_the_button_pays_once_through_the_popup_and_counts_down_six_hours_after_it_closes()
     {
         using var rig = new OfferRig();

@@ -111,6 +111,19 @@ public class SlotLobbyTests
         Assert.Equal("SlotMachine_0", rig.Scene);
     }
 
+    [Theory]
+    [InlineData("ShopOn")]
+    [InlineData("SettingOn")]
+    public void An_open_panel_covers_every_button_of_the_bottom_bar(string open)
+    {
+        using var rig = new LobbyRig().Open("SlotMachine_0");
+        rig.Game.Click(open);
+        rig.Game.Wait(0.4f);
+        foreach (var button in new[] { "SettingOn", "AchievementBtn", "ShopOn", "ExitToHome" })
+            Assert.Throws<InvalidOperationException>(() => rig.Game.Click(button));
+        Assert.False(LobbyRig.Shown("AchievementPanel"));
+    }
+
     [Fact]
     public void Opening_a_panel_again_replays_it_from_its_start()
     {
@@ -139,6 +152,8 @@ public class SlotLobbyTests
     [InlineData(1024, 768, 17.64f, 15.83f, 1.7f, 16.13f, 0f)]
     [InlineData(2100, 1000, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
     [InlineData(2220, 1000, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
+    [InlineData(1000, 760, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
+    [InlineData(1100, 1000, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
     public void The_header_and_coin_panel_are_placed_by_screen_shape_and_stay_on_the_canvas(
         int width, int height, float coinX, float coinY, float headerX, float headerY, float headerZ)
     {

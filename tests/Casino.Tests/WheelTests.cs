@@ -37,6 +37,16 @@ public class WheelTests
     }
 
     [Fact]
+    public void The_video_coins_state_on_the_wheel_stands_apart_from_its_caption()
+    {
+        using var rig = OpenWheel();
+        var (caption, captionSize) = rig.Game.Find("FreeCoinWheelCaption").CanvasRect();
+        var (state, stateSize) = rig.Game.Find("FreeCoinWheelText").CanvasRect();
+        Assert.InRange(state.X - stateSize.X / 2 - (caption.X + captionSize.X / 2), 8f, 40f);
+        Assert.Equal(caption.Y, state.Y);
+    }
+
+    [Fact]
     public void The_spin_button_cannot_be_pressed_again_while_the_wheel_turns()
     {
         using var rig = OpenWheel();

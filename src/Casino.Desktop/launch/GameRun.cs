@@ -108,6 +108,8 @@ public static class GameRun
     static int Windowed(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit, Monkey monkey)
     {
         if (DisplayCheck.Missing() is string noDisplay) return NoDisplay(noDisplay);
+        Renderer.FontSet.JapaneseCharacters = Renderer.JapaneseFont.Characters;
+        Renderer.FontSet.Prepare();
         DesktopWindow opened;
         try { opened = new DesktopWindow("Casino", options.Size, options.Uncapped); }
         catch (NoDisplayException ex) { return NoDisplay(ex.Message); }
@@ -120,6 +122,7 @@ public static class GameRun
         using var renderer = new Renderer.SceneRenderer(window);
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
+        engine.Scenes.Opened += _ => renderer.PaintPictures(engine);
         engine.Scenes.OpenNow(first);
         var clock = new FrameClock(capped: !options.Uncapped);
 

@@ -38,53 +38,129 @@ public sealed class FontSet : IDisposable
         public int Count;
     }
 
-    sealed record Prepared(string RegularPath, string BoldPath, Rasterised Regular, Rasterised Bold);
+    /// <summary>What the worker made; each font is taken once by the object that uploads it.</summary>
+    sealed class Prepared
+    {
+        public string RegularPath, BoldPath, JapanesePath;
+        public Rasterised Regular, Bold, Japanese;
+        public bool JapaneseTaken;
+    }
 
     static Task<Prepared> s_preparing;
 
-    /// <summary>Starts finding the fonts and drawing their glyphs on a worker thread, so the window can open meanwhile.</summary>
+    /// <summary>
+    /// Starts finding the fonts (one fontconfig lookup for all of them) and drawing their glyphs on a
+    /// worker thread, so the window can open meanwhile.
+    /// </summary>
     public static void Prepare() => s_preparing ??= Task.Run(Rasterise);
+
+    static Prepared Ready() => (s_preparing ??= Task.Run(Rasterise)).GetAwaiter().GetResult();
 
     /// <summary>The fonts prepared by <see cref="Prepare"/> (prepared now if it was not called), as textures.</summary>
     public FontSet()
     {
-        var prepared = (s_preparing ?? Task.Run(Rasterise)).GetAwaiter().GetResult();
-        s_preparing = null;
-        if (prepared.Regular == null)
+        var prepared = Ready();
+        var regular = prepared.Regular;
+        var bold = prepared.Bold;
+        prepared.Regular = prepared.Bold = null;
+        if (prepared.JapaneseTaken) s_preparing = null; // a later font set prepares afresh
+        if (regular == null)
         {
-            Log.Write("No TrueType font found; using the built-in font.");
-            Regular = Bold = Raylib.GetFontDefault();
-            return;
+            if (prepared.RegularPath != null) { regular = Rasterise(prepared.RegularPath, Codepoints()); bold = prepared.BoldPath == prepared.RegularPath ? null : Rasterise(prepared.BoldPath, Codepoints()); }
+            if (regular == null)
+            {
+                Log.Write("No TrueType font found; using the built-in font.");
+                Regular = Bold = Raylib.GetFontDefault();
+                return;
+            }
         }
-        Regular = Upload(prepared.Regular);
-        Bold = prepared.Bold == null ? Regular : Upload(prepared.Bold);
+        Regular = Upload(regular);
+        Bold = bold == null ? Regular : Upload(bold);
         _loaded = true;
         Log.Write($"Fonts {prepared.RegularPath} and {prepared.BoldPath}");
     }
 
+    /// <summary>
+    /// The font with Japanese glyphs found by the same lookup, holding the given characters besides
+    /// printable ASCII, as a texture; its path, or nulls when there is none.
+    /// </summary>
+    public static (string Path, Font? Font) TakeJapanese(Func<IEnumerable<char>> characters)
+    {
+        var prepared = Ready();
+        var made = prepared.JapaneseTaken ? null : prepared.Japanese;
+        prepared.JapaneseTaken = true;
+        prepared.Japanese = null;
+        if (prepared.Regular == null && prepared.Bold == null) s_preparing = null;
+        if (prepared.JapanesePath == null) return (null, null);
+        made ??= RasteriseJapanese(prepared.JapanesePath, prepared.BoldPath, JapaneseCodepoints(characters));
+        return (prepared.JapanesePath, made == null ? null : Upload(made));
+    }
+
+    /// <summary>The characters the Japanese font must hold: set by the program before the fonts are prepared.</summary>
+    public static Func<IEnumerable<char>> JapaneseCharacters { get; set; }
+
+    static int[] JapaneseCodepoints(Func<IEnumerable<char>> characters) =>
+        Enumerable.Range(32, 95).Concat((characters?.Invoke() ?? Array.Empty<char>()).Select(c => (int)c)).Distinct().ToArray();
+
     static Prepared Rasterise()
     {
-        var (regular, bold) = FindPair();
-        bold ??= regular;
-        if (regular == null) return new Prepared(null, null, null, null);
-        var codepoints = Codepoints();
-        var r = Rasterise(regular, codepoints);
-        if (r == null) return new Prepared(null, null, null, null);
-        var b = bold == regular ? null : Rasterise(bold, codepoints);
-        return new Prepared(regular, b == null ? regular : bold, r, b);
+        var found = FindFonts();
+        var prepared = new Prepared { RegularPath = found.Regular, BoldPath = found.Bold ?? found.Regular, JapanesePath = found.Japanese };
+        if (found.Regular != null)
+        {
+            var codepoints = Codepoints();
+            prepared.Regular = Rasterise(found.Regular, codepoints);
+            if (prepared.BoldPath != found.Regular) prepared.Bold = Rasterise(prepared.BoldPath, codepoints);
+        }
+        if (found.Japanese != null && JapaneseCharacters != null)
+        {
+            try { prepared.Japanese = RasteriseJapanese(found.Japanese, prepared.BoldPath, JapaneseCodepoints(JapaneseCharacters)); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException) { }
+        }
+        return prepared;
     }
 
     /// <summary>The glyphs at the load size and their atlas with its smaller copies, all in memory (no drawing API needed).</summary>
     static unsafe Rasterised Rasterise(string path, int[] codepoints)
     {
+        var glyphs = Glyphs(path, codepoints);
+        return glyphs == null ? null : Packed(glyphs, codepoints.Length);
+    }
+
+    /// <summary>
+    /// The Japanese glyphs with the Latin ones of the game's own font beside them, in one atlas, so a
+    /// Japanese text that holds digits or Latin words draws them in the game's letters.
+    /// </summary>
+    static unsafe Rasterised RasteriseJapanese(string japanesePath, string latinPath, int[] japanese)
+    {
+        var latinPoints = latinPath == null ? Array.Empty<int>() : Codepoints();
+        var own = japanese.Where(c => Array.IndexOf(latinPoints, c) < 0).ToArray();
+        var jp = Glyphs(japanesePath, own);
+        if (jp == null) return null;
+        var latin = latinPoints.Length == 0 ? null : Glyphs(latinPath, latinPoints);
+        int latinCount = latin == null ? 0 : latinPoints.Length;
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)((latinCount + own.Length) * sizeof(GlyphInfo)));
+        for (int i = 0; i < latinCount; i++) all[i] = latin[i];
+        for (int i = 0; i < own.Length; i++) all[latinCount + i] = jp[i];
+        // The glyph images now belong to the joined list; only the two arrays are let go.
+        if (latin != null) Raylib.MemFree(latin);
+        Raylib.MemFree(jp);
+        return Packed(all, latinCount + own.Length);
+    }
+
+    static unsafe GlyphInfo* Glyphs(string path, int[] codepoints)
+    {
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
-        var made = new Rasterised { Count = codepoints.Length };
         fixed (byte* file = data)
         fixed (int* points = codepoints)
-            made.Glyphs = Raylib.LoadFontData(file, data.Length, LoadSize, points, codepoints.Length, FontType.Default);
-        if (made.Glyphs == null) return null;
+            return Raylib.LoadFontData(file, data.Length, LoadSize, points, codepoints.Length, FontType.Default);
+    }
+
+    static unsafe Rasterised Packed(GlyphInfo* glyphs, int count)
+    {
+        var made = new Rasterised { Count = count, Glyphs = glyphs };
         Rectangle* recs = null;
         made.Atlas = Raylib.GenImageFontAtlas(made.Glyphs, &recs, made.Count, LoadSize, Padding, 0);
         made.Recs = recs;
@@ -103,46 +179,47 @@ public sealed class FontSet : IDisposable
     }
 
     /// <summary>
-    /// The regular and bold sans-serif files in one fontconfig lookup: the fonts sorted by how well they
-    /// match "sans", the first TrueType one as regular and the first upright bold of its family as bold;
-    /// the usual font folders when fontconfig is missing or names no TrueType file.
+    /// The regular, bold and Japanese files in one fontconfig lookup: the fonts sorted by how well they
+    /// match "sans", the first TrueType one as regular, the first upright bold of its family as bold and
+    /// the first that covers Japanese as the Japanese font; the usual font folders when fontconfig is
+    /// missing or names no TrueType file.
     /// </summary>
-    static (string Regular, string Bold) FindPair()
+    static (string Regular, string Bold, string Japanese) FindFonts()
     {
-        string regular = null, bold = null;
+        (string Regular, string Bold, string Japanese) found = default;
         try
         {
             var start = new ProcessStartInfo("fc-match")
             {
-                ArgumentList = { "-s", "-f", "%{file}\t%{family[0]}\t%{weight}\t%{slant}\n", "sans" },
+                ArgumentList = { "-s", "-f", "%{file}\t%{family[0]}\t%{weight}\t%{slant}\t%{lang}\n", "sans" },
                 RedirectStandardOutput = true, RedirectStandardError = true,
             };
             using var process = Process.Start(start);
             if (process != null)
             {
-                (regular, bold) = PickPair(process.StandardOutput);
+                found = PickFonts(process.StandardOutput);
                 if (!process.WaitForExit(3000)) process.Kill();
             }
         }
         catch (Exception) { }
-        regular ??= RegularFallbacks.FirstOrDefault(File.Exists);
-        bold ??= BoldFallbacks.FirstOrDefault(File.Exists);
-        return (regular, bold);
+        found.Regular ??= RegularFallbacks.FirstOrDefault(File.Exists);
+        found.Bold ??= BoldFallbacks.FirstOrDefault(File.Exists);
+        return found;
     }
 
-    /// <summary>Reads fc-match's sorted list ("file, family, weight, slant" a line) until both fonts are found.</summary>
-    public static (string Regular, string Bold) PickPair(TextReader lines)
+    /// <summary>Reads fc-match's sorted list ("file, family, weight, slant, languages" a line) for the three fonts.</summary>
+    public static (string Regular, string Bold, string Japanese) PickFonts(TextReader lines)
     {
-        string regular = null, family = null, bold = null;
+        string regular = null, family = null, bold = null, japanese = null;
         for (var line = lines.ReadLine(); line != null; line = lines.ReadLine())
         {
             var f = line.Split('\t');
             if (f.Length < 4 || !IsTrueType(f[0]) || !File.Exists(f[0])) continue;
+            if (japanese == null && f.Length > 4 && f[4].Split('|').Contains("ja")) japanese = f[0];
             if (regular == null) { regular = f[0]; family = f[1]; continue; }
-            if (f[1] == family && f[3] == "0" && int.TryParse(f[2], out var weight) && weight >= 180) { bold = f[0]; break; }
+            if (bold == null && f[1] == family && f[3] == "0" && int.TryParse(f[2], out var weight) && weight >= 180) bold = f[0];
         }
-        lines.ReadToEnd();
-        return (regular, bold);
+        return (regular, bold, japanese);
     }
 
     static bool IsTrueType(string file) => file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);

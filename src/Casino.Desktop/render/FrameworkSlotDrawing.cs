@@ -9,7 +9,7 @@ namespace Casino.Desktop.Renderer;
 public sealed partial class SceneRenderer
 {
     ReelCell[] _reelOrder = Array.Empty<ReelCell>();
-    readonly JapaneseFont _japanese;
+    readonly JapaneseFont _japanese = new();
 
     void DrawReels(ReelsView view, Vector2 centre, Vector2 size, float alpha)
     {

@@ -30,7 +30,6 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     {
         _window = window;
         _fonts = new FontSet();
-        _japanese = new JapaneseFont(_fonts.Bold);
         _sprites = new SpriteAtlas(_fonts);
         _drawObject = DrawObject;
         _rich = new RichTextDrawer(_text, window);

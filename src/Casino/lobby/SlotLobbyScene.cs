@@ -46,9 +46,10 @@ public static class SlotLobbyScene
         script.VideoAds.Interactable = false;
         Button("ShopOn", null, 1140, 664, 220, 64, Purple, "SHOP", script.ShopOn, 24);
 
+        // The achievements come first, so that the shop's and settings' backdrops cover their button.
+        AchievementPanel.Build();
         script.ShopAni = BuildShop(script);
         script.Setting = BuildSettings(script);
-        AchievementPanel.Build();
         OfferScene.PlaceTimedEvent(script.ShopAni.gameObject, 640, 601);
         BuildCurtain(script);
     }

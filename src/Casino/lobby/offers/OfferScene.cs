@@ -27,7 +27,7 @@ public static class OfferScene
             if (wheel != null)
             {
                 Text("FreeCoinWheelCaption", wheel, 900, 650, 200, 30, "VIDEO COINS", 20, Gold, TextAlign.Right, bold: true);
-                FreeCoin.dailyRewardBtnText1 = Text("FreeCoinWheelText", wheel, 1070, 650, 140, 30, "", 20, Color.White, TextAlign.Left, bold: true);
+                FreeCoin.dailyRewardBtnText1 = Text("FreeCoinWheelText", wheel, 1082, 650, 140, 30, "", 20, Color.White, TextAlign.Left, bold: true);
             }
             (Daily.rewardUI, Daily.rewardUIBG) = Popup("DailyReward", "DAILY GIFT", Daily.HideRewardUI);
             (FreeCoin.rewardUI, FreeCoin.rewardUIBG) = Popup("FreeCoinReward", "VIDEO COINS", FreeCoin.HideRewardUI);
@@ -132,7 +132,7 @@ public static class OfferScene
         Text("Title", panel, 640, 215, 520, 50, title, 34, Gold, bold: true);
         Text("YouWon", panel, 640, 275, 520, 36, "YOU WON", 26, Color.White, bold: true);
         Picture("Coin", panel, 520, 350, 70, 70, "coin");
-        var amount = Text(name + "Amount", panel, 665, 350, 240, 90, "0", 72, Gold, TextAlign.Left, bold: true);
+        var amount = Text(name + "Amount", panel, 690, 350, 240, 90, "0", 72, Gold, TextAlign.Left, bold: true);
         Text("CoinsWord", panel, 640, 412, 520, 30, "COINS", 22, Color.White, bold: true);
         Button("Close" + name, panel, 640, 490, 240, 64, Green, "COLLECT", close, 26);
         root.AddComponent(new RewardPopup
