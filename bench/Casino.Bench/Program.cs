@@ -26,6 +26,15 @@ if (args.Length > 0 && args[0] == "cascade-rtp")
     return;
 }
 
+// cascade-physics [SPINS]: the cascade scene's spins timed frame by frame: the cost and managed allocation
+// of frames while a grid falls, the same for a bare world of fifteen boxes on five floors, and how long grids take to settle.
+if (args.Length > 0 && args[0] == "cascade-physics")
+{
+    int spins = args.Length > 1 ? int.Parse(args[1]) : 400;
+    CascadeBench.Run(spins);
+    return;
+}
+
 switch (args.FirstOrDefault())
 {
     case "store": Casino.Bench.StoreBench.Run(args[1..]); return;

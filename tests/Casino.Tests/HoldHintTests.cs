@@ -39,6 +39,22 @@ public class HoldHintTests
     }
 
     [Fact]
+    public void The_list_of_holds_lies_above_the_how_to_play_button()
+    {
+        using var table = new PokerTable();
+        table.Game.Click("HintBtn");
+        table.Deal();
+        WaitForFigures(table);
+        table.Game.Click("HoldList");
+        // Where the two meet, the press goes to the list.
+        table.Game.ClickAt(170, 274);
+        Assert.False(Common.common.overlay.ActiveSelf);
+        table.Game.Click("CloseHoldList");
+        table.Game.ClickAt(170, 274);
+        Assert.True(Common.common.overlay.ActiveSelf);
+    }
+
+    [Fact]
     public void Off_by_default_and_F1_toggles_it()
     {
         using var table = new PokerTable();

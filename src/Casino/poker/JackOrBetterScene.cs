@@ -48,7 +48,9 @@ public static class JackOrBetterScene
         var coinsField = BuildPayTable(reward);
         BuildCards(hand, reward);
         BuildBottomBar(common, hand, reward, coinsField);
-        // The hint belongs to the table: the menu shade, the double-up panel and the notices lie above it.
+        // The help opener and the hint belong to the table: the list of holds lies above the opener, and
+        // the menu shade, the double-up panel and the notices above both.
+        Button("OpenPopup", null, 110, 274, 180, 36, Blue, "HOW TO PLAY", null, 18);
         HoldHintPanel.Build();
         BuildOverlays(common, hand, reward);
     }
@@ -155,8 +157,7 @@ public static class JackOrBetterScene
 
     static void BuildOverlays(Common common, RotateCard hand, RewadControl reward)
     {
-        // The help opener lies beneath the shade; the menu and its MENU button lie above the shade they put up.
-        Button("OpenPopup", null, 110, 274, 180, 36, Blue, "HOW TO PLAY", null, 18);
+        // The menu and its MENU button lie above the shade they put up.
         common.overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
         common.overlay.SetActive(false);
         BuildMenu(common);
