@@ -149,7 +149,24 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int painted = _sprites.Prepaint(PictureNames.In(engine));
         _meshes.Prepare(engine);
-        if (painted > 0) Log.Write($"Pictures: {_sprites.LastBatch}; with the meshes' textures {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+        DrawOffScreen(engine);
+        if (painted > 0) Log.Write($"Pictures: {_sprites.LastBatch}; with the meshes' textures and a first drawing {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+    }
+
+    /// <summary>
+    /// Draws the built scene once into the back buffer before its first frame (which clears it; nothing
+    /// is shown), without the GUI pass, which runs controllers: the renderer's first use of each kind of
+    /// drawing for this window (its shaders, the meshes' buffers, the texts' measures) falls here rather
+    /// than in the scene's first frame.
+    /// </summary>
+    void DrawOffScreen(Engine engine)
+    {
+        _engine = engine;
+        _scale = _window.Scale;
+        ClipToCanvas();
+        engine.Walk(_drawObject);
+        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>A sprite's picture; one missed before the scene was drawn is painted now, with the canvas clip lifted.</summary>
