@@ -145,7 +145,7 @@ public class CascadeMachineTests
     }
 
     [Fact]
-    public void Each_step_of_a_cascade_is_paid_when_its_grid_comes_to_rest_and_shown_as_the_win()
+    public void Each_step_of_a_cascade_is_paid_when_its_grid_comes_to_rest_and_the_win_display_adds_the_steps_up()
     {
         using var rig = new CascadeRig();
         var m = rig.Machine;
@@ -162,11 +162,13 @@ public class CascadeMachineTests
         Assert.Equal(coins + 150, rig.Coins);
         while (m.spinning) rig.Game.Step();
         Assert.Equal(coins + 740, rig.Coins);
-        Assert.Equal("590", rig.Game.Text("TotalWinText"));
+        Assert.Equal("740", rig.Game.Text("TotalWinText"));
         Assert.Equal(740, rig.Stored(SlotKeys.LastWin));
         rig.Settle();
-        Assert.Equal("", rig.Game.Text("TotalWinText"));
+        Assert.Equal("740", rig.Game.Text("TotalWinText"));
         Assert.Equal(740, rig.Stored(SlotKeys.LastWin));
+        rig.Game.Key(Key.Space);
+        Assert.Equal("", rig.Game.Text("TotalWinText"));
     }
 
     public static TheoryData<string, float> Moments => new()
