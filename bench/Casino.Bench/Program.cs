@@ -19,7 +19,7 @@ if (args.Length > 0 && args[0] == "cascade-rtp")
 {
     long spins = args.Length > 1 ? long.Parse(args[1]) : 10_000_000;
     int threads = args.Length > 2 ? int.Parse(args[2]) : Environment.ProcessorCount;
-    var data = SlotMachineFile.Load<Casino.Slots.Cascade.CascadeMachineData>(Casino.Slots.Cascade.CascadeMachineData.FileName, _ => true);
+    var data = SlotMachineFile.Load<Casino.Slots.Cascade.CascadeMachineData>(Casino.Slots.Cascade.CascadeMachineData.FileName);
     var timer = Stopwatch.StartNew();
     var figures = Casino.Slots.Cascade.CascadeSimulation.Run(data, spins, threads, seed: 1);
     Console.WriteLine(Casino.Slots.Cascade.CascadeSimulation.Report(figures) + $", {timer.Elapsed.TotalSeconds:F1} s on {threads} threads");

@@ -145,7 +145,7 @@ public class CascadeMachineTests
     }
 
     [Fact]
-    public void Each_step_of_a_cascade_is_paid_when_its_grid_comes_to_rest_and_shown_as_the_win()
+    public void Each_step_of_a_cascade_is_paid_when_its_grid_comes_to_rest_and_the_win_display_adds_the_steps_up()
     {
         using var rig = new CascadeRig();
         var m = rig.Machine;
@@ -162,11 +162,13 @@ public class CascadeMachineTests
         Assert.Equal(coins + 150, rig.Coins);
         while (m.spinning) rig.Game.Step();
         Assert.Equal(coins + 740, rig.Coins);
-        Assert.Equal("590", rig.Game.Text("TotalWinText"));
+        Assert.Equal("740", rig.Game.Text("TotalWinText"));
         Assert.Equal(740, rig.Stored(SlotKeys.LastWin));
         rig.Settle();
-        Assert.Equal("", rig.Game.Text("TotalWinText"));
+        Assert.Equal("740", rig.Game.Text("TotalWinText"));
         Assert.Equal(740, rig.Stored(SlotKeys.LastWin));
+        rig.Game.Key(Key.Space);
+        Assert.Equal("", rig.Game.Text("TotalWinText"));
     }
 
     public static TheoryData<string, float> Moments => new()
@@ -430,6 +432,30 @@ public class CascadeMachineTests
         rig.Game.Key(Key.Space);
         rig.Settle();
         Assert.All(m.reelInfo.SelectMany(r => r.slotOrder), c => Assert.True(c.sprite != null && c.sprite.IsLive));
+    }
+
+    [Theory]
+    [InlineData("trapDoors", "cascade.json: trapDoors: needs five trap doors, one per column")]
+    [InlineData("bonus", "cascade.json: iconInfo[0].iconType: this machine has no bonus game, so it takes no Bonus symbols")]
+    [InlineData("timeout", "cascade.json: restTimeout: must be positive")]
+    public void A_machine_file_that_breaks_a_rule_sends_the_player_back_with_a_notice(string fault, string reason)
+    {
+        using var rig = new CascadeRig(coins: 5000, open: false, edit: root =>
+        {
+            switch (fault)
+            {
+                case "trapDoors": root["trapDoors"]!.AsArray().RemoveAt(4); break;
+                case "bonus": root["iconInfo"]![0]!["iconType"] = "Bonus"; break;
+                case "timeout": root["restTimeout"] = 0; break;
+            }
+        });
+        rig.Game.Open(SlotLobbyScene.Name);
+        rig.Game.Engine.Scenes.OpenNow(CascadeSlotScene.Name);
+        rig.Game.Step();
+        Assert.Equal(SlotLobbyScene.Name, rig.Game.Engine.Scenes.Current);
+        Assert.Equal(reason, rig.Game.Find(Casino.Slots.Reel.SlotRefusal.NoticeName).FindChild("Reason").GetComponent<Label>().Text);
+        Assert.Equal(5000, rig.Coins);
+        Assert.Equal(0, rig.Game.Engine.Physics.BodyCount);
     }
 
     static IEnumerable<GameObject> Walk(GameObject g) => new[] { g }.Concat(g.Children.SelectMany(Walk));

@@ -38,13 +38,19 @@ public class HoldHintTests
         Assert.Equal(best.Return.ToString("F4"), table.Game.Text("HoldReturn0"));
     }
 
-    [Fact]
-    public void The_list_of_holds_lies_above_the_how_to_play_button()
+    static PokerTable DealtWithHint()
     {
-        using var table = new PokerTable();
+        var table = new PokerTable();
         table.Game.Click("HintBtn");
         table.Deal();
         WaitForFigures(table);
+        return table;
+    }
+
+    [Fact]
+    public void The_list_of_holds_lies_above_the_how_to_play_button()
+    {
+        using var table = DealtWithHint();
         table.Game.Click("HoldList");
         // Where the two meet, the press goes to the list.
         table.Game.ClickAt(170, 274);
@@ -75,10 +81,7 @@ public class HoldHintTests
     [Fact]
     public void Marks_clear_once_the_cards_are_drawn()
     {
-        using var table = new PokerTable();
-        table.Game.Click("HintBtn");
-        table.Deal();
-        WaitForFigures(table);
+        using var table = DealtWithHint();
         table.Game.Click("DrawBtn");
         Assert.Null(Hint.Holds);
         Assert.All(Hint.marks, m => Assert.False(m.ActiveSelf));

@@ -111,6 +111,19 @@ public class SlotLobbyTests
         Assert.Equal("SlotMachine_0", rig.Scene);
     }
 
+    [Fact]
+    public void Only_a_machine_that_opens_invites_a_tap()
+    {
+        using var rig = new LobbyRig().Open("SlotMachine_0");
+        for (int n = 1; n <= 3; n++)
+        {
+            var card = rig.Game.Find("SlotMachine" + n);
+            bool playable = Scenes.Exists("SlotMachine_" + n);
+            Assert.Equal(playable ? "TAP TO PLAY" : "COMING SOON", card.FindChild("TapToPlay").GetComponent<Label>().Text);
+            Assert.Equal(!playable, card.FindChild("Soon") != null);
+        }
+    }
+
     [Theory]
     [InlineData("ShopOn")]
     [InlineData("SettingOn")]

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Casino.Desktop.Art;
 
-/// <summary>The cascade machine's own pictures: the grid's frame, the trap doors and the explosion's flash.</summary>
+/// <summary>The cascade machine's own pictures: the grid's back and rim, the trap doors and the explosion's flash.</summary>
 public static class CascadeArt
 {
     static readonly Color Clear = new(0, 0, 0, 0);
@@ -13,15 +13,15 @@ public static class CascadeArt
     public static (int, int, Color, Action)? For(string name, Painter painter) => name switch
     {
         "cascade_frame" => (1100, 640, Clear, Frame),
+        "cascade_rim" => (1100, 640, Clear, Rim),
         "cascade_door" => (490, 32, Clear, Door),
         "cascade_blast" => (256, 256, Clear, Blast),
         _ => null,
     };
 
+    /// <summary>The window's back: dark blue with five lighter columns.</summary>
     static void Frame()
     {
-        Raylib.DrawRectangleRounded(new Rectangle(0, 0, 1100, 640), 0.05f, 12, DarkGold);
-        Raylib.DrawRectangleRounded(new Rectangle(10, 10, 1080, 620), 0.045f, 12, Gold);
         Raylib.DrawRectangleRec(new Rectangle(36, 30, 1028, 580), new Color(8, 20, 48, 255));
         for (int r = 0; r < 5; r++)
         {
@@ -29,6 +29,19 @@ public static class CascadeArt
             Raylib.DrawRectangleGradientV((int)x, 34, 196, 286, new Color(26, 58, 110, 255), new Color(46, 96, 160, 255));
             Raylib.DrawRectangleGradientV((int)x, 320, 196, 286, new Color(46, 96, 160, 255), new Color(26, 58, 110, 255));
         }
+    }
+
+    /// <summary>The window's rim, drawn over the symbols: gold with lights, open in the middle.</summary>
+    static void Rim()
+    {
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(4, 4, 1092, 632), 0.05f, 12, 8, DarkGold);
+        Raylib.DrawRectangleRec(new Rectangle(8, 8, 1084, 24), Gold);
+        Raylib.DrawRectangleRec(new Rectangle(8, 621, 1084, 11), Gold);
+        Raylib.DrawRectangleRec(new Rectangle(8, 8, 30, 624), Gold);
+        Raylib.DrawRectangleRec(new Rectangle(1062, 8, 30, 624), Gold);
+        Raylib.DrawRectangleRec(new Rectangle(34, 28, 1032, 4), DarkGold);
+        Raylib.DrawRectangleRec(new Rectangle(34, 28, 4, 593), DarkGold);
+        Raylib.DrawRectangleRec(new Rectangle(1062, 28, 4, 593), DarkGold);
         for (int i = 0; i < 15; i++)
         {
             Raylib.DrawCircleV(new Vector2(22, 44 + i * 39), 7, i % 2 == 0 ? Color.White : new Color(150, 220, 255, 255));

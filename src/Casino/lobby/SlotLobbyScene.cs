@@ -88,8 +88,9 @@ public static class SlotLobbyScene
             Picture("Art", card, x, y - 40, 300, 220, art);
             Text("Title", card, x, y + 110, 320, 44, title, 34, Gold, bold: true);
             Text("Subtitle", card, x, y + 150, 320, 28, subtitle, 19, Color.White);
-            Text("TapToPlay", card, x, y + 185, 320, 26, "TAP TO PLAY", 18, Gold);
-            if (!Scenes.Exists("SlotMachine_" + (i + 1)))
+            bool playable = Scenes.Exists("SlotMachine_" + (i + 1));
+            Text("TapToPlay", card, x, y + 185, 320, 26, playable ? "TAP TO PLAY" : "COMING SOON", 18, Gold);
+            if (!playable)
             {
                 var badge = Panel("Soon", card, x + 120, y - 180, 90, 32, Red, Shape.Rounded, 0.5f, Color.White, 2);
                 Text("Label", badge, x + 120, y - 180, 86, 28, "SOON", 17, Color.White, bold: true);

@@ -61,9 +61,10 @@ public static class CascadeSlotScene
         }
         machine.explosionParticle = BuildExplosion(holder, size);
 
-        float cover = 16;
-        World("CoverTop", slotCam, midX, top + 0.8f + cover / 2, width + 2.4f, cover).AddComponent<Image>().Sprite = new Sprite("slot_panel");
-        World("CoverBottom", slotCam, midX, floor - 0.5f - cover / 2, width + 2.4f, cover).AddComponent<Image>().Sprite = new Sprite("slot_panel");
+        float cover = 16, doorBottom = floor - data.trapDoors[0].size.Y;
+        World("CoverTop", slotCam, midX, top + cover / 2, width + 2.4f, cover).AddComponent<Image>().Sprite = new Sprite("slot_panel");
+        World("CoverBottom", slotCam, midX, doorBottom - cover / 2, width + 2.4f, cover).AddComponent<Image>().Sprite = new Sprite("slot_panel");
+        World("GridRim", slotCam, midX, (floor + top) / 2, width + 2.2f, top - floor + 1.6f).AddComponent<Image>().Sprite = new Sprite("cascade_rim");
 
         var lineManager = World("LineManager", slotCam, 0, 0);
         machine.lines = lineManager;

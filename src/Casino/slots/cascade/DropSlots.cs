@@ -513,7 +513,8 @@ public sealed class DropSlots : SlotMachineControls
         Log.Write("Clicked Lobby");
     }
 
-    public override void UpdateTotalWin(Label text) => text.Text = totalPayout == 0 ? "" : SlotText.Amount(totalPayout);
+    /// <summary>The win display adds up the steps of the cascade and keeps the spin's total until the next spin.</summary>
+    public override void UpdateTotalWin(Label text) => text.Text = _spinWon == 0 ? "" : SlotText.Amount(_spinWon);
 
     // ---- paylines ----
 
