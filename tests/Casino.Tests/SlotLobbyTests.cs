@@ -125,6 +125,32 @@ public class SlotLobbyTests
     }
 
     [Theory]
+    [InlineData("SlotMachine_0", "ShopOn")]
+    [InlineData("HomeScene", "Move IAP")]
+    public void The_shop_note_stands_clear_of_the_shop_buttons(string scene, string open)
+    {
+        using var rig = new LobbyRig().Open(scene);
+        rig.Game.Click(open);
+        rig.Game.Wait(1);
+        var note = rig.Game.Find("NotOnSale");
+        var (n, nSize) = note.CanvasRect();
+        var buttons = new List<GameObject>();
+        void Walk(GameObject go)
+        {
+            if (go.GetComponent<Button>() != null) buttons.Add(go);
+            foreach (var child in go.Children) Walk(child);
+        }
+        Walk(note.Parent);
+        Assert.Contains(buttons, b => b.Name == "FreeAdInShop");
+        foreach (var button in buttons)
+        {
+            var (b, bSize) = button.CanvasRect();
+            bool apart = Math.Abs(b.X - n.X) >= (bSize.X + nSize.X) / 2 || Math.Abs(b.Y - n.Y) >= (bSize.Y + nSize.Y) / 2;
+            Assert.True(apart, $"the note overlaps {button.Name}");
+        }
+    }
+
+    [Theory]
     [InlineData("ShopOn")]
     [InlineData("SettingOn")]
     public void An_open_panel_covers_every_button_of_the_bottom_bar(string open)
@@ -167,6 +193,8 @@ public class SlotLobbyTests
     [InlineData(2220, 1000, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
     [InlineData(1000, 760, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
     [InlineData(1100, 1000, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
+    [InlineData(2560, 1080, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
+    [InlineData(3840, 1080, 18.78f, 12.1f, 1.7f, 12.4f, 0f)]
     public void The_header_and_coin_panel_are_placed_by_screen_shape_and_stay_on_the_canvas(
         int width, int height, float coinX, float coinY, float headerX, float headerY, float headerZ)
     {
@@ -183,6 +211,9 @@ public class SlotLobbyTests
             Assert.InRange(centre.Y - size.Y / 2, 0, 120);
             Assert.InRange(centre.Y + size.Y / 2, 0, 120);
         }
+        var (coin, coinSize) = rig.Game.Find("CoinFrame").CanvasRect();
+        var (header, headerSize) = rig.Game.Find("HeaderFrame").CanvasRect();
+        Assert.True(coin.X - coinSize.X / 2 >= header.X + headerSize.X / 2, "the coin panel overlaps the header");
     }
 
     [Theory]

@@ -50,7 +50,7 @@ public static class SlotLobbyScene
         AchievementPanel.Build();
         script.ShopAni = BuildShop(script);
         script.Setting = BuildSettings(script);
-        OfferScene.PlaceTimedEvent(script.ShopAni.gameObject, 640, 601);
+        OfferScene.PlaceTimedEvent(script.ShopAni.gameObject, 640, 594);
         BuildCurtain(script);
     }
 
@@ -134,7 +134,7 @@ public static class SlotLobbyScene
         };
         foreach (var p in packs)
             Button(p.Name, panel, p.X, p.Y, 210, 110, Purple, p.Coins.ToString("n0", CultureInfo.InvariantCulture) + "\nCOINS", p.Click, 26);
-        Text("NotOnSale", panel, 640, 568, 680, 28, "Coin packs are not on sale in this version.", 20, new Color(255, 255, 255, 170));
+        Text("NotOnSale", panel, 640, 540, 680, 28, "Coin packs are not on sale in this version.", 20, new Color(255, 255, 255, 170));
         panel.LocalScale = new Vector3(0, 0, 1);
         return animator;
     }

@@ -5,13 +5,26 @@ namespace Casino.Core;
 
 /// <summary>
 /// Lays its children out in the main camera's world units (origin at the canvas centre, y up), as the
-/// camera would show them on this screen, while each child's own contents keep canvas units. A child
-/// whose contents would leave the canvas on this screen shape has them nudged back inside.
+/// camera would show them on this screen, while each child's own contents keep canvas units. On a
+/// screen shape the placements were not made for, a child's contents are nudged sideways to stay on
+/// the canvas and clear of the children before it.
 /// </summary>
 public sealed class CameraSpace : Behaviour
 {
+    /// <summary>The least room, in canvas units, left between two children that had to be moved apart.</summary>
+    public const float Gap = 8;
+
     Camera _camera;
-    readonly Dictionary<GameObject, Vector2> _nudges = new();
+    readonly List<Box> _boxes = new();
+
+    struct Box
+    {
+        public GameObject Child;
+        public Vector2 Min, Max;
+        public float Nudge;
+    }
+
+    readonly Dictionary<GameObject, float> _applied = new();
 
     public override void Update()
     {
@@ -22,35 +35,56 @@ public sealed class CameraSpace : Behaviour
         float fy = Engine.Canvas.Y / 2 / camera.OrthographicSize;
         gameObject.LocalScale = new Vector3(fx, -fy, 1);
         var inverse = new Vector3(1 / fx, -1 / fy, 1);
+        foreach (var child in gameObject.Children) child.LocalScale = inverse;
+        KeepApartOnCanvas();
+    }
+
+    void KeepApartOnCanvas()
+    {
+        _boxes.Clear();
         foreach (var child in gameObject.Children)
         {
-            child.LocalScale = inverse;
-            KeepOnCanvas(child);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var part in child.Children) Extend(part, ref min, ref max);
+            if (min.X > max.X) continue;
+            _applied.TryGetValue(child, out var applied);
+            var shift = new Vector2(applied, 0);
+            _boxes.Add(new Box { Child = child, Min = min - shift, Max = max - shift, Nudge = Inside(min.X - applied, max.X - applied) });
+        }
+        for (int j = 1; j < _boxes.Count; j++)
+            for (int i = 0; i < j; i++) Separate(i, j);
+        foreach (var box in _boxes)
+        {
+            _applied.TryGetValue(box.Child, out var applied);
+            if (box.Nudge == applied) continue;
+            var step = new Vector3(box.Nudge - applied, 0, 0);
+            foreach (var part in box.Child.Children) part.LocalPosition += step;
+            _applied[box.Child] = box.Nudge;
         }
     }
 
-    /// <summary>Shifts the child's contents (in canvas units) by the least that keeps their rectangles on the canvas.</summary>
-    void KeepOnCanvas(GameObject child)
+    /// <summary>Moves the later of two overlapping boxes right, as far as the canvas allows, and the earlier left for the rest.</summary>
+    void Separate(int i, int j)
     {
-        _nudges.TryGetValue(child, out var applied);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var part in child.Children) Extend(part, ref min, ref max);
-        if (min.X > max.X) return;
-        min -= applied;
-        max -= applied;
-        var nudge = new Vector2(Inside(min.X, max.X, Engine.Canvas.X), Inside(min.Y, max.Y, Engine.Canvas.Y));
-        if (nudge == applied) return;
-        var step = new Vector3(nudge - applied, 0);
-        foreach (var part in child.Children) part.LocalPosition += step;
-        _nudges[child] = nudge;
+        var a = _boxes[i];
+        var b = _boxes[j];
+        bool rows = a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+        float need = a.Max.X + a.Nudge + Gap - (b.Min.X + b.Nudge);
+        if (!rows || need <= 0 || b.Min.X + b.Nudge < a.Min.X + a.Nudge) return;
+        float right = Math.Min(need, Math.Max(0, Engine.Canvas.X - (b.Max.X + b.Nudge)));
+        b.Nudge += right;
+        a.Nudge -= Math.Min(need - right, Math.Max(0, a.Min.X + a.Nudge));
+        _boxes[i] = a;
+        _boxes[j] = b;
     }
 
-    static float Inside(float low, float high, float limit)
+    /// <summary>The least sideways shift that keeps a span on the canvas (none for a span wider than it).</summary>
+    static float Inside(float low, float high)
     {
-        if (high - low > limit) return 0;
+        if (high - low > Engine.Canvas.X) return 0;
         if (low < 0) return -low;
-        if (high > limit) return limit - high;
+        if (high > Engine.Canvas.X) return Engine.Canvas.X - high;
         return 0;
     }
 
