@@ -153,6 +153,9 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         if (painted > 0) Log.Write($"Pictures: {_sprites.LastBatch}; with the meshes' textures and a first drawing {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
 
+    /// <summary>Painting ahead stops once the pictures take this much memory; the rest are painted when their scene opens.</summary>
+    const long AheadBudget = 96L << 20;
+
     readonly Queue<string> _scenesAhead = new();
     readonly Queue<string> _picturesAhead = new();
     bool _aheadQueued;
@@ -160,7 +163,8 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     /// <summary>
     /// Spends a frame's spare time (after its present, before the next frame's turn) on the pictures of
     /// scenes not opened yet: builds one scene asleep to learn the names it holds, or paints some of
-    /// those names, so opening that scene later has nothing left to paint. Returns when the time is spent.
+    /// those names, so opening that scene later has nothing left to paint; scenes in the order they
+    /// were registered, up to a memory budget. Returns when the time is spent.
     /// </summary>
     public void PaintAhead(Engine engine, TimeSpan spare)
     {
@@ -171,7 +175,8 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
             _aheadQueued = true;
             foreach (var name in engine.Scenes.Names) _scenesAhead.Enqueue(name);
         }
-        while (_picturesAhead.Count > 0 && Left() > 4)
+        if (_sprites.Bytes > AheadBudget) return;
+        while (_picturesAhead.Count > 0 && Left() > 4 && _sprites.Bytes <= AheadBudget)
         {
             var name = _picturesAhead.Dequeue();
             if (!_sprites.Painted(name)) _sprites.Prepaint(new[] { name });
