@@ -124,11 +124,13 @@ public class AdHouseNetworkTests
     }
 
     [Theory]
-    [InlineData("ShowKestoAds", 10_000_000)]
-    [InlineData("SpinAfterWatchAds", 50)]
-    public void A_rewarded_ad_that_pays_no_one_promises_nothing_and_pays_nothing(string button, int coins)
+    [InlineData("HomeScene", "ShowKestoAds", 10_000_000)]
+    [InlineData("HomeScene", "SpinAfterWatchAds", 50)]
+    [InlineData("SlotMachine_0", "VideoAds", 10_000_000)]
+    public void A_rewarded_ad_that_pays_no_one_promises_nothing_and_pays_nothing(string scene, string button, int coins)
     {
-        using var rig = new LobbyRig(coins: coins).Open("HomeScene");
+        using var rig = new LobbyRig(coins: coins).Open(scene);
+        rig.Game.Wait(0.5f);
         if (button == "SpinAfterWatchAds")
         {
             rig.Game.Click("SpinScene");
