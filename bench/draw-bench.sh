@@ -41,7 +41,7 @@ for size in "${sizes[@]}"; do
     run "$scene, uncapped" $game --data-dir "$data/d" --seed 1 --size "$size" --scene "$scene" --frames 600 --uncapped
     run "$scene, 60 fps" $game --data-dir "$data/d" --seed 1 --size "$size" --scene "$scene" --frames 600
   done
-  for play in poker:JackOrBetter home:HomeScene slot-lobby:SlotMachine_0; do
+  for play in poker:JackOrBetter home:HomeScene slot-lobby:SlotMachine_0 start-to-poker:Loader; do
     rm -rf "$data/d"
     run "play ${play%%:*}, 60 fps" $game --data-dir "$data/d" --seed 1 --size "$size" --scene "${play##*:}" --script "bench/play/${play%%:*}.txt"
   done

@@ -19,10 +19,19 @@ if (args.Length > 0 && args[0] == "cascade-rtp")
 {
     long spins = args.Length > 1 ? long.Parse(args[1]) : 10_000_000;
     int threads = args.Length > 2 ? int.Parse(args[2]) : Environment.ProcessorCount;
-    var data = SlotMachineFile.Load<Casino.Slots.Cascade.CascadeMachineData>(Casino.Slots.Cascade.CascadeMachineData.FileName, _ => true);
+    var data = SlotMachineFile.Load<Casino.Slots.Cascade.CascadeMachineData>(Casino.Slots.Cascade.CascadeMachineData.FileName);
     var timer = Stopwatch.StartNew();
     var figures = Casino.Slots.Cascade.CascadeSimulation.Run(data, spins, threads, seed: 1);
     Console.WriteLine(Casino.Slots.Cascade.CascadeSimulation.Report(figures) + $", {timer.Elapsed.TotalSeconds:F1} s on {threads} threads");
+    return;
+}
+
+// cascade-physics [SPINS]: the cascade scene's spins timed frame by frame: the cost and managed allocation
+// of frames while a grid falls, the same for a bare world of fifteen boxes on five floors, and how long grids take to settle.
+if (args.Length > 0 && args[0] == "cascade-physics")
+{
+    int spins = args.Length > 1 ? int.Parse(args[1]) : 400;
+    CascadeBench.Run(spins);
     return;
 }
 

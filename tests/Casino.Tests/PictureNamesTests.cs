@@ -125,3 +125,40 @@ public class PictureNamesTests
         Assert.Subset(named, shown);
     }
 }
+
+/// <summary>A scene built asleep beside the running one, to learn its pictures ahead, leaves no trace.</summary>
+public class SceneSurveyTests
+{
+    [Theory]
+    [MemberData(nameof(PictureNamesTests.Scenes), MemberType = typeof(PictureNamesTests))]
+    public void Surveying_a_scene_from_the_home_menu_finds_what_opening_it_finds_and_leaves_the_menu_as_it_was(string scene)
+    {
+        // The sprites the scene's images hold once it has opened and started.
+        var opened = new HashSet<string>();
+        using (var fresh = new TestGame().Open(scene))
+            fresh.Engine.Walk(go => { if (go.GetComponent<Image>()?.Sprite?.Name is string n) opened.Add(n); }, activeOnly: false);
+
+        using var game = new TestGame().Open("HomeScene");
+        var before = Objects(game.Engine);
+        int logged = game.LogLines.Count;
+        HashSet<string> surveyed = null;
+        game.Engine.Scenes.Survey(scene, roots => surveyed = PictureNames.In(roots));
+
+        Assert.Equal(before, Objects(game.Engine));
+        Assert.Equal("HomeScene", game.Engine.Scenes.Current);
+        Assert.DoesNotContain(game.LogLines.Skip(logged), l => l.StartsWith("ERROR"));
+        Assert.NotEmpty(opened);
+        Assert.Superset(opened, surveyed);
+        game.Wait(2);
+        game.ClickCovered("SpinScene");
+        Assert.DoesNotContain(game.LogLines.Skip(logged), l => l.StartsWith("ERROR"));
+    }
+
+    /// <summary>Every live object's path, active or not, in order.</summary>
+    static List<string> Objects(Engine engine)
+    {
+        var list = new List<string>();
+        engine.Walk(go => list.Add((go.Parent?.Name ?? "") + "/" + go.Name + (go.ActiveSelf ? "" : " (off)")), activeOnly: false);
+        return list;
+    }
+}

@@ -122,7 +122,6 @@ public class SlotLobbyTests
             Assert.Equal(playable ? "TAP TO PLAY" : "COMING SOON", card.FindChild("TapToPlay").GetComponent<Label>().Text);
             Assert.Equal(!playable, card.FindChild("Soon") != null);
         }
-        Assert.False(Scenes.Exists("SlotMachine_2"));
     }
 
     [Theory]

@@ -18,6 +18,7 @@ public static class SlotArt
 
     public static (int, int, Color, Action)? For(string name, Painter painter)
     {
+        if (name.StartsWith("cascade_")) return CascadeArt.For(name, painter);
         if (!name.StartsWith("slot_")) return null;
         var symbol = name;
         int frame = -1;

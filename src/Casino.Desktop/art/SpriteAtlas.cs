@@ -100,9 +100,13 @@ public sealed class SpriteAtlas : IDisposable
         return Upload(image);
     }
 
+    /// <summary>Bytes of picture memory painted so far (each picture with its smaller copies).</summary>
+    public long Bytes { get; private set; }
+
     /// <summary>A texture of the painting with its smaller copies, filtered between them; the painting's memory is freed.</summary>
     Picture Upload(Image image)
     {
+        Bytes += (long)image.Width * image.Height * 4 * 4 / 3;
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.UnloadImage(image);

@@ -35,8 +35,11 @@ public sealed class FrameClock
         }
     }
 
-    /// <summary>Call once the frame has been presented: notes its cost and waits for the next frame's turn.</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Call once the frame has been presented: notes its cost and waits for the next frame's turn,
+    /// giving <paramref name="spare"/> the time to wait (less a margin) first when there is some.
+    /// </summary>
+    public void EndFrame(Action<TimeSpan> spare = null)
     {
         long now = Stopwatch.GetTimestamp();
         _work.Add((float)((now - _frameStart) * TickMs));
@@ -45,6 +48,12 @@ public sealed class FrameClock
         long period = (long)(Stopwatch.Frequency / Rate);
         _next = _next == 0 ? _frameStart + period : _next + period;
         if (now > _next) _next = now; // late: start at once and keep the beat from here
+        double margin = 2 / 1000.0;
+        if (spare != null && (_next - now) * TickMs / 1000 > 2 * margin)
+        {
+            spare(TimeSpan.FromSeconds((_next - now) * TickMs / 1000 - margin));
+            now = Stopwatch.GetTimestamp();
+        }
         double wait = (_next - now) * TickMs / 1000;
         if (wait > 0) Raylib_cs.Raylib.WaitTime(wait);
     }

@@ -148,7 +148,7 @@ public static class GameRun
                 pendingShot = null;
             }
             window.EndFrame();
-            clock.EndFrame();
+            clock.EndFrame(spare => renderer.PaintAhead(engine, spare));
         }
         int result = ExitCodes.Ok;
         if (options.Screenshot != null)

@@ -28,7 +28,7 @@ public static class MathCommand
         foreach (var line in ReelSimulation.Report(ReelSimulation.Run(reel, spins, Environment.ProcessorCount, seed: 1)).Split('\n'))
             sb.AppendLine("  " + line.TrimEnd());
         sb.AppendLine();
-        var cascade = SlotMachineFile.Load<CascadeMachineData>(CascadeMachineData.FileName, _ => true);
+        var cascade = SlotMachineFile.Load<CascadeMachineData>(CascadeMachineData.FileName);
         sb.AppendLine($"Cascade (machine 2), {cascade.LineCount} lines, simulated with the machine's own evaluation and refill");
         sb.AppendLine("  " + CascadeSimulation.Report(CascadeSimulation.Run(cascade, spins, Environment.ProcessorCount, seed: 1)));
         sb.AppendLine();

@@ -149,7 +149,65 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int painted = _sprites.Prepaint(PictureNames.In(engine));
         _meshes.Prepare(engine);
-        if (painted > 0) Log.Write($"Pictures: {_sprites.LastBatch}; with the meshes' textures {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+        DrawOffScreen(engine);
+        if (painted > 0) Log.Write($"Pictures: {_sprites.LastBatch}; with the meshes' textures and a first drawing {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+    }
+
+    /// <summary>Painting ahead stops once the pictures take this much memory; the rest are painted when their scene opens.</summary>
+    const long AheadBudget = 96L << 20;
+
+    readonly Queue<string> _scenesAhead = new();
+    readonly Queue<string> _picturesAhead = new();
+    bool _aheadQueued;
+
+    /// <summary>
+    /// Spends a frame's spare time (after its present, before the next frame's turn) on the pictures of
+    /// scenes not opened yet: builds one scene asleep to learn the names it holds, or paints some of
+    /// those names, so opening that scene later has nothing left to paint; scenes in the order they
+    /// were registered, up to a memory budget. Returns when the time is spent.
+    /// </summary>
+    public void PaintAhead(Engine engine, TimeSpan spare)
+    {
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(spare.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        double Left() => (until - System.Diagnostics.Stopwatch.GetTimestamp()) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        if (!_aheadQueued)
+        {
+            _aheadQueued = true;
+            foreach (var name in engine.Scenes.Names) _scenesAhead.Enqueue(name);
+        }
+        if (_sprites.Bytes > AheadBudget) return;
+        while (_picturesAhead.Count > 0 && Left() > 4 && _sprites.Bytes <= AheadBudget)
+        {
+            var name = _picturesAhead.Dequeue();
+            if (!_sprites.Painted(name)) _sprites.Prepaint(new[] { name });
+        }
+        if (_picturesAhead.Count > 0 || _scenesAhead.Count == 0 || Left() < 10) return;
+        var scene = _scenesAhead.Dequeue();
+        if (scene == engine.Scenes.Current) return;
+        try
+        {
+            engine.Scenes.Survey(scene, roots =>
+            {
+                foreach (var name in PictureNames.In(roots)) if (!_sprites.Painted(name)) _picturesAhead.Enqueue(name);
+            });
+        }
+        catch (Exception ex) { Log.Write($"Pictures: the scene {scene} could not be looked at ahead ({ex.GetType().Name}); its pictures are painted when it opens"); }
+    }
+
+    /// <summary>
+    /// Draws the built scene once into the back buffer before its first frame (which clears it; nothing
+    /// is shown), without the GUI pass, which runs controllers: the renderer's first use of each kind of
+    /// drawing for this window (its shaders, the meshes' buffers, the texts' measures) falls here rather
+    /// than in the scene's first frame.
+    /// </summary>
+    void DrawOffScreen(Engine engine)
+    {
+        _engine = engine;
+        _scale = _window.Scale;
+        ClipToCanvas();
+        engine.Walk(_drawObject);
+        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>A sprite's picture; one missed before the scene was drawn is painted now, with the canvas clip lifted.</summary>

@@ -34,7 +34,7 @@ public sealed class WorldRenderer : IDisposable
     // with the same names, and finds them here rather than painting them again.
     readonly Dictionary<(Casino.Host.Shader, string), (Material Lit, Material Shade)> _materials = new();
     readonly Dictionary<string, Texture2D?> _textures = new();
-    readonly List<RenderTexture2D> _atlases = new();
+    readonly List<Texture2D> _atlases = new();
     readonly List<(float Depth, int Order, GameObject Go)> _queue = new();
     readonly List<HostMesh> _stale = new();
     readonly Action<GameObject> _collect;
@@ -241,11 +241,15 @@ public sealed class WorldRenderer : IDisposable
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        var texture = target.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        // The smaller copies are made in memory: the drawing API's own are slow on a software renderer.
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        _atlases.Add(target);
+        _atlases.Add(texture);
         return texture;
     }
 
@@ -262,7 +266,7 @@ public sealed class WorldRenderer : IDisposable
             foreach (var part in gpu.Parts) if (part.VertexCount > 0) Raylib.UnloadMesh(part);
         _meshes.Clear();
         _materials.Clear();
-        foreach (var t in _atlases) Raylib.UnloadRenderTexture(t);
+        foreach (var t in _atlases) Raylib.UnloadTexture(t);
         _atlases.Clear();
     }
 }

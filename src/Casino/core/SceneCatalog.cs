@@ -15,6 +15,7 @@ public static class SceneCatalog
         scenes.Register(Lobby.SlotLobbyScene.Name, Lobby.SlotLobbyScene.Build);
         scenes.Register("JackOrBetter", Poker.JackOrBetterScene.Build);
         scenes.Register(Slots.Reel.ReelSlotScene.Name, Slots.Reel.ReelSlotScene.Build);
+        scenes.Register(Slots.Cascade.CascadeSlotScene.Name, Slots.Cascade.CascadeSlotScene.Build);
         scenes.Register(Arvel.Slot.FrameworkSlotScene.Name, Arvel.Slot.FrameworkSlotScene.Build);
         scenes.Register(Blackjack.BlackjackScene.Name, Blackjack.BlackjackScene.Build);
     }

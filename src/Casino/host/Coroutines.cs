@@ -78,6 +78,9 @@ sealed class CoroutineScheduler
         c.Finished = true;
     }
 
+    /// <summary>The owners of the sequences still running.</summary>
+    public List<Behaviour> RunningOwners() => _running.Where(c => !c.Finished).Select(c => c.Owner).ToList();
+
     public void StopOwnedBy(GameObject go, Behaviour only = null)
     {
         foreach (var c in _running)

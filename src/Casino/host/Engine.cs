@@ -196,6 +196,37 @@ public sealed class Engine : IDisposable
             if (c.IsLive && c.gameObject.ActiveInHierarchy) AwakeComponent(c);
     }
 
+    int _surveyFrom = -1;
+
+    /// <summary>
+    /// Builds objects beside the current scene without waking any of them (no Awake, no Start), lets
+    /// <paramref name="look"/> see the new roots, and destroys them again: for learning what a scene
+    /// will need before it is opened. While it builds, finding by name sees only the new objects, so a
+    /// builder cannot reach into the running scene.
+    /// </summary>
+    public void Survey(Action build, Action<IReadOnlyList<GameObject>> look)
+    {
+        if (_buildDepth > 0 || _surveyFrom >= 0) throw new InvalidOperationException("A survey cannot run inside a build.");
+        int from = SceneRoots.Count, persistentFrom = PersistentRoots.Count;
+        var made = new List<GameObject>();
+        _surveyFrom = from;
+        _buildDepth++;
+        try { build(); }
+        finally
+        {
+            _buildDepth--;
+            _surveyFrom = -1;
+            for (int i = from; i < SceneRoots.Count; i++) made.Add(SceneRoots[i]);
+            for (int i = persistentFrom; i < PersistentRoots.Count; i++) made.Add(PersistentRoots[i]);
+        }
+        try { look(made); }
+        finally
+        {
+            foreach (var go in made) DestroyNow(go);
+            _deferredAwake.RemoveAll(c => !c.IsLive);
+        }
+    }
+
     internal void QueueDestroy(GameObject go)
     {
         if (go.Destroying) return;
@@ -239,13 +270,14 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < PersistentRoots.Count; i++) PersistentRoots[i].Walk(visit, activeOnly);
     }
 
-    public GameObject Find(string name) => FindIn(SceneRoots, name) ?? FindIn(PersistentRoots, name);
+    public GameObject Find(string name) =>
+        _surveyFrom >= 0 ? FindIn(SceneRoots, name, _surveyFrom) : FindIn(SceneRoots, name) ?? FindIn(PersistentRoots, name);
 
-    static GameObject FindIn(List<GameObject> roots, string name)
+    static GameObject FindIn(List<GameObject> roots, string name, int from = 0)
     {
-        foreach (var r in roots)
+        for (int i = from; i < roots.Count; i++)
         {
-            var found = r.FindActive(name);
+            var found = roots[i].FindActive(name);
             if (found != null) return found;
         }
         return null;

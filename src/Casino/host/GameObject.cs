@@ -219,14 +219,14 @@ public sealed class GameObject
 
     public float WorldAlpha { get { UpdateWorld(); return _worldAlpha; } }
 
-    /// <summary>The rectangle drawn on the canvas, with the turn about the vertical axis folding its width.</summary>
+    /// <summary>The rectangle drawn on the canvas, with the turn about the vertical axis folding its width; a mirrored frame draws it the same.</summary>
     public (Vector2 Centre, Vector2 Size) CanvasRect()
     {
         UpdateWorld();
         var s = _worldScale;
         var fold = _worldEuler.Y == 0 ? 1 : MathF.Cos(_worldEuler.Y * MathF.PI / 180f);
         var p = _worldPosition;
-        return (new Vector2(p.X, p.Y), new Vector2(Size.X * s.X * MathF.Abs(fold), Size.Y * s.Y));
+        return (new Vector2(p.X, p.Y), new Vector2(Size.X * MathF.Abs(s.X * fold), Size.Y * MathF.Abs(s.Y)));
     }
 
     public Vector3 WorldEuler { get { UpdateWorld(); return _worldEuler; } }

@@ -45,6 +45,13 @@ public sealed class SceneManager
         Opened?.Invoke(name);
     }
 
+    /// <summary>Builds the named scene asleep beside the current one, shows <paramref name="look"/> its roots and destroys it (see <see cref="Engine.Survey"/>).</summary>
+    public void Survey(string name, Action<IReadOnlyList<GameObject>> look)
+    {
+        if (!Exists(name)) throw new ArgumentException($"Scene '{name}' does not exist.", nameof(name));
+        _engine.Survey(_builders[name], look);
+    }
+
     internal void SwitchIfRequested()
     {
         if (_requested == null) return;

@@ -28,12 +28,23 @@ public static class PictureNames
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        engine.Walk(go =>
-        {
-            var components = go.ComponentList;
-            for (int i = 0; i < components.Count; i++) Visit(components[i], names, seen, 0);
-        }, activeOnly: false);
+        engine.Walk(go => VisitObject(go, names, seen), activeOnly: false);
         return names;
+    }
+
+    /// <summary>The names held by these objects and everything under them.</summary>
+    public static HashSet<string> In(IEnumerable<GameObject> roots)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var root in roots) root.Walk(go => VisitObject(go, names, seen), activeOnly: false);
+        return names;
+    }
+
+    static void VisitObject(GameObject go, HashSet<string> names, HashSet<object> seen)
+    {
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++) Visit(components[i], names, seen, 0);
     }
 
     static void Visit(object value, HashSet<string> names, HashSet<object> seen, int depth)

@@ -20,6 +20,8 @@ public sealed class CascadeMachineData : SlotMachineData
     public List<TrapDoorInfo> trapDoors = new();
     /// <summary>The points the paylines pass through, index 3 × column + row.</summary>
     public List<Vector2> elbowPositions = new();
+    /// <summary>Width and height of a symbol's picture in world units, before <c>iconSize</c>.</summary>
+    public Vector2 symbolSize = new(4.8f, 4.8f);
     /// <summary>World gravity; each symbol falls with 15 times it.</summary>
     public float gravity = -3.6f;
     public float friction = 0.3f;
@@ -39,6 +41,7 @@ public sealed class CascadeMachineData : SlotMachineData
             check.Picture(door.picture, $"trapDoors[{i}].picture");
             check.That(door.size.X > 0 && door.size.Y > 0, $"trapDoors[{i}].size", "must be positive");
         }
+        check.That(symbolSize.X > 0 && symbolSize.Y > 0 && float.IsFinite(symbolSize.X + symbolSize.Y), "symbolSize", "must be positive");
         check.That(elbowPositions.Count == SlotRules.Cells, "elbowPositions", "needs fifteen points, three per column");
         for (int i = 0; i < iconInfo.Count; i++)
             check.That(iconInfo[i] == null || iconInfo[i].iconType != IconInfo.IconType.Bonus, $"iconInfo[{i}].iconType",

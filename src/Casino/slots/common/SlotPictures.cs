@@ -23,6 +23,7 @@ public static class SlotPictures
         "slot_paytable", "slot_header",
         "slot_btn_spin", "slot_btn_auto", "slot_btn_stop", "slot_btn_max", "slot_btn_plus", "slot_btn_minus",
         "slot_btn_lobby", "slot_btn_paytable", "slot_btn_close", "slot_panel",
+        "cascade_door", "cascade_frame", "cascade_rim", "cascade_blast",
     };
 
     static SlotPictures()
