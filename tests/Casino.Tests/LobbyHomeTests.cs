@@ -253,3 +253,25 @@ public class HowToPlayTests
         Assert.Equal("page 2 dots ..o prev 1 next 0", State());
     }
 }
+
+public class SaveStripTests
+{
+    [Fact]
+    public void The_not_saving_strip_leaves_the_home_menu_footnotes_readable()
+    {
+        using var folder = new StoreFolder();
+        using var store = new SqliteStore(folder.DbPath, readOnly: true);
+        using var game = new TestGame(3, store);
+        SaveNotice.Place(store);
+        game.Open("HomeScene");
+        game.Step(2);
+        var (strip, stripSize) = game.Find("SaveStrip").CanvasRect();
+        foreach (var name in new[] { "VirtualCoins", "SoundState" })
+        {
+            var (text, textSize) = game.Find(name).CanvasRect();
+            bool apart = Math.Abs(text.X - strip.X) >= (textSize.X + stripSize.X) / 2
+                || Math.Abs(text.Y - strip.Y) >= (textSize.Y + stripSize.Y) / 2;
+            Assert.True(apart, $"the strip covers {name}");
+        }
+    }
+}
