@@ -61,6 +61,21 @@ public class HoldHintTests
     }
 
     [Fact]
+    public void The_best_hold_marks_leave_the_corner_index_of_each_card_in_sight()
+    {
+        using var table = DealtWithHint();
+        table.Game.Wait(1.5f);
+        for (int i = 0; i < 5; i++)
+        {
+            var (card, cardSize) = PokerTable.Card(i + 1).CanvasRect();
+            var (mark, markSize) = Hint.marks[i].CanvasRect();
+            // The rank and suit in the top left corner take the first fifth of the card's width.
+            Assert.InRange(mark.X - markSize.X / 2, card.X - cardSize.X / 2 + cardSize.X / 5, card.X + cardSize.X / 2);
+            Assert.InRange(mark.X + markSize.X / 2, card.X - cardSize.X / 2, card.X + cardSize.X / 2);
+        }
+    }
+
+    [Fact]
     public void Off_by_default_and_F1_toggles_it()
     {
         using var table = new PokerTable();

@@ -228,6 +228,18 @@ public class HowToPlayTests
     }
 
     [Fact]
+    public void The_pages_tell_how_to_play_every_game_on_the_menu()
+    {
+        using var rig = OpenPages();
+        var text = string.Join("\n", Pages.groups.Select(g => g.FindChild("Body").GetComponent<Label>().Text));
+        foreach (var tile in new[] { "VideoPokerScene", "BlackJackScene", "SlotMachineScene" })
+        {
+            var title = GameObject.Find(tile).FindChild("Title").GetComponent<Label>().Text;
+            Assert.Contains(title + ":", text);
+        }
+    }
+
+    [Fact]
     public void Next_on_the_last_page_and_previous_on_the_first_change_nothing()
     {
         using var rig = OpenPages();
@@ -239,5 +251,27 @@ public class HowToPlayTests
         Pages.Next();
         Assert.Equal(2, Pages.countNext);
         Assert.Equal("page 2 dots ..o prev 1 next 0", State());
+    }
+}
+
+public class SaveStripTests
+{
+    [Fact]
+    public void The_not_saving_strip_leaves_the_home_menu_footnotes_readable()
+    {
+        using var folder = new StoreFolder();
+        using var store = new SqliteStore(folder.DbPath, readOnly: true);
+        using var game = new TestGame(3, store);
+        SaveNotice.Place(store);
+        game.Open("HomeScene");
+        game.Step(2);
+        var (strip, stripSize) = game.Find("SaveStrip").CanvasRect();
+        foreach (var name in new[] { "VirtualCoins", "SoundState" })
+        {
+            var (text, textSize) = game.Find(name).CanvasRect();
+            bool apart = Math.Abs(text.X - strip.X) >= (textSize.X + stripSize.X) / 2
+                || Math.Abs(text.Y - strip.Y) >= (textSize.Y + stripSize.Y) / 2;
+            Assert.True(apart, $"the strip covers {name}");
+        }
     }
 }

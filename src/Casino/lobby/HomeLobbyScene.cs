@@ -32,7 +32,7 @@ public static class HomeLobbyScene
         BuildBottom(popup);
         var offers = OfferScene.PlaceHomeButtons();
         var keys = new GameObject("SoundKeys").AddComponent<SoundKeys>();
-        keys.state = Text("SoundState", null, 1140, 698, 260, 22, "", 15, new Color(255, 255, 255, 170), TextAlign.Right);
+        keys.state = Text("SoundState", null, 1140, 684, 260, 22, "", 15, new Color(255, 255, 255, 170), TextAlign.Right);
         var (quit, options, shop) = BuildPanels(popup);
         settingButton.OnClick.AddListener(() => popup.Move(options));
         shopButton.OnClick.AddListener(() => popup.Move(shop));
@@ -89,7 +89,7 @@ public static class HomeLobbyScene
         Button("ShowKestoAds", null, 830, 612, 320, 84, Green, "FREE COINS", popup.ShowKestoAds, 30);
         popup.tabounMok = Badge("tabounMok", 975, 574, "AD READY");
         popup.tabounMok.SetActive(false);
-        Text("VirtualCoins", null, 640, 698, 1000, 24, "Virtual coins only, no real money.", 18, new Color(255, 255, 255, 150));
+        Text("VirtualCoins", null, 640, 684, 1000, 24, "Virtual coins only, no real money.", 18, new Color(255, 255, 255, 150));
     }
 
     static (GameObject Quit, GameObject Options, GameObject Shop) BuildPanels(HomePopup popup)
@@ -153,7 +153,7 @@ public static class HomeLobbyScene
         string[] pages =
         {
             "One wallet pays for every game, and your\ncoins are saved after every change.\nA new player starts with 10,000,000 coins.",
-            "VIDEO POKER: hold the cards you want and\ndraw; a pair of jacks or better wins.\nSLOTS: choose a machine in the slot lobby.",
+            "VIDEO POKER: hold the cards you want and\ndraw; a pair of jacks or better wins.\nBLACKJACK: beat the dealer, wins pay 1 to 1.\nSLOTS: choose a machine in the slot lobby.",
             "LUCKY WHEEL: 100 coins a spin, prizes up\nto 50,000 coins.\nFREE COINS: watch a short video when one\nis ready.",
         };
         Text("HelpCaption", options, X(0), Y(-60), 680, 34, "HOW TO PLAY", 26, Gold, bold: true);

@@ -18,7 +18,8 @@ public static class HoldHintPanel
 
         for (int i = 0; i < 5; i++)
         {
-            var x = 260 + 190 * i;
+            // Right of centre, so that the card's corner index stays in sight.
+            var x = 260 + 190 * i + 16;
             var mark = Panel("BestHold" + (i + 1), null, x, 318, 120, 28, Teal, Shape.Rounded, 0.5f, Color.White, 2);
             Text("Label", mark, x, 318, 116, 28, "BEST HOLD", 16, Color.White, bold: true);
             mark.SetActive(false);
