@@ -34,7 +34,16 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _drawObject = DrawObject;
         _rich = new RichTextDrawer(_text, window);
         _world = new WorldDrawing(window, Picture);
-        _meshes = new WorldRenderer(window, _sprites);
+        _meshes = new WorldRenderer(window, _sprites)
+        {
+            OutsideClip = paint =>
+            {
+                if (!_clipped) { paint(); return; }
+                Raylib.EndScissorMode();
+                paint();
+                ClipToCanvas();
+            },
+        };
     }
 
     public void Draw(Engine engine)
@@ -50,7 +59,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         if (!fills) Raylib.DrawRectangleV(_window.Offset, Engine.Canvas * _scale, ToRaylib(background, 1));
         engine.Walk(_drawObject);
         engine.GuiPass(this);
-        Raylib.EndScissorMode();
+        Unclip();
     }
 
     void DrawObject(GameObject go)
@@ -206,7 +215,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _scale = _window.Scale;
         ClipToCanvas();
         engine.Walk(_drawObject);
-        Raylib.EndScissorMode();
+        Unclip();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -221,8 +230,17 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         return picture;
     }
 
+    bool _clipped;
+
+    void Unclip()
+    {
+        Raylib.EndScissorMode();
+        _clipped = false;
+    }
+
     void ClipToCanvas()
     {
+        _clipped = true;
         var origin = _window.Offset;
         var size = Engine.Canvas * _scale;
         Raylib.BeginScissorMode((int)origin.X, (int)origin.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));

@@ -212,10 +212,15 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>A soft shadow: the mesh again, dark, a little right of and below it, in world units.</summary>
     static readonly Matrix4x4 ShadowOffset = Matrix4x4.CreateTranslation(0.16f, -0.22f, 0);
 
+    /// <summary>Runs painting that must not be cut by the canvas clip; the scene renderer lifts its clip around it.</summary>
+    public Action<Action> OutsideClip { get; set; } = paint => paint();
+
     Texture2D? TextureOf(HostTexture texture)
     {
         if (_textures.TryGetValue(texture.Name, out var known)) return known;
-        Texture2D? made = texture.Packing != null ? PackAtlas(texture) : _sprites.Get(texture.Name)?.Texture;
+        Texture2D? made = null;
+        if (texture.Packing != null) OutsideClip(() => made = PackAtlas(texture));
+        else made = _sprites.Get(texture.Name)?.Texture;
         _textures[texture.Name] = made;
         return made;
     }
