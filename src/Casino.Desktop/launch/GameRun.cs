@@ -134,7 +134,8 @@ public static class GameRun
             if (habits.Paused()) { window.BeginFrame(); window.EndFrame(); frame--; continue; }
             habits.Remember();
             clock.BeginFrame();
-            window.ReadInput(engine.Input);
+            // A script or a random-press run is the only input, so the real mouse cannot break its presses.
+            if (script == null && monkey == null) window.ReadInput(engine.Input);
             engine.ScreenSize = window.Size;
             script?.BeforeFrame(engine);
             monkey?.BeforeFrame(engine);
