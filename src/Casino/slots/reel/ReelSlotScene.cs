@@ -31,13 +31,7 @@ public static class ReelSlotScene
             return;
         }
 
-        Camera(Color.Hex(0x240606));
-        Picture("Cabinet", null, 640, 360, 1280, 720, "slot_cabinet");
-
-        var slotCam = new GameObject("SlotCam");
-        var camera = slotCam.AddComponent<WorldCamera>();
-        camera.OrthographicSize = AspectCamera.SizeFor(ScreenShape.Current);
-        camera.Place();
+        var (slotCam, camera) = Cabinet(Color.Hex(0x240606));
 
         float reelsWidth = data.iconSize * SlotRules.Reels, reelsHeight = data.iconSize * SlotRules.Rows;
         var frame = World("ReelFrame", slotCam, 0, 0, reelsWidth + 2.2f, reelsHeight + 1.6f);
