@@ -28,13 +28,7 @@ public static class CascadeSlotScene
             return;
         }
 
-        Camera(Color.Hex(0x06142a));
-        Picture("Cabinet", null, 640, 360, 1280, 720, "slot_cabinet");
-
-        var slotCam = new GameObject("SlotCam");
-        var camera = slotCam.AddComponent<WorldCamera>();
-        camera.OrthographicSize = AspectCamera.SizeFor(ScreenShape.Current);
-        camera.Place();
+        var (slotCam, camera) = Cabinet(Color.Hex(0x06142a));
 
         var size = data.symbolSize * data.iconSize;
         float left = DropSlots.SpawnPlace(0, 0, size, data.trapDoors[0].position.Y).X;

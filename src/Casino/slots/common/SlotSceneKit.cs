@@ -1,4 +1,5 @@
 using System.Numerics;
+using Casino.Core;
 using Casino.Host;
 using static Casino.Host.SceneKit;
 
@@ -12,6 +13,18 @@ public static class SlotSceneKit
 {
     public static readonly Color Gold = Color.Hex(0xffd23f);
     public static readonly Color Cream = Color.Hex(0xfff4d6);
+
+    /// <summary>The cabinet behind the machine and the machine's camera, whose object is the root of its world.</summary>
+    public static (GameObject SlotCam, WorldCamera Camera) Cabinet(Color background)
+    {
+        Camera(background);
+        Picture("Cabinet", null, 640, 360, 1280, 720, "slot_cabinet");
+        var slotCam = new GameObject("SlotCam");
+        var camera = slotCam.AddComponent<WorldCamera>();
+        camera.OrthographicSize = AspectCamera.SizeFor(ScreenShape.Current);
+        camera.Place();
+        return (slotCam, camera);
+    }
 
     /// <summary>An object at a world position of the camera's world (y up), sized in world units.</summary>
     public static GameObject World(string name, GameObject parent, float x, float y, float w = 0, float h = 0)

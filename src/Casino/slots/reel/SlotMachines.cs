@@ -12,9 +12,8 @@ namespace Casino.Slots.Reel;
 /// when a spin starts and paid when the fifth reel stops, scatter spins that play by themselves, the
 /// pick game, and the buttons, displays and keys of the machine.
 /// </summary>
-public sealed class SlotMachines : Behaviour
+public sealed class SlotMachines : SlotMachineControls
 {
-    public const string NotEnoughCoins = "NOT ENOUGH COINS FOR THIS BET";
     /// <summary>The machine's name in the coin ledger; the pick game's prizes are credits of its own.</summary>
     public const string Game = "classic reels";
     public const string PickGameSource = "classic reels pick game";
@@ -25,43 +24,24 @@ public sealed class SlotMachines : Behaviour
     public float iconSize => data.iconSize;
 
     // ---- scene objects ----
-    public WorldCamera camera;
-    public GameObject SlotCam;
-    public Label LastWin, CoinsTxt;
     public ParticleShower coinShower;
-    public GameObject scatterObject;
-    public Label scatterCountObject;
     public GameObject CanvasBonus;
-    public GameObject AutoSpinEffect, Auto, Stop;
-    public GameObject payTableImage;
-    public Animator PayTableAnimator, LoadingAnimator;
-    public GameObject CoinPanel, Header, LobbyObj, PayTableObj, SpinObj, AutoSpinObj, StopAutoObj, AutoSpinEffectObj,
-        TotalBetObj, BetLineObj, LineObj;
-    public GameObject lines;
 
     // ---- working state ----
     public readonly List<ReelInfo> reelInfo = new();
     public ReelRound round;
     public readonly PickGame pickGame = new();
-    public bool spinning;
     public float curSpinSpeed;
     public int counter = 1;
     public bool isAddCoins;
-    public float totalPayout;
-    public bool displayWinningEffects;
-    public float effectsTimer;
-    public int lineCount;
     public float currentBet;
-    public bool isAutoSpin;
     public float autoTimer;
-    public int scattersLeft;
     public float scatterTimer;
     public bool inBonusGame;
     public int picks;
     public float bonusWinnings;
     public float fadeValue = 1;
     public bool generatingLine;
-    public readonly Vector3[] linePositions = new Vector3[SlotRules.Cells];
     /// <summary>The line wins of the spin under way, paid when its fifth reel stops (or when the machine is left before).</summary>
     float _pendingLineWins;
     bool _pendingCredit;
@@ -79,9 +59,16 @@ public sealed class SlotMachines : Behaviour
     public int tempScatter { get => round.tempScatter; set => round.tempScatter = value; }
     public int tempBonusState { get => round.tempBonusState; set => round.tempBonusState = value; }
 
-    public int BetIndex => Math.Clamp((int)currentBet, 0, data.betAmounts.Count - 1);
-    public float PerLineBet => data.betAmounts[BetIndex];
-    public float TotalBet => PerLineBet * lineCount;
+    public override int BetIndex => Math.Clamp((int)currentBet, 0, data.betAmounts.Count - 1);
+    protected override void SetBetIndex(int index) => currentBet = index;
+    protected override SlotMachineData Machine => data;
+    protected override LineLook Look => LineLook.Classic;
+    protected override bool StepsRefused => spinning || inBonusGame;
+    protected override void SpinPressed() => Spin(TotalBet);
+    protected override void MaxBetSpin(float deduction) => Spin(deduction);
+    protected override void PlayButtonSound() => Click();
+    protected override bool KeysRefused => inBonusGame || Input.TextFieldFocused;
+    protected override bool NumberBoxesHidden => (CanvasBonus != null && CanvasBonus.ActiveSelf) || base.NumberBoxesHidden;
 
     // ---- set-up ----
 
@@ -112,22 +99,7 @@ public sealed class SlotMachines : Behaviour
         PlayMusic(4);
     }
 
-    static void PlayMusic(int entry)
-    {
-        var player = Music.THIS;
-        if (player?.musicAudioSource == null || player.music == null || entry >= player.music.Length) return;
-        player.musicAudioSource.Stop();
-        player.musicAudioSource.Loop = true;
-        player.musicAudioSource.Clip = player.music[entry];
-        player.musicAudioSource.Play();
-    }
-
     static AudioSource Fx => FXSound.THIS?.fxSound;
-    static void PlayFx(Func<FXSound, AudioClip> clip)
-    {
-        var fx = FXSound.THIS;
-        if (fx?.fxSound != null) fx.fxSound.PlayOneShot(clip(fx));
-    }
 
     // ---- reels ----
 
@@ -404,53 +376,12 @@ public sealed class SlotMachines : Behaviour
         UpdateWindow();
     }
 
-    int _coinsShown = int.MinValue;
-    string _coinsText;
-    string CoinText(int coins)
-    {
-        if (coins != _coinsShown || _coinsText == null) { _coinsShown = coins; _coinsText = coins.ToString("n0", CultureInfo.InvariantCulture); }
-        return _coinsText;
-    }
-
-    int _countShown = -1;
-    string _countText;
-    string CountText(int n)
-    {
-        if (n != _countShown) { _countShown = n; _countText = n.ToString(CultureInfo.InvariantCulture); }
-        return _countText;
-    }
-
     void Fade(float dt)
     {
         foreach (var go in bonusInfo.fadeObjects)
         {
             if (go == null || go.Alpha == fadeValue) continue;
             go.Alpha = go.Alpha < fadeValue ? MathF.Min(fadeValue, go.Alpha + dt) : MathF.Max(fadeValue, go.Alpha - dt);
-        }
-    }
-
-    /// <summary>The keys of the machine press its buttons, so a dark button's key does nothing either.</summary>
-    void Keys()
-    {
-        if (inBonusGame || Input.TextFieldFocused) return;
-        if (Input.GetKeyDown(Key.Escape)) Press(ButtonInfo.FunctionType.CloseButton);
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) Press(ButtonInfo.FunctionType.Spin);
-        if (Input.GetKeyDown(Key.Up)) Press(ButtonInfo.FunctionType.IncreaseLines);
-        if (Input.GetKeyDown(Key.Down)) Press(ButtonInfo.FunctionType.DecreaseLines);
-        if (Input.GetKeyDown(Key.Right)) Press(ButtonInfo.FunctionType.IncreaseBet);
-        if (Input.GetKeyDown(Key.Left)) Press(ButtonInfo.FunctionType.DecreaseBet);
-        if (Input.GetKeyDown(Key.P)) Press(ButtonInfo.FunctionType.PayTable);
-        if (Input.GetKeyDown(Key.A)) Press(isAutoSpin ? ButtonInfo.FunctionType.StopAuto : ButtonInfo.FunctionType.AutoSpin);
-    }
-
-    void Press(ButtonInfo.FunctionType function)
-    {
-        foreach (var button in buttonInfo)
-        {
-            if (button.functionType != function || button.sprite == null || !button.sprite.ActiveInHierarchy) continue;
-            if (SlotButton.Of(button.sprite).IsGrey) continue;
-            Run(button);
-            return;
         }
     }
 
@@ -465,25 +396,7 @@ public sealed class SlotMachines : Behaviour
             if (Fx != null) Fx.Loop = true;
             isAddCoins = false;
         }
-        effectsTimer += dt;
-        foreach (var line in linesInfo.lineInfo)
-        {
-            if (!line.winner || line.lineParent == null) continue;
-            if (effectsTimer < 0.75f) { if (!line.lineParent.ActiveSelf) line.lineParent.SetActive(true); }
-            else if (effectsTimer > 0.75f)
-            {
-                if (line.lineParent.ActiveSelf) line.lineParent.SetActive(false);
-                if (effectsTimer >= 1) effectsTimer = 0;
-            }
-        }
-    }
-
-    /// <summary>Shows the lines in play and hides the others; stops the blink of the winning lines.</summary>
-    public void SetVisuals()
-    {
-        displayWinningEffects = false;
-        var all = linesInfo.lineInfo;
-        for (int i = 0; i < all.Count; i++) all[i].lineParent?.SetActive(i < lineCount);
+        BlinkWinningLines(dt);
     }
 
     // ---- paylines ----
@@ -501,54 +414,7 @@ public sealed class SlotMachines : Behaviour
                 linePositions[SlotRules.Rows * r + k] = new Vector3(p.X, p.Y, p.Z - 0.5f);
             }
         }
-        var all = linesInfo.lineInfo;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var line = all[i];
-            if (line.lineParent == null) continue;
-            line.lineParent.SetActive(false);
-            SlotRules.FillLineNumbers(line.LineNumbers, line.lineNumbers);
-            if (line.lineBoxPosition.X > 0) ReverseLineVisuals(i); else LineVisuals(i);
-        }
-    }
-
-    LineRenderer Piece(GameObject go, LineInfo line)
-    {
-        var piece = go.GetComponent<LineRenderer>();
-        piece.Color = line.thisColor.ToColor();
-        piece.StartWidth = piece.EndWidth = linesInfo.lineWidth;
-        piece.PositionCount = 2;
-        return piece;
-    }
-
-    public void LineVisuals(int ID)
-    {
-        var line = linesInfo.lineInfo[ID];
-        Vector3 A(int r) => linePositions[line.lineNumbers[r]];
-        var lead = Piece(line.lineParent, line);
-        lead.SetPosition(0, line.lineBoxPosition + new Vector3(0.5f, 0, -0.5f));
-        lead.SetPosition(1, A(0));
-        for (int c = 0; c < 5; c++)
-        {
-            var segment = Piece(line.lineParent.Child(c), line);
-            segment.SetPosition(0, A(c));
-            segment.SetPosition(1, c < 4 ? A(c + 1) : A(4) + new Vector3(5, 0, 0));
-        }
-    }
-
-    public void ReverseLineVisuals(int ID)
-    {
-        var line = linesInfo.lineInfo[ID];
-        Vector3 A(int r) => linePositions[line.lineNumbers[r]];
-        var lead = Piece(line.lineParent, line);
-        lead.SetPosition(0, line.lineBoxPosition + new Vector3(-0.5f, 0, -0.5f));
-        lead.SetPosition(1, A(4));
-        for (int c = 4; c >= 0; c--)
-        {
-            var segment = Piece(line.lineParent.Child(c), line);
-            segment.SetPosition(0, A(c));
-            segment.SetPosition(1, c > 0 ? A(c - 1) : A(0) + new Vector3(-5, 0, 0));
-        }
+        PrepareLines();
     }
 
     /// <summary>Asks for a new line object of the shape every payline needs (an authoring aid).</summary>
@@ -560,33 +426,6 @@ public sealed class SlotMachines : Behaviour
         BuildLineObject(lines).SetActive(false);
         generatingLine = false;
     }
-
-    /// <summary>A line object: the lead-in renderer and five segment children.</summary>
-    public static GameObject BuildLineObject(GameObject parent, string name = "NewLine")
-    {
-        var line = new GameObject(name, parent) { Size = Vector2.One };
-        line.AddComponent<LineRenderer>();
-        for (int i = 0; i < 5; i++) new GameObject("Segment " + i, line) { Size = Vector2.One }.AddComponent<LineRenderer>();
-        return line;
-    }
-
-    /// <summary>The number boxes of the paylines, drawn at their world positions.</summary>
-    public override void OnGUI()
-    {
-        if ((CanvasBonus != null && CanvasBonus.ActiveSelf) || (payTableImage != null && payTableImage.ActiveSelf)) return;
-        var all = linesInfo.lineInfo;
-        var box = linesInfo.lineBoxSize;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var line = all[i];
-            var at = camera.ToCanvas(line.lineBoxPosition);
-            Gui.Box(at, box + new Vector2(4, 4), Color.Black);
-            Gui.Box(at, box, line.thisColor.ToColor());
-            Gui.Label(at, LineLabels[i], (int)linesInfo.lineNumberSize, Color.Black);
-        }
-    }
-
-    static readonly string[] LineLabels = Enumerable.Range(1, 100).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     // ---- scatter spins and the pick game ----
 
@@ -739,117 +578,8 @@ public sealed class SlotMachines : Behaviour
 
     // ---- controls ----
 
-    /// <summary>A press reaches the machine unless something on the canvas above it (an ad, a notice) takes it.</summary>
-    static bool ReachesWorld(Vector2 pointer)
-    {
-        var top = Engine.Current.Ui.HitTest(pointer);
-        return top == null || top.GetComponent<BoxCollider>() != null;
-    }
-
-    /// <summary>A press on the screen: the lit button the camera's ray hits runs its operation.</summary>
-    public void Click(Vector3 position)
-    {
-        var hit = camera.Raycast(new Vector2(position.X, position.Y), 100);
-        if (hit == null) return;
-        foreach (var button in buttonInfo)
-        {
-            if (button.sprite == null) continue;
-            if (SlotButton.Of(button.sprite).IsGrey) continue;
-            if (hit != button.sprite) continue;
-            Run(button);
-        }
-    }
-
-    void Run(ButtonInfo button)
-    {
-        Click();
-        switch (button.functionType)
-        {
-            case ButtonInfo.FunctionType.Spin: if (scattersLeft == 0) Spin(TotalBet); break;
-            case ButtonInfo.FunctionType.DecreaseLines: DecreaseLines(); break;
-            case ButtonInfo.FunctionType.IncreaseLines: IncreaseLines(); break;
-            case ButtonInfo.FunctionType.DecreaseBet: DecreaseBet(); break;
-            case ButtonInfo.FunctionType.IncreaseBet: IncreaseBet(); break;
-            case ButtonInfo.FunctionType.PayTable: PayTable(); break;
-            case ButtonInfo.FunctionType.MaxBet: MaxBet(); break;
-            case ButtonInfo.FunctionType.AutoSpin: AutoSpin(); break;
-            case ButtonInfo.FunctionType.Lobby: Lobby(); break;
-            case ButtonInfo.FunctionType.StopAuto: StopAuto(); break;
-            case ButtonInfo.FunctionType.CloseButton: CloseButton(); break;
-        }
-    }
-
     /// <summary>The sound of a button bound in the scene.</summary>
     public void Click() => PlayFx(f => f.ButtonClick);
-
-    bool Busy => spinning || inBonusGame;
-
-    public void IncreaseLines()
-    {
-        if (Busy) return;
-        lineCount = lineCount < linesInfo.lineInfo.Count ? lineCount + 1 : 1;
-        UpdateText();
-        SetVisuals();
-    }
-
-    public void DecreaseLines()
-    {
-        if (Busy) return;
-        lineCount = lineCount < 2 ? linesInfo.lineInfo.Count : lineCount - 1;
-        UpdateText();
-        SetVisuals();
-    }
-
-    /// <summary>One bet step up, back to the first bet after the top one; an index above the top one also goes back.</summary>
-    public void IncreaseBet()
-    {
-        if (Busy) return;
-        currentBet = (int)currentBet >= data.maxBet ? 0 : (int)currentBet + 1;
-        UpdateText();
-    }
-
-    public void DecreaseBet()
-    {
-        if (Busy) return;
-        currentBet = (int)currentBet <= 0 ? data.maxBet : Math.Min((int)currentBet - 1, data.maxBet);
-        UpdateText();
-    }
-
-    /// <summary>The highest bet index up to the top bet whose stake at the current lines the wallet can pay; 250000 when there is none.</summary>
-    public int GetLargestBet()
-    {
-        int coins = DataManager.Instance?.Coins ?? 0;
-        for (int i = Math.Min(data.maxBet, data.betAmounts.Count - 1); i >= 0; i--)
-            if (coins >= (double)data.betAmounts[i] * lineCount) return i;
-        return 250000;
-    }
-
-    public void MaxBet()
-    {
-        if (Busy) return;
-        int i = GetLargestBet();
-        if (i == 250000)
-        {
-            if (LastWin != null) LastWin.Text = NotEnoughCoins;
-            return;
-        }
-        currentBet = i;
-        lineCount = linesInfo.lineInfo.Count;
-        UpdateText();
-        SetVisuals();
-        Spin(data.betAmounts[i] * linesInfo.lineInfo.Count);
-    }
-
-    public void AutoSpin()
-    {
-        if (spinning) return;
-        isAutoSpin = !isAutoSpin;
-        AutoSpinEffect?.SetActive(isAutoSpin);
-        Stop?.SetActive(isAutoSpin);
-        Auto?.SetActive(!isAutoSpin);
-    }
-
-    public void StopAuto() => AutoSpin();
 
     void EngageScatters1(float dt)
     {
@@ -858,61 +588,9 @@ public sealed class SlotMachines : Behaviour
         else if (autoTimer < 0 && scattersLeft == 0) AutoSpinMehod(TotalBet);
     }
 
-    public void PayTable()
-    {
-        Log.Write(" PayTable Clicked");
-        DarkenButtons();
-        payTableImage?.SetActive(true);
-        if (PayTableAnimator != null && PayTableAnimator.gameObject.ActiveInHierarchy) PayTableAnimator.SetTrigger("PayOn");
-    }
-
-    public void CloseButton()
-    {
-        Log.Write("Close PayTable Clicked");
-        LightenButtons();
-        if (PayTableAnimator != null && PayTableAnimator.gameObject.ActiveInHierarchy) PayTableAnimator.SetTrigger("PayOff");
-    }
-
-    public void Lobby()
-    {
-        SlotCam?.SetActive(false);
-        if (LoadingAnimator != null && LoadingAnimator.gameObject.ActiveInHierarchy) LoadingAnimator.SetTrigger("LoadingOut");
-    }
-
-    public void DarkenButtons()
-    {
-        foreach (var button in buttonInfo)
-            if (button.sprite != null && button.functionType != ButtonInfo.FunctionType.CloseButton) SlotButton.Of(button.sprite).SetColor(SlotColor.Grey);
-    }
-
-    public void LightenButtons()
-    {
-        foreach (var button in buttonInfo)
-            if (button.sprite != null) SlotButton.Of(button.sprite).SetColor(SlotColor.White);
-    }
-
     // ---- displays ----
 
-    public void UpdateText()
-    {
-        foreach (var display in displayInfo)
-        {
-            if (display.textObject == null) continue;
-            switch (display.functionType)
-            {
-                case DisplayInfo.FunctionType.LineCount: UpdateLineCount(display.textObject); break;
-                case DisplayInfo.FunctionType.BetAmount: UpdateBetAmount(display.textObject); break;
-                case DisplayInfo.FunctionType.TotalBet: UpdateTotalBet(display.textObject); break;
-                case DisplayInfo.FunctionType.TotalWin: UpdateTotalWin(display.textObject); break;
-            }
-        }
-    }
-
-    public void UpdateLineCount(Label text) => text.SetNumber(lineCount);
-    public void UpdateBetAmount(Label text) => text.Text = SlotText.Amount(PerLineBet);
-    public void UpdateTotalBet(Label text) => text.Text = SlotText.Amount(TotalBet);
-
-    public void UpdateTotalWin(Label text)
+    public override void UpdateTotalWin(Label text)
     {
         if (totalPayout == 0) { text.Text = ""; return; }
         text.Text = SlotText.Amount(totalPayout);
@@ -925,28 +603,5 @@ public sealed class SlotMachines : Behaviour
         Store.SetInt(SlotKeys.LastWinSlot, PickGame.Truncate(bonusWinnings));
         Store.SetInt(SlotKeys.LastWinSlot, DataManager.SaturatingAdd(Store.GetInt(SlotKeys.LastWinSlot, 0), PickGame.Truncate(total)));
         Store.Save();
-    }
-
-    // ---- layout ----
-
-    /// <summary>Sets the camera and moves the layout objects for the screen's shape.</summary>
-    public void EnableCamera()
-    {
-        int ratio = ScreenShape.Current;
-        camera.OrthographicSize = AspectCamera.SizeFor(ratio);
-        camera.Place();
-        var row = SlotLayout.For(ratio);
-        void Put(GameObject go, Vector3 p) { if (go != null) camera.Place(go, p); }
-        Put(CoinPanel, row.CoinPanel);
-        Put(Header, row.Header);
-        Put(LobbyObj, row.Lobby);
-        Put(PayTableObj, row.PayTable);
-        Put(SpinObj, row.Spin);
-        Put(AutoSpinObj, row.Auto);
-        Put(StopAutoObj, row.Auto);
-        Put(AutoSpinEffectObj, row.Auto);
-        Put(TotalBetObj, row.TotalBet);
-        Put(BetLineObj, row.BetLine);
-        Put(LineObj, row.Line);
     }
 }
