@@ -237,24 +237,11 @@ public static class FrameworkSlotArt
         Painter.Triangle(c + new Vector2(s, 0), c + new Vector2(0, s * 0.3f), c + new Vector2(0, -s * 0.3f), color);
     }
 
-    static void StarShape(Vector2 c, float outer, float inner, Color color)
-    {
-        for (int k = 0; k < 5; k++)
-        {
-            float a = -MathF.PI / 2 + k * MathF.Tau / 5;
-            var tip = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outer;
-            var left = c + new Vector2(MathF.Cos(a - MathF.PI / 5), MathF.Sin(a - MathF.PI / 5)) * inner;
-            var right = c + new Vector2(MathF.Cos(a + MathF.PI / 5), MathF.Sin(a + MathF.PI / 5)) * inner;
-            Painter.Triangle(tip, left, right, color);
-            Painter.Triangle(c, left, right, color);
-        }
-    }
-
     static void Star(Painter painter)
     {
-        StarShape(new Vector2(128, 118), 112, 48, C(0xb26a00));
-        StarShape(new Vector2(128, 118), 100, 42, C(0xffca28));
-        StarShape(new Vector2(120, 108), 40, 17, C(0xfff59d));
+        Painter.Star(new Vector2(128, 118), 112, 48, C(0xb26a00));
+        Painter.Star(new Vector2(128, 118), 100, 42, C(0xffca28));
+        Painter.Star(new Vector2(120, 108), 40, 17, C(0xfff59d));
         Raylib.DrawRectangleRounded(new Rectangle(48, 196, 160, 44), 0.5f, 8, C(0xd63384));
         painter.Text("BONUS", new Vector2(128, 219), 34, Color.White);
     }

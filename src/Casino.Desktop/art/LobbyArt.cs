@@ -193,26 +193,13 @@ public static class LobbyArt
         for (int i = 0; i < 3; i++) Painter.Triangle(new Vector2(300 + i * 30 - 12, 20), new Vector2(300 + i * 30 + 12, 20), new Vector2(300 + i * 30, 44), Paper);
     }
 
-    static void Star(Vector2 c, float outer, float inner, Color color)
-    {
-        for (int k = 0; k < 5; k++)
-        {
-            float a = -MathF.PI / 2 + k * MathF.Tau / 5;
-            var tip = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outer;
-            var left = c + new Vector2(MathF.Cos(a - MathF.PI / 5), MathF.Sin(a - MathF.PI / 5)) * inner;
-            var right = c + new Vector2(MathF.Cos(a + MathF.PI / 5), MathF.Sin(a + MathF.PI / 5)) * inner;
-            Painter.Triangle(tip, left, right, color);
-            Painter.Triangle(c, left, right, color);
-        }
-    }
-
     static void DeluxePoster(Painter painter)
     {
         Panel(new Color(110, 40, 170, 255), new Color(30, 8, 60, 255));
         Raylib.DrawCircleGradient(300, 200, 180, new Color(255, 220, 120, 160), new Color(255, 220, 120, 0));
-        Star(new Vector2(300, 190), 120, 50, Gold);
-        Star(new Vector2(120, 110), 40, 16, new Color(255, 240, 200, 255));
-        Star(new Vector2(490, 300), 46, 18, new Color(255, 240, 200, 255));
+        Painter.Star(new Vector2(300, 190), 120, 50, Gold);
+        Painter.Star(new Vector2(120, 110), 40, 16, new Color(255, 240, 200, 255));
+        Painter.Star(new Vector2(490, 300), 46, 18, new Color(255, 240, 200, 255));
         painter.Text("DELUXE", new Vector2(300, 360), 64, Paper);
     }
 }

@@ -10,6 +10,20 @@ public sealed class Painter(FontSet fonts)
     public FontSet Fonts { get; } = fonts;
 
     /// <summary>Fills a triangle whatever the order of its corners.</summary>
+    /// <summary>A five-pointed star, point up, of outer and inner radius.</summary>
+    public static void Star(Vector2 c, float outer, float inner, Color color)
+    {
+        for (int k = 0; k < 5; k++)
+        {
+            float a = -MathF.PI / 2 + k * MathF.Tau / 5;
+            var tip = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outer;
+            var left = c + new Vector2(MathF.Cos(a - MathF.PI / 5), MathF.Sin(a - MathF.PI / 5)) * inner;
+            var right = c + new Vector2(MathF.Cos(a + MathF.PI / 5), MathF.Sin(a + MathF.PI / 5)) * inner;
+            Triangle(tip, left, right, color);
+            Triangle(c, left, right, color);
+        }
+    }
+
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);

@@ -26,8 +26,8 @@ public sealed class CardGame : Behaviour
 {
     public const float FlyTime = 0.5f;
     public const float DealTime = 0.35f;
-    public const string HandsKey = "BlackjackHands";
-    public const string WinsKey = "BlackjackWins";
+    public const string HandsKey = SavedCounters.BlackjackHands;
+    public const string WinsKey = SavedCounters.BlackjackWins;
 
     public static CardGame Instance;
 
@@ -291,8 +291,8 @@ public sealed class CardGame : Behaviour
     /// <summary>The saved counters of hands settled and hands won.</summary>
     static void CountHand(bool won)
     {
-        Wallet.AddToCounter(HandsKey, 1);
-        if (won) Wallet.AddToCounter(WinsKey, 1);
+        SavedCounters.Add(HandsKey);
+        if (won) SavedCounters.Add(WinsKey);
     }
 
     /// <summary>The bet label's number; a label that holds no whole number stakes nothing.</summary>

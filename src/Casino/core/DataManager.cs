@@ -120,11 +120,6 @@ public sealed class DataManager : Behaviour
     public void ResetCheckFirsTime() => _checkfirsttime = Store.GetInt(FirstTimeKey, initialCheckTutorial);
 
     /// <summary>Adds to a saved counter of play (hands dealt, hands won ...), held at the 32-bit limits.</summary>
-    public void AddToCounter(string key, int amount)
-    {
-        Store.SetInt(key, SaturatingAdd(Store.GetInt(key, 0), amount));
-    }
-
     public static void AddCoinsUpdated(Action<int> a) => CoinsUpdated += a;
     public static void RemoveCoinsUpdated(Action<int> a) => CoinsUpdated -= a;
     public static void AddCoinsFluxUpdated(Action<int> a) => CoinsFluxUpdated += a;

@@ -21,7 +21,7 @@ public sealed class CircularScrollList : Behaviour
     float _offset, _target;
     bool _pressed, _dragging;
     float _pressX, _pressOffset;
-    readonly List<Button> _held = new();
+    readonly ClickHold _held = new();
 
     int Count => gameObject.Children.Count;
 
@@ -48,13 +48,13 @@ public sealed class CircularScrollList : Behaviour
         if (_pressed && Input.PointerHeld)
         {
             float dx = p.X - _pressX;
-            if (!_dragging && MathF.Abs(dx) > dragThreshold) { _dragging = true; HoldClicks(); }
+            if (!_dragging && MathF.Abs(dx) > dragThreshold) { _dragging = true; _held.Hold(gameObject); }
             if (_dragging) _target = _offset = _pressOffset - dx / spacing;
         }
         else
         {
             if (_pressed) { _pressed = false; _target = MathF.Round(_offset); }
-            if (_held.Count > 0) ReleaseClicks();
+            if (_held.Holding) _held.Release();
             if (Input.Scroll != 0 && Over(p)) Move(-Math.Sign(Input.Scroll));
             Settle(Time.DeltaTime);
         }
@@ -91,24 +91,6 @@ public sealed class CircularScrollList : Behaviour
         for (; hit != null; hit = hit.Parent)
             if (hit == gameObject) return true;
         return false;
-    }
-
-    void HoldClicks()
-    {
-        var buttons = new List<Button>();
-        gameObject.GetComponentsInChildren(buttons);
-        foreach (var b in buttons)
-        {
-            if (!b.Interactable) continue;
-            b.Interactable = false;
-            _held.Add(b);
-        }
-    }
-
-    void ReleaseClicks()
-    {
-        foreach (var b in _held) if (b.IsLive) b.Interactable = true;
-        _held.Clear();
     }
 
     static float Mod(float a, float n) => ((a % n) + n) % n;

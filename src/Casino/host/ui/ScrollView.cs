@@ -19,10 +19,10 @@ public sealed class ScrollView : Behaviour
     float _offset, _target;
     bool _pressed, _dragging;
     float _pressY, _pressOffset;
-    List<Button> _held = new();
+    ClickHold _held = new();
     readonly List<GameObject> _rows = new();
 
-    protected override void OnCloned() => _held = new List<Button>();
+    protected override void OnCloned() => _held = new ClickHold();
 
     /// <summary>The distance scrolled from the top, in canvas units.</summary>
     public float Offset => _offset;
@@ -57,13 +57,13 @@ public sealed class ScrollView : Behaviour
         if (_pressed && Input.PointerHeld)
         {
             float dy = p.Y - _pressY;
-            if (!_dragging && MathF.Abs(dy) > dragThreshold) { _dragging = true; HoldClicks(); }
+            if (!_dragging && MathF.Abs(dy) > dragThreshold) { _dragging = true; _held.Hold(gameObject); }
             if (_dragging) _target = _offset = Math.Clamp(_pressOffset - dy, -pitch / 2, MaxOffset + pitch / 2);
         }
         else
         {
             if (_pressed) { _pressed = false; _target = Clamp(MathF.Round(_offset / pitch) * pitch); }
-            if (_held.Count > 0) ReleaseClicks();
+            if (_held.Holding) _held.Release();
             if (Input.Scroll != 0 && Over(p)) Scroll(-Math.Sign(Input.Scroll));
             _target = Clamp(_target);
             float gap = _target - _offset;
@@ -103,23 +103,5 @@ public sealed class ScrollView : Behaviour
         for (var hit = Engine.Current.Ui.HitTest(p); hit != null; hit = hit.Parent)
             if (hit == gameObject) return true;
         return false;
-    }
-
-    void HoldClicks()
-    {
-        var buttons = new List<Button>();
-        gameObject.GetComponentsInChildren(buttons);
-        foreach (var b in buttons)
-        {
-            if (!b.Interactable) continue;
-            b.Interactable = false;
-            _held.Add(b);
-        }
-    }
-
-    void ReleaseClicks()
-    {
-        foreach (var b in _held) if (b.IsLive) b.Interactable = true;
-        _held.Clear();
     }
 }

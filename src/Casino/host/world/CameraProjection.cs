@@ -5,14 +5,17 @@ namespace Casino.Host;
 /// <summary>
 /// How the main camera shows world units on the canvas: an orthographic view centred on the camera's
 /// position, its size half the visible height, the view at the screen's shape fitted into the canvas
-/// (as <see cref="WorldCamera"/> fits its world).
+/// (the rule <see cref="WorldCamera"/> fits its world by too).
 /// </summary>
 public static class CameraProjection
 {
     /// <summary>Canvas units per world unit.</summary>
-    public static float CanvasPerUnit(Camera camera, Vector2 screen)
+    public static float CanvasPerUnit(Camera camera, Vector2 screen) => CanvasPerUnit(camera.OrthographicSize, screen);
+
+    /// <summary>Canvas units per world unit for a view of the size (half its height) at the screen's shape, fitted into the canvas.</summary>
+    public static float CanvasPerUnit(float orthographicSize, Vector2 screen)
     {
-        float size = MathF.Max(0.01f, camera.OrthographicSize);
+        float size = MathF.Max(0.01f, orthographicSize);
         float aspect = screen.Y > 0 ? screen.X / screen.Y : Engine.Canvas.X / Engine.Canvas.Y;
         return MathF.Min(Engine.Canvas.X / (2 * size * aspect), Engine.Canvas.Y / (2 * size));
     }

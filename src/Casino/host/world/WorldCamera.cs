@@ -23,9 +23,7 @@ public sealed class WorldCamera : Behaviour
     /// <summary>Scales the world so the camera's view, at the window's shape, fits the canvas.</summary>
     public void Place()
     {
-        float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : Engine.Canvas.X / Engine.Canvas.Y;
-        float size = MathF.Max(0.01f, OrthographicSize);
-        PixelsPerUnit = MathF.Min(Engine.Canvas.X / (2 * size * aspect), Engine.Canvas.Y / (2 * size));
+        PixelsPerUnit = CameraProjection.CanvasPerUnit(OrthographicSize, new Vector2(Screen.Width, Screen.Height));
         var centre = new Vector3(Engine.Canvas.X / 2, Engine.Canvas.Y / 2, 0);
         if (gameObject.LocalPosition != centre) gameObject.LocalPosition = centre;
         var scale = new Vector3(PixelsPerUnit, PixelsPerUnit, 1);

@@ -214,7 +214,7 @@ public sealed class DropSlots : SlotMachineControls
             yield break;
         }
         PlayFx(f => f.Spin2);
-        SlotKeys.Count(SlotKeys.SpinTimes);
+        SavedCounters.Add(SlotKeys.SpinTimes);
         isAddCoins = false;
         int last = Store.GetInt(SlotKeys.LastWin, 0);
         if (last > 0 && LastWin != null) LastWin.Text = "YOUR LAST WIN: " + last.ToString("n0", CultureInfo.InvariantCulture);
@@ -403,7 +403,7 @@ public sealed class DropSlots : SlotMachineControls
     {
         if (isAddCoins)
         {
-            Store.SetInt(SlotKeys.LastWin, DataManager.SaturatingAdd(Store.GetInt(SlotKeys.LastWin, 0), total));
+            SavedCounters.Add(SlotKeys.LastWin, total);
             isAddCoins = false;
         }
         else Store.SetInt(SlotKeys.LastWin, total);
@@ -472,7 +472,7 @@ public sealed class DropSlots : SlotMachineControls
             scattersLeft = DataManager.SaturatingAdd(scattersLeft, tempScatter);
             tempScatter = 0;
             PlayFx(f => f.Scatter2);
-            SlotKeys.Count(SlotKeys.ScatterGames);
+            SavedCounters.Add(SlotKeys.ScatterGames);
         }
         if (scattersLeft == 0) LightenButtons();
         dropping = false;

@@ -5,11 +5,7 @@ public static class SlotKeys
 {
     public const string LastWinSlot = "LastWinSlot";
     public const string LastWin = "LastWin";
-    public const string SpinTimes = "SpinTimes";
-    public const string ScatterGames = "ScatterGames";
-    public const string BonusGames = "BonusGames";
-
-    /// <summary>Adds one to a count, held at the top of the 32-bit range.</summary>
-    public static void Count(string key) =>
-        Host.Store.SetInt(key, Core.DataManager.SaturatingAdd(Host.Store.GetInt(key, 0), 1));
+    public const string SpinTimes = Core.SavedCounters.SpinTimes;
+    public const string ScatterGames = Core.SavedCounters.ScatterGames;
+    public const string BonusGames = Core.SavedCounters.BonusGames;
 }

@@ -13,9 +13,9 @@ namespace Arvel.Slot;
 /// </summary>
 public sealed class ElosUI : SlotDisplay
 {
-    public const string SpinTimesKey = "SpinTimes";
-    public const string ScatterGamesKey = "ScatterGames";
-    public const string BonusGamesKey = "BonusGames";
+    public const string SpinTimesKey = SavedCounters.SpinTimes;
+    public const string ScatterGamesKey = SavedCounters.ScatterGames;
+    public const string BonusGamesKey = SavedCounters.BonusGames;
 
     public Elos elos;
     public Image background, backgroundSlot;
@@ -89,7 +89,7 @@ public sealed class ElosUI : SlotDisplay
     public override void OnReelStart(SlotReel reel, bool first, bool last)
     {
         if (!first) return;
-        Count(SpinTimesKey);
+        SavedCounters.Add(SpinTimesKey);
         Fx.Play(S?.Spin3);
         Fx.Play(S?.SpinLoop3);
     }
@@ -211,13 +211,12 @@ public sealed class ElosUI : SlotDisplay
     {
         switch (hit.symbol.payType)
         {
-            case PayType.FreeSpin: Count(ScatterGamesKey); break;
+            case PayType.FreeSpin: SavedCounters.Add(ScatterGamesKey); break;
             case PayType.Bonus:
-            case PayType.Custom: Count(BonusGamesKey); break;
+            case PayType.Custom: SavedCounters.Add(BonusGamesKey); break;
         }
     }
 
-    static void Count(string key) => Store.SetInt(key, DataManager.SaturatingAdd(Store.GetInt(key, 0), 1));
 
     void OnAddBalance(int amount, SlotHit hit)
     {

@@ -203,7 +203,7 @@ public sealed class SlotMachines : SlotMachineControls
         _stake = PickGame.Truncate(deduction);
         CoinLedger.Stake(Game, _stake);
         if (flush) Store.Save();
-        SlotKeys.Count(SlotKeys.SpinTimes);
+        SavedCounters.Add(SlotKeys.SpinTimes);
         isAddCoins = false;
         int last = Store.GetInt(SlotKeys.LastWinSlot, 0);
         if (LastWin != null)
@@ -439,7 +439,7 @@ public sealed class SlotMachines : SlotMachineControls
             if (tempBonusState == 0)
             {
                 PlayFx(f => f.Scatter);
-                SlotKeys.Count(SlotKeys.ScatterGames);
+                SavedCounters.Add(SlotKeys.ScatterGames);
             }
         }
         if (tempBonusState > 2)
@@ -494,7 +494,7 @@ public sealed class SlotMachines : SlotMachineControls
             if (value != null) value.Value = pickGame.Values[i];
         }
         CanvasBonus?.SetActive(true);
-        SlotKeys.Count(SlotKeys.BonusGames);
+        SavedCounters.Add(SlotKeys.BonusGames);
     }
 
     /// <summary>One pick: opens a chest and credits what it holds at once.</summary>
@@ -601,7 +601,7 @@ public sealed class SlotMachines : SlotMachineControls
     void SaveLastWin(float total)
     {
         Store.SetInt(SlotKeys.LastWinSlot, PickGame.Truncate(bonusWinnings));
-        Store.SetInt(SlotKeys.LastWinSlot, DataManager.SaturatingAdd(Store.GetInt(SlotKeys.LastWinSlot, 0), PickGame.Truncate(total)));
+        SavedCounters.Add(SlotKeys.LastWinSlot, PickGame.Truncate(total));
         Store.Save();
     }
 }
