@@ -156,14 +156,18 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     public void PaintPictures(Engine engine)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _sprites.ShowAt(ShownSizes.Of(engine, _window.Scale));
         int painted = _sprites.Prepaint(PictureNames.In(engine));
         _meshes.Prepare(engine);
         DrawOffScreen(engine);
         if (painted > 0) Log.Write($"Pictures: {_sprites.LastBatch}; with the meshes' textures and a first drawing {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
 
-    /// <summary>Painting ahead stops once the pictures take this much memory; the rest are painted when their scene opens.</summary>
-    const long AheadBudget = 96L << 20;
+    /// <summary>
+    /// Painting ahead takes a scene only while all the pictures fit in this much memory (at 1280×720; in
+    /// proportion to the window's area); the scenes left out are painted when they open.
+    /// </summary>
+    long AheadBudget => (long)((28L << 20) * _window.Scale * _window.Scale);
 
     readonly Queue<string> _scenesAhead = new();
     readonly Queue<string> _picturesAhead = new();
@@ -173,7 +177,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     /// Spends a frame's spare time (after its present, before the next frame's turn) on the pictures of
     /// scenes not opened yet: builds one scene asleep to learn the names it holds, or paints some of
     /// those names, so opening that scene later has nothing left to paint; scenes in the order they
-    /// were registered, up to a memory budget. Returns when the time is spent.
+    /// were registered, each whole while the pictures stay within a memory budget. Returns when the time is spent.
     /// </summary>
     public void PaintAhead(Engine engine, TimeSpan spare)
     {
@@ -184,8 +188,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
             _aheadQueued = true;
             foreach (var name in engine.Scenes.Names) _scenesAhead.Enqueue(name);
         }
-        if (_sprites.Bytes > AheadBudget) return;
-        while (_picturesAhead.Count > 0 && Left() > 4 && _sprites.Bytes <= AheadBudget)
+        while (_picturesAhead.Count > 0 && Left() > 4)
         {
             var name = _picturesAhead.Dequeue();
             if (!_sprites.Painted(name)) _sprites.Prepaint(new[] { name });
@@ -197,7 +200,15 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         {
             engine.Scenes.Survey(scene, roots =>
             {
-                foreach (var name in PictureNames.In(roots)) if (!_sprites.Painted(name)) _picturesAhead.Enqueue(name);
+                _sprites.ShowAt(ShownSizes.Of(roots, _window.Scale));
+                var names = PictureNames.In(roots);
+                long cost = _sprites.Cost(names);
+                if (_sprites.Bytes + cost > AheadBudget)
+                {
+                    Log.Write($"Pictures: the scene {scene} is left to paint when it opens ({cost >> 20} MiB more than painting ahead keeps)");
+                    return;
+                }
+                foreach (var name in names) if (!_sprites.Painted(name)) _picturesAhead.Enqueue(name);
             });
         }
         catch (Exception ex) { Log.Write($"Pictures: the scene {scene} could not be looked at ahead ({ex.GetType().Name}); its pictures are painted when it opens"); }
