@@ -164,8 +164,9 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     }
 
     /// <summary>
-    /// Painting ahead takes a scene only while all the pictures fit in this much memory (at 1280×720; in
-    /// proportion to the window's area); the scenes left out are painted when they open.
+    /// Painting ahead takes the scenes in order while all the pictures fit in this much memory (at
+    /// 1280×720; in proportion to the window's area): the home menu, the slot lobby and video poker.
+    /// The scenes after the first that does not fit are painted when they open.
     /// </summary>
     long AheadBudget => (long)((28L << 20) * _window.Scale * _window.Scale);
 
@@ -177,7 +178,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     /// Spends a frame's spare time (after its present, before the next frame's turn) on the pictures of
     /// scenes not opened yet: builds one scene asleep to learn the names it holds, or paints some of
     /// those names, so opening that scene later has nothing left to paint; scenes in the order they
-    /// were registered, each whole while the pictures stay within a memory budget. Returns when the time is spent.
+    /// were registered, each whole, until one would take the pictures past a memory budget. Returns when the time is spent.
     /// </summary>
     public void PaintAhead(Engine engine, TimeSpan spare)
     {
@@ -205,7 +206,8 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
                 long cost = _sprites.Cost(names);
                 if (_sprites.Bytes + cost > AheadBudget)
                 {
-                    Log.Write($"Pictures: the scene {scene} is left to paint when it opens ({cost >> 20} MiB more than painting ahead keeps)");
+                    Log.Write($"Pictures: painting ahead stops at the scene {scene} ({cost >> 20} MiB more than it keeps); the scenes from there on are painted when they open");
+                    _scenesAhead.Clear();
                     return;
                 }
                 foreach (var name in names) if (!_sprites.Painted(name)) _picturesAhead.Enqueue(name);
