@@ -53,7 +53,8 @@ public sealed class ClipBank
         {
             new Thread(() =>
             {
-                while (queue.TryDequeue(out var name)) Get(name);
+                while (queue.TryDequeue(out var name))
+                    if (!_released.ContainsKey(Key(name))) Get(name);
                 if (Interlocked.Decrement(ref running) == 0) Volatile.Write(ref _warmUpMs, clock.ElapsedMilliseconds);
             })
             { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "clip synthesis" }.Start();
@@ -89,11 +90,19 @@ public sealed class ClipBank
     /// <summary>Forgets a clip's samples (the player keeps its own copy); asked for again, it is made again.</summary>
     public void Release(string clip)
     {
-        if (Knows(clip)) _clips.TryRemove(IsMusic(clip) ? clip : EffectKey(clip), out _);
+        if (!Knows(clip)) return;
+        _released[Key(clip)] = 0;
+        _clips.TryRemove(Key(clip), out _);
     }
 
+    // Clips the player has taken: the warm-up does not make them again.
+    readonly ConcurrentDictionary<string, byte> _released = new();
+
+    /// <summary>The name a clip's samples are kept under: effects that sound alike share one.</summary>
+    static string Key(string clip) => IsMusic(clip) ? clip : EffectKey(clip);
+
     Lazy<short[]> Entry(string clip) =>
-        _clips.GetOrAdd(IsMusic(clip) ? clip : EffectKey(clip), _ => new Lazy<short[]>(() => RenderOrNull(clip), LazyThreadSafetyMode.ExecutionAndPublication));
+        _clips.GetOrAdd(Key(clip), _ => new Lazy<short[]>(() => RenderOrNull(clip), LazyThreadSafetyMode.ExecutionAndPublication));
 
     readonly ConcurrentDictionary<string, string> _failures = new();
 

@@ -177,6 +177,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         for (int i = 1; i < sounds.Length; i++) sounds[i] = Raylib.LoadSoundAlias(first);
         voices = new Voices { Sounds = sounds };
         _voices[clip] = voices;
+        _bank.Release(clip);
         return voices;
     }
 
