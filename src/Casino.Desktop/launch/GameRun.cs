@@ -119,7 +119,7 @@ public static class GameRun
         using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
         engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
-        using var renderer = new Renderer.SceneRenderer(window);
+        using var renderer = new Renderer.SceneRenderer(window) { FullRedraw = options.FullRedraw };
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
         engine.Scenes.Opened += _ => renderer.PaintPictures(engine);
@@ -134,6 +134,7 @@ public static class GameRun
             if (habits.Paused()) { window.BeginFrame(); window.EndFrame(); frame--; continue; }
             habits.Remember();
             clock.BeginFrame();
+            var clockStartDbg = System.Diagnostics.Stopwatch.GetTimestamp();
             // A script or a random-press run is the only input, so the real mouse cannot break its presses.
             if (script == null && monkey == null) window.ReadInput(engine.Input);
             engine.ScreenSize = window.Size;
@@ -141,21 +142,27 @@ public static class GameRun
             monkey?.BeforeFrame(engine);
             engine.Step(script != null || monkey != null ? FixedStep : window.FrameTime);
             audio.Backend.Update();
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             window.BeginFrame();
-            renderer.Draw(engine);
+            bool ch = renderer.Draw(engine);
+            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            window.Show(ch ? renderer.Drawn : null, everything: pendingShot != null || options.FullRedraw);
+            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (frame < 3) Console.Error.WriteLine($"DBG frame {frame}: step {(t0 - clockStartDbg) / 1e6:F1} draw {(t1 - t0) / 1e6:F1} show {(t2 - t1) / 1e6:F1}");
             if (pendingShot != null)
             {
                 if (!window.SavePicture(pendingShot.Text)) script.Fail(pendingShot, $"shot {pendingShot.Text}: the screenshot could not be saved");
                 pendingShot = null;
             }
             window.EndFrame();
-            clock.EndFrame(spare => renderer.PaintAhead(engine, spare));
+            clock.EndFrame(spare => renderer.PaintAhead(engine, spare), window.Presented);
         }
         int result = ExitCodes.Ok;
         if (options.Screenshot != null)
         {
             window.BeginFrame();
             renderer.Draw(engine);
+            window.Show(null, everything: true);
             if (!window.SavePicture(options.Screenshot)) result = ExitCodes.Failed;
             window.EndFrame();
         }
