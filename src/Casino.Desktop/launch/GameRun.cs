@@ -134,7 +134,6 @@ public static class GameRun
             if (habits.Paused()) { window.BeginFrame(); window.EndFrame(); frame--; continue; }
             habits.Remember();
             clock.BeginFrame();
-            var clockStartDbg = System.Diagnostics.Stopwatch.GetTimestamp();
             // A script or a random-press run is the only input, so the real mouse cannot break its presses.
             if (script == null && monkey == null) window.ReadInput(engine.Input);
             engine.ScreenSize = window.Size;
@@ -142,13 +141,8 @@ public static class GameRun
             monkey?.BeforeFrame(engine);
             engine.Step(script != null || monkey != null ? FixedStep : window.FrameTime);
             audio.Backend.Update();
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             window.BeginFrame();
-            bool ch = renderer.Draw(engine);
-            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-            window.Show(ch ? renderer.Drawn : null, everything: pendingShot != null || options.FullRedraw);
-            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (frame < 3) Console.Error.WriteLine($"DBG frame {frame}: step {(t0 - clockStartDbg) / 1e6:F1} draw {(t1 - t0) / 1e6:F1} show {(t2 - t1) / 1e6:F1}");
+            window.Show(renderer.Draw(engine) ? renderer.Drawn : null, everything: pendingShot != null || options.FullRedraw);
             if (pendingShot != null)
             {
                 if (!window.SavePicture(pendingShot.Text)) script.Fail(pendingShot, $"shot {pendingShot.Text}: the screenshot could not be saved");

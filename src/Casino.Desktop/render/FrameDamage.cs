@@ -49,7 +49,6 @@ public sealed class FrameDamage
     public void Begin(Rectangle canvas, bool redrawAll)
     {
         _frame++;
-        Casino.Desktop.Renderer.SceneRenderer.DamageDebug.Clear();
         _roots = 0;
         _regions.Clear();
         _order.Clear();
@@ -76,7 +75,6 @@ public sealed class FrameDamage
         }
         if (seen.Look != look || seen.Order != order || !Same(seen.Bounds, bounds))
         {
-            Casino.Desktop.Renderer.SceneRenderer.DamageDebug.Add(go.Name + $"[{bounds.X:F0},{bounds.Y:F0},{bounds.Width:F0}x{bounds.Height:F0}]" + (seen.Look != look ? "L" : "") + (seen.Order != order ? "O" : "") + (!Same(seen.Bounds, bounds) ? "B" : ""));
             Damage(seen.Bounds);
             Damage(bounds);
         }

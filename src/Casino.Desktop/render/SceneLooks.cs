@@ -12,7 +12,6 @@ namespace Casino.Desktop.Renderer;
 public sealed partial class SceneRenderer
 {
     readonly FrameDamage _damage = new();
-    public static List<string> DamageDebug = new();
     readonly Action<GameObject> _noteObject;
     int _frameCount;
 

@@ -77,7 +77,6 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _gui.Record(engine, _damage);
         _damage.End();
         if (_damage.Regions.Count == 0) return false;
-        if (Environment.GetEnvironmentVariable("DAMAGE_DEBUG") != null) Console.Error.WriteLine($"damage {_frameCount}: whole={_damage.Whole} " + string.Join(" ", _damage.Regions.Select(r => $"{r.X},{r.Y},{r.Width}x{r.Height}")) + " by " + DamageDebug.Count + ": " + string.Join(",", DamageDebug.Skip(8).Take(12)));
 
         _window.BeginKeptFrame();
         _intoKept = true;
