@@ -109,7 +109,7 @@ public sealed class FrameDamage
 
     void Merge()
     {
-        for (int i = 0; i < _regions.Count; i++) _regions[i] = Clip(Grow(_regions[i], 2), _canvas);
+        for (int i = 0; i < _regions.Count; i++) _regions[i] = Clip(Grow(_regions[i], 3), _canvas);
         _regions.RemoveAll(r => r.Width <= 0 || r.Height <= 0);
         for (bool merged = true; merged;)
         {

@@ -41,7 +41,7 @@ public sealed partial class SceneRenderer
                 case Image image:
                     h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, image.Sprite?.Name), image.Color), image.Fill), (uint)image.Shape);
                     h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, image.Roundness), image.OutlineWidth), image.Outline);
-                    grow = MathF.Max(grow, image.OutlineWidth * _scale + 2);
+                    grow = MathF.Max(grow, image.OutlineWidth * _scale + 3);
                     drawn = true;
                     break;
                 case Label label:
