@@ -102,10 +102,13 @@ public sealed partial class SceneRenderer
         if (everywhere) box = CanvasPixels();
         else
         {
-            // A turned object stays inside the circle round its rectangle.
-            if (turn != 0) box = Grow(box, (MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) - box.Width) / 2,
-                (MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) - box.Height) / 2);
             box = Grow(box, grow, grow);
+            // A turned object: the box round its turned rectangle.
+            if (turn != 0)
+            {
+                float cos = MathF.Abs(MathF.Cos(turn * MathF.PI / 180)), sin = MathF.Abs(MathF.Sin(turn * MathF.PI / 180));
+                box = Grow(box, (box.Width * cos + box.Height * sin - box.Width) / 2, (box.Width * sin + box.Height * cos - box.Height) / 2);
+            }
             box.Height += below;
         }
         _damage.Note(go, h, box);
