@@ -33,7 +33,8 @@ public sealed class RunParts
             SaveNotice.Place(store);
             foreach (var problem in Lobby.AdServices.LoadSettings(AppContext.BaseDirectory, folder).FileProblems) Console.Error.WriteLine("Ad settings: " + problem);
             foreach (var problem in Lobby.OfferSettings.Load(AppContext.BaseDirectory).Problems) Log.Write("Offers: " + problem);
-            time = NetworkTime.TimeSetup.Start(options.TimeUrl, AppContext.BaseDirectory, folder);
+            // The process ends with the run; the embedded time server's stop is not waited for.
+            time = NetworkTime.TimeSetup.Start(options.TimeUrl, AppContext.BaseDirectory, folder, waitForStop: false);
             SceneCatalog.RegisterAll(engine.Scenes);
             var first = options.Scene ?? SceneCatalog.First;
             if (engine.Scenes.Exists(first)) return new RunParts { Store = store, Engine = engine, Time = time, Monkey = monkey, First = first };
