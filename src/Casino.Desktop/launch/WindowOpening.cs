@@ -18,12 +18,15 @@ public sealed class WindowOpening : IDisposable
 
     public static WindowOpening Start(RunOptions options)
     {
-        if (DisplayCheck.Missing() is string missing) return new WindowOpening { NoDisplay = missing };
-        Renderer.FontSet.JapaneseCharacters = Renderer.JapaneseFont.Characters;
-        Renderer.FontSet.Prepare();
-        try { return new WindowOpening { _window = new DesktopWindow("Casino", options.Size, options.Uncapped) }; }
+        try
+        {
+            if (DisplayCheck.Missing() is string missing) return new WindowOpening { NoDisplay = missing };
+            Renderer.FontSet.JapaneseCharacters = Renderer.JapaneseFont.Characters;
+            Renderer.FontSet.Prepare();
+            return new WindowOpening { _window = new DesktopWindow("Casino", options.Size, options.Uncapped) };
+        }
         catch (NoDisplayException ex) { return new WindowOpening { NoDisplay = ex.Message }; }
-        // Anything else is thrown where the run takes the window, with the run's store and log in place.
+        // Anything else is thrown where the run takes the window, once the store and the engine are made.
         catch (Exception ex) { return new WindowOpening { _error = ExceptionDispatchInfo.Capture(ex) }; }
     }
 
