@@ -41,6 +41,8 @@ public static class GameRun
         }
         using var log = new LogFile(Path.Combine(folder, "casino.log"), options.Verbose);
         if (folderLock.TookOverFrom is int stale) log.Write($"Took over the data folder lock of process {stale}, which is no longer running.");
+        bool quit = false;
+        using var signals = QuitSignals.Register(() => quit = true);
         // The window opens on this thread while the store, the settings and the scenes are made on a
         // worker; the engine needs both only from the first scene on.
         var making = options.Headless ? Task.FromResult(RunParts.Make(options, folder, log)) : Task.Run(() => RunParts.Make(options, folder, log));
@@ -54,9 +56,7 @@ public static class GameRun
         var monkey = parts.Monkey;
         var first = parts.First;
 
-        bool quit = false;
         App.QuitHandler = () => quit = true;
-        using var signals = QuitSignals.Register(() => quit = true);
         App.OpenUrlHandler = Browser.Open;
         Lobby.ReviewServices.Service = new Lobby.LocalReviewService();
         if (monkey != null) MonkeyRun.Prepare(monkey);
