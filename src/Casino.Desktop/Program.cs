@@ -7,7 +7,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Renderer.NativeHeap.Settle();
         var scene = new Option<string>("--scene") { Description = "Open this scene first" };
         var dataDir = new Option<DirectoryInfo>("--data-dir") { Description = "Keep the store and the log in this folder" };
         var seed = new Option<int>("--seed") { Description = "Seed of the random generator, for repeatable runs" };

@@ -19,7 +19,11 @@ public sealed class SpriteAtlas : IDisposable
     readonly List<Texture2D> _textures = new();
     readonly Painter _painter;
 
-    public SpriteAtlas(FontSet fonts) => _painter = new Painter(fonts);
+    public SpriteAtlas(FontSet fonts)
+    {
+        _painter = new Painter(fonts);
+        NativeHeap.Settle();
+    }
 
     /// <summary>Whether the picture of the name has been painted (or found to be unknown) already.</summary>
     public bool Painted(string name) => _pictures.ContainsKey(name);

@@ -16,7 +16,7 @@ public static partial class NativeHeap
 
     static bool s_glibc = OperatingSystem.IsLinux();
 
-    /// <summary>Call first, before the window and the fonts are made.</summary>
+    /// <summary>Call before the pictures are painted (earlier, every large block of the start-up is mapped afresh, which costs it time).</summary>
     public static void Settle()
     {
         if (!s_glibc) return;
