@@ -73,6 +73,41 @@ public sealed class WorldRenderer : IDisposable
         }, activeOnly: false);
     }
 
+    /// <summary>Makes these textures now (atlases a scene holds before any mesh names them); each is made once.</summary>
+    public void Prepare(IEnumerable<HostTexture> textures)
+    {
+        foreach (var t in textures) TextureOf(t);
+    }
+
+    bool _warm;
+
+    /// <summary>
+    /// Uploads and frees a one-triangle mesh once, so the drawing API's first-time cost of mesh buffers
+    /// is paid in spare time rather than by the first frame that shows a mesh.
+    /// </summary>
+    public void WarmUp()
+    {
+        if (_warm) return;
+        _warm = true;
+        var triangle = new HostMesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], UV = [Vector2.Zero, Vector2.UnitX, Vector2.UnitY], Colors = [Vector4.One, Vector4.One, Vector4.One] };
+        triangle.SetTriangles(0, [0, 1, 2]);
+        var gpu = Upload(triangle);
+        _meshes.Remove(triangle);
+        // Drawn once, with the materials' shader, into a single pixel of the back buffer the next frame clears.
+        var material = Raylib.LoadMaterialDefault();
+        Raylib.BeginScissorMode(0, 0, 1, 1);
+        Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY, 10, Projection.Orthographic));
+        Raylib.DrawMesh(gpu.Parts[0], material, Matrix4x4.Identity);
+        Raylib.EndMode3D();
+        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadMaterial(material);
+        foreach (var part in gpu.Parts) if (part.VertexCount > 0) Raylib.UnloadMesh(part);
+    }
+
+    /// <summary>Whether the texture of this name has been made.</summary>
+    public bool Made(string texture) => _textures.ContainsKey(texture);
+
     /// <summary>The world pass: every active mesh object, farthest first.</summary>
     public void Draw(Engine engine)
     {
