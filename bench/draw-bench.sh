@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Drawing cost of every scene in a real window, side by side with a bare Raylib window at the same size.
+# Drawing cost of every scene in a real window, side by side with a bare Raylib window at the same size;
+# each scripted play also with every frame drawn whole (--full-redraw).
 # Usage: bench/draw-bench.sh [SIZE ...]   (default: 1280x720 1920x1080)
 # Runs under the current DISPLAY, or starts a virtual one with xvfb-run when there is none.
 set -euo pipefail
@@ -44,6 +45,8 @@ for size in "${sizes[@]}"; do
   for play in poker:JackOrBetter home:HomeScene slot-lobby:SlotMachine_0 start-to-poker:Loader; do
     rm -rf "$data/d"
     run "play ${play%%:*}, 60 fps" $game --data-dir "$data/d" --seed 1 --size "$size" --scene "${play##*:}" --script "bench/play/${play%%:*}.txt"
+    rm -rf "$data/d"
+    run "  the same, --full-redraw" $game --data-dir "$data/d" --seed 1 --size "$size" --scene "${play##*:}" --script "bench/play/${play%%:*}.txt" --full-redraw
   done
   startup "bare window, start-up" $bare --size "$size" --frames 1
   startup "game, start-up" $game --data-dir "$data/d" --seed 1 --size "$size" --frames 1

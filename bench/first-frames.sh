@@ -13,6 +13,8 @@ if [ -z "${GAME:-}" ]; then
   GAME=src/Casino.Desktop/bin/Release/net10.0/CasinoGame
 fi
 dotnet build -c Release -v quiet -nologo bench/BareWindow >/dev/null
+# Settled frames are measured drawing every frame whole, where the game can.
+full=(); if "$GAME" --help 2>&1 | grep -q -- --full-redraw; then full=(--full-redraw); fi
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
@@ -27,10 +29,10 @@ echo "== $size, settled (full redraw, 60 fps)"
 for i in 1 2 3; do run "bare window" $bare --size "$size" --frames 300; done
 for scene in Loader HomeScene JackOrBetter Blackjack SlotMachine_0 SlotMachine_1 SlotMachine_2 SlotMachine_3; do
   rm -rf "$data/d"
-  run "$scene" "$GAME" --data-dir "$data/d" --seed 1 --size "$size" --scene "$scene" --frames 300
+  run "$scene" "$GAME" --data-dir "$data/d" --seed 1 --size "$size" "${full[@]}" --scene "$scene" --frames 300
 done
 echo "== $size, routes"
 for route in start-to-poker poker-and-home start-to-blackjack start-to-slots; do
   rm -rf "$data/d"
-  run "$route" "$GAME" --data-dir "$data/d" --seed 1 --size "$size" --script "bench/play/$route.txt"
+  run "$route" "$GAME" --data-dir "$data/d" --seed 1 --size "$size" "${full[@]}" --script "bench/play/$route.txt"
 done

@@ -24,6 +24,7 @@ public static class Program
         var size = new Option<string>("--size") { Description = "Open the window at this size in pixels, as WxH (1920x1080)" };
         var timeUrl = NetworkTime.TimeCommands.TimeUrlOption();
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw as fast as possible instead of at 60 frames a second" };
+        var fullRedraw = new Option<bool>("--full-redraw") { Description = "Draw and present every frame whole, not only what changed" };
         size.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && WindowSize.Parse(r.Tokens[0].Value) == null) r.AddError("--size must be WIDTHxHEIGHT in pixels, such as 1920x1080.");
@@ -35,7 +36,7 @@ public static class Program
 
         var root = new RootCommand("Casino: video poker, blackjack and slot machines, played with virtual coins.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly, size, uncapped, monkey, timeUrl,
+            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly, size, uncapped, fullRedraw, monkey, timeUrl,
         };
         root.Validators.Add(r =>
         {
@@ -61,6 +62,7 @@ public static class Program
                 Monkey = result.GetResult(monkey) is null ? null : result.GetValue(monkey),
                 Size = WindowSize.Parse(result.GetValue(size)),
                 Uncapped = result.GetValue(uncapped),
+                FullRedraw = result.GetValue(fullRedraw),
                 TimeUrl = result.GetValue(timeUrl),
             };
             return GameRun.Run(options);

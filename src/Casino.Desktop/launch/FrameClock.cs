@@ -17,6 +17,7 @@ public sealed class FrameClock
     long _frameStart, _next;
     TimeSpan _cpuAtSecondFrame;
     long _secondFrameStart;
+    int _presented;
 
     public FrameClock(bool capped) => _capped = capped;
 
@@ -36,13 +37,14 @@ public sealed class FrameClock
     }
 
     /// <summary>
-    /// Call once the frame has been presented: notes its cost and waits for the next frame's turn,
+    /// Call once the frame has been presented (or, when nothing changed, has presented nothing): notes its cost and waits for the next frame's turn,
     /// giving <paramref name="spare"/> the time to wait (less a margin) first when there is some.
     /// </summary>
-    public void EndFrame(Action<TimeSpan> spare = null)
+    public void EndFrame(Action<TimeSpan> spare = null, bool presented = true)
     {
         long now = Stopwatch.GetTimestamp();
         _work.Add((float)((now - _frameStart) * TickMs));
+        if (presented) _presented++;
         if (_work.Count == 1) StartupMs = SinceProcessStart();
         if (!_capped) return;
         long period = (long)(Stopwatch.Frequency / Rate);
@@ -97,7 +99,8 @@ public sealed class FrameClock
     public void Report(TextWriter to)
     {
         var inv = CultureInfo.InvariantCulture;
-        to.WriteLine(string.Format(inv, "start-up {0:F0} ms, first frame {1:F2} ms, {2:F1} fps, cpu {3:F2} ms per frame", StartupMs, FirstFrameMs, FramesPerSecond(), CpuPerFrameMs()));
+        to.WriteLine(string.Format(inv, "start-up {0:F0} ms, first frame {1:F2} ms, {2:F1} fps, cpu {3:F2} ms per frame, {4} of {5} frames presented",
+            StartupMs, FirstFrameMs, FramesPerSecond(), CpuPerFrameMs(), _presented, _work.Count));
         var slowest = Enumerable.Range(0, _work.Count).OrderByDescending(i => _work[i]).Take(5).Select(i => string.Format(inv, "#{0} {1:F2} ms", i, _work[i]));
         to.WriteLine("slowest frames " + string.Join(", ", slowest));
         to.WriteLine(Summary());

@@ -119,7 +119,7 @@ public static class GameRun
         using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
         engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
-        using var renderer = new Renderer.SceneRenderer(window);
+        using var renderer = new Renderer.SceneRenderer(window) { FullRedraw = options.FullRedraw };
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
         engine.Scenes.Opened += _ => renderer.PaintPictures(engine);
@@ -142,20 +142,21 @@ public static class GameRun
             engine.Step(script != null || monkey != null ? FixedStep : window.FrameTime);
             audio.Backend.Update();
             window.BeginFrame();
-            renderer.Draw(engine);
+            window.Show(renderer.Draw(engine) ? renderer.Drawn : null, everything: pendingShot != null || options.FullRedraw);
             if (pendingShot != null)
             {
                 if (!window.SavePicture(pendingShot.Text)) script.Fail(pendingShot, $"shot {pendingShot.Text}: the screenshot could not be saved");
                 pendingShot = null;
             }
             window.EndFrame();
-            clock.EndFrame(spare => renderer.PaintAhead(engine, spare));
+            clock.EndFrame(spare => renderer.PaintAhead(engine, spare), window.Presented);
         }
         int result = ExitCodes.Ok;
         if (options.Screenshot != null)
         {
             window.BeginFrame();
             renderer.Draw(engine);
+            window.Show(null, everything: true);
             if (!window.SavePicture(options.Screenshot)) result = ExitCodes.Failed;
             window.EndFrame();
         }

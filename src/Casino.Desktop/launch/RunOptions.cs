@@ -18,6 +18,8 @@ public sealed class RunOptions
     public (int Width, int Height)? Size { get; init; }
     /// <summary>Draws as fast as it can instead of at 60 frames a second.</summary>
     public bool Uncapped { get; init; }
+    /// <summary>Draws and presents every frame whole, as a yardstick for drawing only what changed.</summary>
+    public bool FullRedraw { get; init; }
     /// <summary>The time server to ask; null for the settings file or the embedded server.</summary>
     public string TimeUrl { get; init; }
 }

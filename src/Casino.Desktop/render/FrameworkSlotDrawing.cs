@@ -21,7 +21,7 @@ public sealed partial class SceneRenderer
         float pitch = cfg.rowPitch, width = size.X / m.reels.Length;
         var topLeft = centre - size / 2;
         var screen = _window.ToScreen(topLeft);
-        Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)MathF.Ceiling(size.X * _scale), (int)MathF.Ceiling(size.Y * _scale));
+        Clip(new Rectangle(screen.X, screen.Y, size.X * _scale, size.Y * _scale));
         for (int r = 0; r < m.reels.Length; r++)
         {
             var reel = m.reels[r];

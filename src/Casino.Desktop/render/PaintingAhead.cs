@@ -19,6 +19,7 @@ public sealed partial class SceneRenderer
     public void PaintPictures(Engine engine)
     {
         long start = Stopwatch.GetTimestamp();
+        _opened = true;
         var atlases = new List<Texture>();
         var names = PictureNames.In(engine, atlases);
         int painted = _sprites.Prepaint(names);
@@ -43,6 +44,7 @@ public sealed partial class SceneRenderer
         _drawnOnce = true;
         _engine = engine;
         _scale = _window.Scale;
+        _region = CanvasPixels();
         ClipToCanvas();
         engine.Walk(_drawObject);
         Unclip();

@@ -32,6 +32,9 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _fonts = new FontSet();
         _sprites = new SpriteAtlas(_fonts);
         _drawObject = DrawObject;
+        _noteObject = NoteObject;
+        _noteMesh = NoteMesh;
+        _gui = new GuiRecorder(this);
         _rich = new RichTextDrawer(_text, window);
         _world = new WorldDrawing(window, Picture);
         _meshes = new WorldRenderer(window, _sprites)
@@ -41,29 +44,96 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
                 if (!_clipped) { paint(); return; }
                 Raylib.EndScissorMode();
                 paint();
-                ClipToCanvas();
+                Resume();
             },
         };
     }
 
-    public void Draw(Engine engine)
+    /// <summary>Draws every frame whole.</summary>
+    public bool FullRedraw { get; init; }
+
+    Color _background;
+    bool _intoKept, _culling, _opened;
+    Rectangle _region;
+    int _drawIndex;
+
+    /// <summary>
+    /// Draws into the window's kept picture what changed since the last frame: the regions where some
+    /// object appeared, went or looks different, each cleared and drawn again with everything over it.
+    /// False when nothing changed, and nothing was drawn.
+    /// </summary>
+    public bool Draw(Engine engine)
     {
         _engine = engine;
         _scale = _window.Scale;
-        var background = Camera.Main?.Background ?? Color.Black;
-        // The canvas's colour is the clear colour when it fills the window; otherwise bars are black.
-        bool fills = _window.Offset.X < 0.5f && _window.Offset.Y < 0.5f;
-        Raylib.ClearBackground(fills ? ToRaylib(background, 1) : RColor.Black);
+        _frameCount++;
         _meshes.Prepare(engine);
-        ClipToCanvas();
-        if (!fills) Raylib.DrawRectangleV(_window.Offset, Engine.Canvas * _scale, ToRaylib(background, 1));
-        engine.Walk(_drawObject);
-        engine.GuiPass(this);
+        bool lost = _window.PrepareKeptFrame();
+        var background = Camera.Main?.Background ?? Color.Black;
+        _damage.Begin(CanvasPixels(), lost || _opened || FullRedraw || background != _background);
+        _background = background;
+        _opened = false;
+        engine.Walk(_noteObject);
+        _gui.Record(engine, _damage);
+        _damage.End();
+        if (_damage.Regions.Count == 0) return false;
+
+        _window.BeginKeptFrame();
+        _intoKept = true;
+        if (_damage.Whole)
+        {
+            // The canvas's colour is the clear colour when it fills the window; otherwise bars are black.
+            bool fills = _window.Offset.X < 0.5f && _window.Offset.Y < 0.5f;
+            Raylib.ClearBackground(fills ? ToRaylib(background, 1) : RColor.Black);
+            DrawRegion(CanvasPixels(), clear: !fills);
+        }
+        else foreach (var region in _damage.Regions) DrawRegion(region, clear: true);
         Unclip();
+        _intoKept = false;
+        _window.EndKeptFrame();
+        _drawn.Clear();
+        if (_damage.Whole) _drawn.Add(new Rectangle(0, 0, _window.Size.X, _window.Size.Y));
+        else _drawn.AddRange(_damage.Regions);
+        return true;
+    }
+
+    readonly List<Rectangle> _drawn = new();
+
+    /// <summary>The window pixels the last <see cref="Draw"/> drew, for the window to take.</summary>
+    public IReadOnlyList<Rectangle> Drawn => _drawn;
+
+    /// <summary>Everything that may cover the region, in order, clipped to it.</summary>
+    void DrawRegion(Rectangle region, bool clear)
+    {
+        _region = region;
+        _culling = !_damage.Whole;
+        _drawIndex = 0;
+        ClipToCanvas();
+        if (clear) Raylib.ClearBackground(ToRaylib(_background, 1));
+        _engine.Walk(_drawObject);
+        _gui.Replay(region);
+        _culling = false;
+    }
+
+    /// <summary>Back to drawing into the kept picture, clipped, after a picture was painted elsewhere.</summary>
+    void Resume()
+    {
+        if (_intoKept) _window.BeginKeptFrame();
+        ClipToCanvas();
     }
 
     void DrawObject(GameObject go)
     {
+        if (_culling)
+        {
+            var order = _damage.Order;
+            // Both walks see the same objects; should they not, nothing is left out.
+            if (_drawIndex < order.Count && order[_drawIndex].Go == go)
+            {
+                if (!FrameDamage.Overlap(order[_drawIndex++].Bounds, _region)) return;
+            }
+            else _culling = false;
+        }
         float alpha = go.WorldAlpha;
         if (alpha <= 0.003f) return;
         var (centre, size) = go.CanvasRect();
@@ -156,7 +226,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         Log.Write($"Pictures: {name} painted while drawing; no object of the scene refers to it by name");
         Raylib.EndScissorMode();
         var picture = _sprites.Get(name);
-        ClipToCanvas();
+        Resume();
         return picture;
     }
 
@@ -168,12 +238,16 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _clipped = false;
     }
 
-    void ClipToCanvas()
+    /// <summary>Clips to the canvas, within the region being drawn.</summary>
+    void ClipToCanvas() => Clip(CanvasPixels());
+
+    /// <summary>Clips to <paramref name="rect"/> (window pixels) within the region being drawn.</summary>
+    void Clip(Rectangle rect)
     {
         _clipped = true;
-        var origin = _window.Offset;
-        var size = Engine.Canvas * _scale;
-        Raylib.BeginScissorMode((int)origin.X, (int)origin.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+        var r = FrameDamage.Clip(rect, _region);
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y));
     }
 
     /// <summary>The corner radius in pixels: a share of the shorter side, at most half of it.</summary>

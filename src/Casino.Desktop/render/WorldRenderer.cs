@@ -133,6 +133,10 @@ public sealed class WorldRenderer : IDisposable
         float perUnit = Casino.Host.CameraProjection.CanvasPerUnit(camera, _window.Size) * _window.Scale;
         var view = new Camera3D(new Vector3(eye.X, eye.Y, Far / 2), new Vector3(eye.X, eye.Y, 0), Vector3.UnitY,
             _window.Size.Y / perUnit, Projection.Orthographic);
+        // Materials given after the scene opened are made here: painting inside the 3D pass would reset its camera.
+        foreach (var (_, _, go) in _queue)
+            foreach (var m in go.GetComponent<Casino.Host.MeshRenderer>().Materials)
+                if (m != null) MaterialOf(m);
         Raylib.BeginMode3D(view);
         foreach (var (_, _, go) in _queue) DrawObject(go);
         Raylib.EndMode3D();

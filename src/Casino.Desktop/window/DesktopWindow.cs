@@ -24,6 +24,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
+        _partial = PartialPresent.Open();
+        PrepareKeptFrame();
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
@@ -31,7 +33,7 @@ public sealed class DesktopWindow : IDisposable
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Seconds since the last frame, held to a third of a second after a stall.</summary>
-    public float FrameTime => MathF.Min(Raylib.GetFrameTime(), 1f / 3f);
+    public float FrameTime => MathF.Min(_frameTime, 1f / 3f);
 
     /// <summary>Canvas units per window pixel, and where the canvas starts in the window.</summary>
     public float Scale => MathF.Min(Size.X / Engine.Canvas.X, Size.Y / Engine.Canvas.Y);
@@ -60,11 +62,117 @@ public sealed class DesktopWindow : IDisposable
             if (c < 0x10000) input.TypeChar((char)c);
     }
 
-    public void BeginFrame() => Raylib.BeginDrawing();
+    public void BeginFrame()
+    {
+        _swap = _copied = false;
+        Raylib.BeginDrawing();
+    }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    /// <summary>
+    /// Makes sure the kept picture (what the window shows, kept between frames so only what changed is
+    /// drawn again) matches the window's size; true when it was made anew, so all of it must be drawn.
+    /// Where the window takes parts, the back buffer is the kept picture: it is never swapped.
+    /// Elsewhere it is a texture of the window's size, copied into the back buffer when shown.
+    /// </summary>
+    public bool PrepareKeptFrame()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (_keptSize == (width, height)) return false;
+        _keptSize = (width, height);
+        if (_partial != null) return true;
+        if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
+        _kept = Raylib.LoadRenderTexture(width, height);
+        return true;
+    }
 
-    /// <summary>Saves what has been drawn this frame as a PNG (call before the frame ends); false when it cannot.</summary>
+    /// <summary>Draws into the kept picture until <see cref="EndKeptFrame"/>; called again after painting a picture elsewhere.</summary>
+    public void BeginKeptFrame()
+    {
+        if (_partial == null) Raylib.BeginTextureMode(_kept);
+    }
+
+    public void EndKeptFrame()
+    {
+        if (_partial == null) Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Puts the kept picture on the window: only the <paramref name="drawn"/> regions (window pixels) where
+    /// the window can take parts, otherwise all of it, presented when the frame ends. Nothing is shown when
+    /// nothing was drawn, unless <paramref name="everything"/> is asked for (a screenshot reads it), focus
+    /// has moved, or the window has not been given the picture for a while (one uncovered without a
+    /// compositor does not stay blank long).
+    /// </summary>
+    public void Show(IReadOnlyList<Rectangle> drawn, bool everything = false)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        bool nothing = drawn == null || drawn.Count == 0;
+        if (nothing && !everything && focused == _focused && ++_unshown < ShowAtLeastEvery) return;
+        _focused = focused;
+        _unshown = 0;
+        Rlgl.DrawRenderBatchActive();
+        var (width, height) = _keptSize;
+        if (_partial == null)
+        {
+            Blit(width, height);
+            _swap = true;
+            return;
+        }
+        _copied = true;
+        if (everything || nothing) { _partial.Copy(0, 0, width, height); return; }
+        foreach (var r in drawn)
+        {
+            int x = Math.Max(0, (int)r.X), y = Math.Max(0, (int)r.Y);
+            int w = Math.Min(width, (int)MathF.Ceiling(r.X + r.Width)) - x, h = Math.Min(height, (int)MathF.Ceiling(r.Y + r.Height)) - y;
+            if (w > 0 && h > 0) _partial.Copy(x, y, w, h);
+        }
+    }
+
+    /// <summary>Presents the frame when it was shown whole; otherwise only reads the input, leaving the window as it is.</summary>
+    public void EndFrame()
+    {
+        if (_swap) Raylib.EndDrawing();
+        else Raylib.PollInputEvents();
+        _presented = _swap || _copied;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        _frameTime = _lastEnd == 0 ? 0 : (float)((now - _lastEnd) / (double)System.Diagnostics.Stopwatch.Frequency);
+        _lastEnd = now;
+    }
+
+    /// <summary>True when the last frame put anything on the window.</summary>
+    public bool Presented => _presented;
+
+    const int ShowAtLeastEvery = 30;
+    readonly PartialPresent _partial;
+    RenderTexture2D _kept;
+    (int Width, int Height) _keptSize;
+    bool _swap, _copied, _presented, _focused;
+    int _unshown;
+    long _lastEnd;
+    float _frameTime;
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBit = 0x4000;
+
+    /// <summary>Copies the kept picture into the back buffer.</summary>
+    void Blit(int width, int height)
+    {
+        NativeGl.rlBindFramebuffer(ReadFramebuffer, _kept.Id);
+        NativeGl.rlBindFramebuffer(DrawFramebuffer, 0);
+        NativeGl.rlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, (int)ColorBit);
+        NativeGl.rlBindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>raylib's own blit, whose binding in Raylib-cs lacks the arguments.</summary>
+    static class NativeGl
+    {
+        [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName)]
+        public static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+        [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName)]
+        public static extern void rlBindFramebuffer(uint target, uint framebuffer);
+    }
+
+    /// <summary>Saves what this frame shows as a PNG (call after <see cref="Show"/>, before the frame ends); false when it cannot.</summary>
     public bool SavePicture(string path)
     {
         if (!PrepareFolder(path, out var why))
@@ -98,7 +206,11 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
+        Raylib.CloseWindow();
+    }
 
     static (Key, KeyboardKey)[] BuildKeyMap()
     {

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Casino.Host;
+using Raylib_cs;
+using Image = Casino.Host.Image;
+
+namespace Casino.Desktop.Renderer;
+
+/// <summary>
+/// What each object's drawing reads, hashed, and the window pixels it may cover: the notes the frame's
+/// damage is worked out from. Whatever <see cref="DrawObject"/> reads must be mixed in here.
+/// </summary>
+public sealed partial class SceneRenderer
+{
+    readonly FrameDamage _damage = new();
+    readonly Action<GameObject> _noteObject;
+    int _frameCount;
+
+    void NoteObject(GameObject go)
+    {
+        float alpha = go.WorldAlpha;
+        var (centre, size) = go.CanvasRect();
+        if (alpha <= 0.003f || size.X <= 0.01f || size.Y <= 0.01f)
+        {
+            _damage.Note(go, 0, default);
+            return;
+        }
+        var look = ButtonLook(go);
+        float turn = go.WorldEuler.Z;
+        ulong h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Start, alpha), centre), size), turn);
+        h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, look.Light), look.Alpha), look.Sink);
+        var box = Rect(centre, size);
+        float grow = 0, below = look.Sink * _scale;
+        bool drawn = false, everywhere = false;
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsLive) continue;
+            switch (c)
+            {
+                case Image image:
+                    h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, image.Sprite?.Name), image.Color), image.Fill), (uint)image.Shape);
+                    h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, image.Roundness), image.OutlineWidth), image.Outline);
+                    grow = MathF.Max(grow, image.OutlineWidth * _scale + 3);
+                    drawn = true;
+                    break;
+                case Label label:
+                    if (string.IsNullOrEmpty(label.Text)) break;
+                    h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, label.Text), label.FontSize), label.Bold), (uint)label.Align);
+                    h = LookHash.Mix(LookHash.Mix(h, label.Color), label.Shadow);
+                    // Glyphs reach past the line box, the block may be a tenth taller than the rectangle, shadows fall right.
+                    grow = MathF.Max(grow, MathF.Min(label.FontSize, size.Y) * 0.35f * _scale + 4 * _scale);
+                    drawn = true;
+                    break;
+                case Slider slider:
+                    h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, slider.Normalized), slider.FillColor), slider.Interactable);
+                    grow = MathF.Max(grow, size.Y * _scale + 3 * _scale);
+                    drawn = true;
+                    break;
+                case InputField field:
+                    h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, field.Text), field.Placeholder), field.IsFocused), field.FontSize);
+                    if (field.IsFocused) h = LookHash.Mix(h, Raylib.GetTime() % 1.0 < 0.55);
+                    grow = MathF.Max(grow, 4 * _scale);
+                    drawn = true;
+                    break;
+                case ParticleEffect burst:
+                    if (!burst.IsPlaying) break;
+                    h = LookHash.Mix(h, (uint)_frameCount);
+                    grow = MathF.Max(grow, (burst.Spread + 200) * _scale);
+                    drawn = true;
+                    break;
+                case LineRenderer line:
+                    h = NoteLine(go, line, h, ref box);
+                    drawn = true;
+                    break;
+                case ParticleShower shower:
+                    if (shower.Alive == 0) break;
+                    h = LookHash.Mix(h, (uint)_frameCount);
+                    everywhere = drawn = true;
+                    break;
+                case Casino.Slots.Framework.ReelsView reels:
+                    h = NoteReels(reels, h);
+                    // The lit line runs past the reels and its label sits under them.
+                    box = Grow(box, 40 * _scale, 90 * _scale);
+                    drawn = true;
+                    break;
+                case Arvel.Slot.TintGradient wash:
+                    h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, wash.amount), wash.top), wash.bottom);
+                    drawn = true;
+                    break;
+                case WorldLayer:
+                    h = NoteWorld(h);
+                    everywhere = drawn = true;
+                    break;
+            }
+        }
+        if (!drawn)
+        {
+            _damage.Note(go, 0, default);
+            return;
+        }
+        if (everywhere) box = CanvasPixels();
+        else
+        {
+            // A turned object stays inside the circle round its rectangle.
+            if (turn != 0) box = Grow(box, (MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) - box.Width) / 2,
+                (MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) - box.Height) / 2);
+            box = Grow(box, grow, grow);
+            box.Height += below;
+        }
+        _damage.Note(go, h, box);
+    }
+
+    ulong NoteLine(GameObject go, LineRenderer line, ulong h, ref Rectangle box)
+    {
+        var camera = WorldCamera.Of(go);
+        h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, line.Enabled), line.Color), line.StartWidth), line.EndWidth);
+        if (camera == null || !line.Enabled || line.PositionCount < 2) return LookHash.Mix(h, camera);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < line.PositionCount; i++)
+        {
+            var p = _window.ToScreen(line.CanvasPoint(i, camera));
+            h = LookHash.Mix(h, p);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        float reach = (MathF.Max(line.StartWidth, line.EndWidth) * camera.PixelsPerUnit + 2.5f) * _scale / 2 + 2;
+        box = new Rectangle(min.X - reach, min.Y - reach, max.X - min.X + 2 * reach, max.Y - min.Y + 2 * reach);
+        return h;
+    }
+
+    ulong NoteReels(Casino.Slots.Framework.ReelsView view, ulong h)
+    {
+        var m = view.machine;
+        h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, m), view.reelColor), view.lineColor), view.frameColor);
+        h = LookHash.Mix(LookHash.Mix(h, view.symbolScale), view.lineLabel);
+        if (m == null) return h;
+        foreach (var reel in m.reels)
+        {
+            if (_reelOrder.Length != reel.cells.Length) _reelOrder = new Casino.Slots.Framework.ReelCell[reel.cells.Length];
+            reel.DrawOrder(_reelOrder);
+            foreach (var cell in _reelOrder)
+            {
+                h = LookHash.Mix(LookHash.Mix(h, cell.y), cell.symbol?.picture);
+                if (m.Now >= cell.litFrom && m.Now <= cell.litUntil) h = LookHash.Mix(h, m.Now - cell.litFrom);
+            }
+        }
+        if (m.litLine != null && m.Now <= m.litUntil)
+            h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, (uint)m.litLine.order), m.litHit?.payout ?? 0), (double)m.game.bet);
+        return h;
+    }
+
+    /// <summary>The world pass draws every mesh object of the scene: their meshes, places and materials.</summary>
+    ulong NoteWorld(ulong h)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return h;
+        _worldHash = LookHash.Mix(LookHash.Mix(h, camera.gameObject.LocalPosition.X), camera.gameObject.LocalPosition.Y);
+        _worldHash = LookHash.Mix(_worldHash, (uint)camera.TransparencySort);
+        _engine.Walk(_noteMesh);
+        return _worldHash;
+    }
+
+    ulong _worldHash;
+    Action<GameObject> _noteMesh;
+
+    void NoteMesh(GameObject go)
+    {
+        var renderer = go.GetComponent<MeshRenderer>();
+        if (renderer == null || !renderer.Enabled) return;
+        var mesh = go.GetComponent<MeshFilter>()?.mesh;
+        if (mesh == null) return;
+        ulong h = LookHash.Mix(LookHash.Mix(_worldHash, go), (uint)mesh.Serial);
+        var m = WorldTransform.Of(go);
+        h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, m.M11), m.M12), m.M13), m.M21);
+        h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, m.M22), m.M23), m.M31), m.M32);
+        h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, m.M33), m.M41), m.M42), m.M43);
+        foreach (var material in renderer.Materials) h = LookHash.Mix(LookHash.Mix(h, material?.Shader), material?.MainTexture);
+        _worldHash = h;
+    }
+
+    Rectangle CanvasPixels()
+    {
+        var origin = _window.Offset;
+        var size = Engine.Canvas * _scale;
+        return new Rectangle(origin.X, origin.Y, size.X, size.Y);
+    }
+
+    static Rectangle Grow(Rectangle r, float x, float y) => new(r.X - x, r.Y - y, r.Width + 2 * x, r.Height + 2 * y);
+}
