@@ -13,23 +13,49 @@ public static class CodeAhead
     static readonly object Gate = new();
     const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    /// <summary>Queues the types (with their nested types: closures, timed sequences) not compiled yet.</summary>
+    /// <summary>
+    /// Queues the types not compiled yet, with their nested types (closures, timed sequences) and, a few
+    /// steps deep, the types their fields hold (the physics library's bodies behind a collider, say).
+    /// </summary>
     public static void Compile(IEnumerable<Type> types)
     {
         var fresh = new List<Type>();
         lock (Gate)
-            foreach (var type in types) Collect(type, fresh);
+            foreach (var type in types) Collect(type, fresh, 0);
         if (fresh.Count > 0) ThreadPool.UnsafeQueueUserWorkItem(_ => Run(fresh), null);
     }
 
-    static void Collect(Type type, List<Type> into)
+    const int FieldDepth = 3;
+
+    static void Collect(Type type, List<Type> into, int depth)
     {
-        for (var t = type; t != null && t.Assembly != typeof(object).Assembly; t = t.BaseType)
+        for (var t = type; t != null && !IsFramework(t); t = t.BaseType)
         {
             if (!Seen.Add(t)) break;
             into.Add(t);
-            foreach (var nested in t.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic)) Collect(nested, into);
+            foreach (var nested in t.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic)) Collect(nested, into, depth);
+            if (depth >= FieldDepth) continue;
+            foreach (var field in t.GetFields(All)) CollectHeld(field.FieldType, into, depth + 1);
         }
+    }
+
+    /// <summary>A field's type, or what an array or a generic collection of it holds.</summary>
+    static void CollectHeld(Type type, List<Type> into, int depth)
+    {
+        if (type.IsArray) { CollectHeld(type.GetElementType(), into, depth); return; }
+        if (type.IsGenericType)
+        {
+            foreach (var argument in type.GetGenericArguments()) CollectHeld(argument, into, depth);
+            return;
+        }
+        if (type.IsPrimitive || type.IsEnum || type.IsPointer || type.IsGenericParameter) return;
+        Collect(type, into, depth);
+    }
+
+    static bool IsFramework(Type type)
+    {
+        var name = type.Assembly.GetName().Name ?? "";
+        return type.Assembly == typeof(object).Assembly || name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal);
     }
 
     static void Run(List<Type> types)

@@ -125,7 +125,9 @@ public sealed partial class SceneRenderer
                     foreach (var name in PictureNames.In(roots, atlases)) if (!_sprites.Painted(name)) work.Names.Enqueue(name);
                     foreach (var atlas in atlases) if (!_meshes.Made(atlas.Name)) work.Atlases.Enqueue(atlas);
                     MeasureTexts(roots);
-                    CodeAhead.Compile(ComponentTypes(roots));
+                    var types = ComponentTypes(roots);
+                    CodeAhead.Compile(types);
+                    if (types.Contains(typeof(BoxCollider2D)) || types.Contains(typeof(Rigidbody2D))) PhysicsWorld.WarmUp();
                 });
             }
             catch (Exception ex) { Log.Write($"Pictures: the scene {scene} could not be looked at ahead ({ex.GetType().Name}); its pictures are painted when it opens"); }
