@@ -63,6 +63,7 @@ public sealed partial class SceneRenderer
     }
 
     readonly Dictionary<string, SceneAhead> _ahead = new();
+    bool _warmed;
 
     /// <summary>
     /// Spends a frame's spare time (after its present, before the next frame's turn) on the scenes not
@@ -75,7 +76,13 @@ public sealed partial class SceneRenderer
     {
         long until = Stopwatch.GetTimestamp() + (long)(spare.TotalSeconds * Stopwatch.Frequency);
         double Left() => (until - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
-        _meshes.WarmUp();
+        if (!_warmed)
+        {
+            _warmed = true;
+            _meshes.WarmUp();
+            // The drawing code of kinds the first scene did not show (meshes, reels, fields) is compiled too.
+            CodeAhead.Compile(typeof(SceneRenderer).Assembly.GetTypes().Where(t => t.Namespace == typeof(SceneRenderer).Namespace));
+        }
         var current = engine.Scenes.Current;
         foreach (var scene in engine.Scenes.Next(current))
             if (scene != current && !Ahead(engine, scene, Left)) return;
