@@ -266,6 +266,23 @@ public class FrameworkMachineTests
     }
 
     [Fact]
+    public void Only_the_files_japanese_texts_count_and_a_broken_or_missing_file_stops_nothing()
+    {
+        var dir = Directory.CreateTempSubdirectory("casino-texts-");
+        try
+        {
+            System.IO.File.WriteAllText(Path.Combine(dir.FullName, MachineFiles.Deluxe), "{ \"symbols\": [ { \"talksJP\": [\"猫\", \"鳥\"] } ], \"machine\": ");
+            System.IO.File.WriteAllText(Path.Combine(dir.FullName, MachineFiles.DeluxeShop),
+                "{ \"talks\": { \"welcome_EN\": \"Café\", \"welcome_JP\": \"犬\" }, \"items\": [ { \"name_EN\": \"Naïve\", \"name_JP\": \"魚\" } ] }");
+            var chars = FrameworkTexts.JapaneseCharacters(dir.FullName);
+            foreach (var c in "犬魚日本語") Assert.Contains(c, chars);
+            Assert.DoesNotContain('é', chars);
+            Assert.DoesNotContain('ï', chars);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void The_shop_file_lists_its_items_most_expensive_first_with_both_languages()
     {
         var shop = ShopFile.Read(MachineFiles.Path(MachineFiles.DeluxeShop));

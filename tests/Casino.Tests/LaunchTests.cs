@@ -83,8 +83,8 @@ public sealed class LaunchTests : IDisposable
         Assert.Empty(_f.Files());
     }
 
-    [Fact]
-    public void Without_a_display_the_windowed_run_says_so_and_exits_with_its_own_code()
+    /// <summary>Runs the program with no display to be found, as a windowed run.</summary>
+    static (int Code, string Errors) WithoutDisplay(params string[] args)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -92,16 +92,39 @@ public sealed class LaunchTests : IDisposable
         {
             Environment.SetEnvironmentVariable("DISPLAY", null);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-            var (code, errors) = Run("--frames", "3", "--data-dir", _f.Dir);
-            Assert.Equal(ExitCodes.NoDisplay, code);
-            Assert.Contains("No display was found", errors);
-            Assert.Contains("--headless", errors);
+            return Run(args);
         }
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", display);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
         }
+    }
+
+    [Fact]
+    public void Without_a_display_the_windowed_run_says_so_and_exits_with_its_own_code()
+    {
+        var (code, errors) = WithoutDisplay("--frames", "3", "--data-dir", _f.Dir);
+        Assert.Equal(ExitCodes.NoDisplay, code);
+        Assert.Contains("No display was found", errors);
+        Assert.Contains("--headless", errors);
+    }
+
+    // The window opens while the store and the scenes are made; a fault there still decides the exit.
+    [Theory]
+    [InlineData("store", ExitCodes.Failed, "is an SQLite database but not a store of this game")]
+    [InlineData("scene", ExitCodes.Malformed, "There is no scene \"Nowhere\"")]
+    public void A_windowed_start_whose_store_or_scene_fails_exits_with_that_code_and_lets_the_folder_go(string fault, int expected, string message)
+    {
+        var args = new List<string> { "--frames", "3", "--data-dir", _f.Dir };
+        if (fault == "store") _f.Sql("CREATE TABLE contacts(name, phone)");
+        else args.AddRange(new[] { "--scene", "Nowhere" });
+        var (code, errors) = WithoutDisplay(args.ToArray());
+        Assert.Equal(expected, code);
+        Assert.Contains(message, errors);
+        Assert.DoesNotContain("No display was found", errors);
+        using var again = DataFolderLock.Take(_f.Dir, out var refusal);
+        Assert.Null(refusal);
     }
 
     [Fact]

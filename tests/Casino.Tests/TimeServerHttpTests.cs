@@ -122,6 +122,29 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
     }
 
     [Fact]
+    public async Task A_run_that_does_not_wait_for_the_embedded_server_still_has_it_stopped_soon_after()
+    {
+        var empty = Directory.CreateTempSubdirectory("casino-time-");
+        try
+        {
+            string url;
+            using (TimeSetup.Start(null, empty.FullName, empty.FullName, waitForStop: false))
+                url = (await TimeServices.Endpoints.WaitAsync(TimeSpan.FromSeconds(2))).TimeUrl;
+            Assert.Null(TimeServices.Client);
+            using var after = new HttpTimeClient(TimeSpan.FromMilliseconds(200));
+            bool stopped = false;
+            for (var until = DateTime.UtcNow.AddSeconds(2); !stopped && DateTime.UtcNow < until; await Task.Delay(50))
+                stopped = (await after.Get(url)).IsError;
+            Assert.True(stopped, "the embedded server still answers after the run");
+        }
+        finally
+        {
+            TimeServices.Reset();
+            empty.Delete(true);
+        }
+    }
+
+    [Fact]
     public void An_embedded_server_that_cannot_be_reached_leaves_the_time_unknown()
     {
         using var client = new HttpTimeClient(TimeSpan.FromMilliseconds(500));

@@ -41,24 +41,22 @@ public static class GameRun
         }
         using var log = new LogFile(Path.Combine(folder, "casino.log"), options.Verbose);
         if (folderLock.TookOverFrom is int stale) log.Write($"Took over the data folder lock of process {stale}, which is no longer running.");
-        using var store = StoreLaunch.Open(folder, options.ReadOnly, log.Write);
-        if (store == null) return ExitCodes.Failed;
-
-        var monkey = options.Monkey == null ? null : new Monkey(options.Seed ?? 1);
-        Action<string> sink = monkey == null ? log.Write : line => { log.Write(line); monkey.Saw(line); };
-        using var engine = new Engine(new EngineOptions { Store = store, Seed = options.Seed, LogSink = sink });
-        SaveNotice.Place(store);
-        foreach (var problem in Lobby.AdServices.LoadSettings(AppContext.BaseDirectory, folder).FileProblems) Console.Error.WriteLine("Ad settings: " + problem);
-        foreach (var problem in Lobby.OfferSettings.Load(AppContext.BaseDirectory).Problems) Log.Write("Offers: " + problem);
-        using var time = NetworkTime.TimeSetup.Start(options.TimeUrl, AppContext.BaseDirectory, folder);
-        SceneCatalog.RegisterAll(engine.Scenes);
-        var first = options.Scene ?? SceneCatalog.First;
-        if (!engine.Scenes.Exists(first))
-            return Malformed($"There is no scene \"{first}\". Scenes: {string.Join(", ", engine.Scenes.Names.Order())}.");
-
         bool quit = false;
-        App.QuitHandler = () => quit = true;
         using var signals = QuitSignals.Register(() => quit = true);
+        // The window opens on this thread while the store, the settings and the scenes are made on a
+        // worker; the engine needs both only from the first scene on.
+        var making = options.Headless ? Task.FromResult(RunParts.Make(options, folder, log)) : Task.Run(() => RunParts.Make(options, folder, log));
+        // Closed again when the run ends before the window is taken (a store that cannot be opened).
+        using var opening = options.Headless ? null : WindowOpening.Start(options);
+        var parts = making.GetAwaiter().GetResult();
+        if (parts.Failure is int failed) return failed;
+        using var store = parts.Store;
+        using var engine = parts.Engine;
+        using var time = parts.Time;
+        var monkey = parts.Monkey;
+        var first = parts.First;
+
+        App.QuitHandler = () => quit = true;
         App.OpenUrlHandler = Browser.Open;
         Lobby.ReviewServices.Service = new Lobby.LocalReviewService();
         if (monkey != null) MonkeyRun.Prepare(monkey);
@@ -66,7 +64,7 @@ public static class GameRun
 
         int result = options.Headless
             ? Headless(engine, first, options, script, () => quit, monkey)
-            : Windowed(engine, first, options, script, () => quit, monkey);
+            : Windowed(opening, engine, first, options, script, () => quit, monkey);
         var monkeyFailed = monkey != null && !MonkeyRun.Report(monkey, log.Write);
         engine.Dispose();
         // The run's services end with it, so a later run in the same process starts without them.
@@ -105,15 +103,10 @@ public static class GameRun
         return ExitCodes.Ok;
     }
 
-    static int Windowed(Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit, Monkey monkey)
+    static int Windowed(WindowOpening opening, Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit, Monkey monkey)
     {
-        if (DisplayCheck.Missing() is string noDisplay) return NoDisplay(noDisplay);
-        Renderer.FontSet.JapaneseCharacters = Renderer.JapaneseFont.Characters;
-        Renderer.FontSet.Prepare();
-        DesktopWindow opened;
-        try { opened = new DesktopWindow("Casino", options.Size, options.Uncapped); }
-        catch (NoDisplayException ex) { return NoDisplay(ex.Message); }
-        using var window = opened;
+        if (opening.NoDisplay is string noDisplay) return NoDisplay(noDisplay);
+        using var window = opening.Take();
         var habits = new WindowHabits(engine.Store);
         habits.Restore(sizeGiven: options.Size != null);
         using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
@@ -176,7 +169,7 @@ public static class GameRun
         return ExitCodes.NoDisplay;
     }
 
-    static int Malformed(string message)
+    internal static int Malformed(string message)
     {
         Console.Error.WriteLine(message);
         return ExitCodes.Malformed;

@@ -104,17 +104,24 @@ public sealed class FontSet : IDisposable
 
     static Prepared Rasterise()
     {
+        // The Japanese characters come from the machine files, read meanwhile, as is the bold font.
+        var japaneseCodepoints = JapaneseCharacters == null ? null : Task.Run(() => JapaneseCodepoints(JapaneseCharacters));
         var found = FindFonts();
         var prepared = new Prepared { RegularPath = found.Regular, BoldPath = found.Bold ?? found.Regular, JapanesePath = found.Japanese };
         if (found.Regular != null)
         {
             var codepoints = Codepoints();
+            var bold = prepared.BoldPath == found.Regular ? null : Task.Run(() => Rasterise(prepared.BoldPath, codepoints));
             prepared.Regular = Rasterise(found.Regular, codepoints);
-            if (prepared.BoldPath != found.Regular) prepared.Bold = Rasterise(prepared.BoldPath, codepoints);
+            prepared.Bold = bold?.GetAwaiter().GetResult();
         }
-        if (found.Japanese != null && JapaneseCharacters != null)
+        if (japaneseCodepoints != null)
         {
-            try { prepared.Japanese = RasteriseJapanese(found.Japanese, prepared.BoldPath, JapaneseCodepoints(JapaneseCharacters)); }
+            try
+            {
+                var japanese = japaneseCodepoints.GetAwaiter().GetResult();
+                if (found.Japanese != null) prepared.Japanese = RasteriseJapanese(found.Japanese, prepared.BoldPath, japanese);
+            }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException) { }
         }
         return prepared;

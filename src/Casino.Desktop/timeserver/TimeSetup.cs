@@ -11,16 +11,22 @@ public sealed class TimeSetup : IDisposable
 {
     readonly HttpTimeClient _client = new();
     Task<TimeServer> _embedded;
+    bool _waitForStop = true;
 
     TimeSetup() { }
 
-    public static TimeSetup Start(string timeUrlOption, string programFolder, string dataFolder)
+    /// <summary>
+    /// The run's time service. With <paramref name="waitForStop"/> false, disposing it does not wait
+    /// for the embedded server to stop (for a process that ends with the run: the server keeps nothing,
+    /// and its shutdown, mostly code run for the first time, cost more than the rest of the exit).
+    /// </summary>
+    public static TimeSetup Start(string timeUrlOption, string programFolder, string dataFolder, bool waitForStop = true)
     {
         var settings = TimeSettings.Read(programFolder, dataFolder);
         if (!string.IsNullOrWhiteSpace(timeUrlOption)) settings = (settings with { TimeUrl = timeUrlOption }).Checked(settings.Problems.ToList());
         foreach (var problem in settings.Problems) Log.Write("Network time: " + problem);
 
-        var setup = new TimeSetup();
+        var setup = new TimeSetup { _waitForStop = waitForStop };
         var probe = string.IsNullOrWhiteSpace(settings.ProbeUrl) ? null : settings.ProbeUrl.Trim();
         if (TimeSettings.TryTimeEndpoint(settings.TimeUrl, out var endpoint, out _))
         {
@@ -40,7 +46,7 @@ public sealed class TimeSetup : IDisposable
         var embedded = _embedded;
         if (embedded != null)
         {
-            if (embedded.IsCompletedSuccessfully) embedded.Result.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
+            if (embedded.IsCompletedSuccessfully && _waitForStop) embedded.Result.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
             else embedded.ContinueWith(t => { if (t.IsCompletedSuccessfully) _ = t.Result.DisposeAsync(); });
         }
         _client.Dispose();

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Arvel.Slot;
 using Casino.Slots.Framework;
 
@@ -43,19 +44,33 @@ public static class FrameworkTexts
     {
         var texts = new List<string> { SceneTexts };
         texts.AddRange(Labels.Values);
-        foreach (var name in new[] { MachineFiles.Deluxe, MachineFiles.DeluxeBonus })
-        {
-            try { texts.AddRange(MachineFile.Read(Path.Combine(folder, name)).symbols.SelectMany(s => s.talksJP)); }
-            catch (MachineFileException) { }
-        }
+        foreach (var name in new[] { MachineFiles.Deluxe, MachineFiles.DeluxeBonus, MachineFiles.DeluxeShop })
+            texts.AddRange(JapaneseStrings(Path.Combine(folder, name)));
+        return new string(texts.SelectMany(t => t ?? "").Where(c => c > 127).Distinct().OrderBy(c => c).ToArray());
+    }
+
+    /// <summary>
+    /// The strings of a file's Japanese members (names ending in "JP": talksJP, name_JP, ...), read
+    /// token by token: the fonts are made at start-up, where building the machine from its file would
+    /// cost more than the rest of the font work.
+    /// </summary>
+    static List<string> JapaneseStrings(string path)
+    {
+        var found = new List<string>();
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return found; }
+        var reader = new Utf8JsonReader(data, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        string member = null;
         try
         {
-            var shop = ShopFile.Read(Path.Combine(folder, MachineFiles.DeluxeShop));
-            texts.Add(shop.talks.welcome_JP);
-            texts.Add(shop.talks.bought_JP);
-            foreach (var item in shop.items) { texts.Add(item.name_JP); texts.Add(item.hint_JP); }
+            while (reader.Read())
+            {
+                if (reader.TokenType == JsonTokenType.PropertyName) member = reader.GetString();
+                else if (reader.TokenType == JsonTokenType.String && member != null && member.EndsWith("JP", StringComparison.Ordinal)) found.Add(reader.GetString());
+            }
         }
-        catch (MachineFileException) { }
-        return new string(texts.SelectMany(t => t ?? "").Where(c => c > 127).Distinct().OrderBy(c => c).ToArray());
+        catch (JsonException) { }
+        return found;
     }
 }
