@@ -146,8 +146,7 @@ public sealed partial class SceneRenderer
         }
         while (work.Names.Count == 0 && work.Atlases.Count > 0 && left() > 6)
         {
-            var atlas = work.Atlases.Dequeue();
-            _meshes.Prepare(new[] { atlas });
+            _meshes.WarmUp(work.Atlases.Dequeue());
         }
         return work.Done;
     }
