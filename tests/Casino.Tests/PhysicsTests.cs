@@ -53,6 +53,25 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void The_warm_up_world_run_in_the_middle_of_a_fall_changes_nothing_in_it()
+    {
+        float[] Fall(bool warmUpMidway)
+        {
+            var (engine, box, _) = Drop(gravityScale: 1);
+            using var _e = engine;
+            var ys = new float[40];
+            for (int i = 0; i < ys.Length; i++)
+            {
+                if (warmUpMidway && i == 12) PhysicsWorld.RunThrowaway();
+                engine.Step(1 / 60f);
+                ys[i] = box.LocalPosition.Y;
+            }
+            return ys;
+        }
+        Assert.Equal(Fall(false), Fall(true));
+    }
+
+    [Fact]
     public void A_destroyed_object_takes_its_body_out_of_the_world()
     {
         var (engine, box, _) = Drop();

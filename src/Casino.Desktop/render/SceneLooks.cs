@@ -30,7 +30,7 @@ public sealed partial class SceneRenderer
         h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, look.Light), look.Alpha), look.Sink);
         var box = Rect(centre, size);
         float grow = 0, below = look.Sink * _scale;
-        bool drawn = false, everywhere = false;
+        bool drawn = false, everywhere = false, round = true;
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
@@ -42,10 +42,12 @@ public sealed partial class SceneRenderer
                     h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, image.Sprite?.Name), image.Color), image.Fill), (uint)image.Shape);
                     h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, image.Roundness), image.OutlineWidth), image.Outline);
                     grow = MathF.Max(grow, image.OutlineWidth * _scale + 3);
+                    round &= image.Shape == Shape.Ellipse;
                     drawn = true;
                     break;
                 case Label label:
                     if (string.IsNullOrEmpty(label.Text)) break;
+                    round = false;
                     h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, label.Text), label.FontSize), label.Bold), (uint)label.Align);
                     h = LookHash.Mix(LookHash.Mix(h, label.Color), label.Shadow);
                     // Glyphs reach past the line box, the block may be a tenth taller than the rectangle, shadows fall right.
@@ -53,6 +55,7 @@ public sealed partial class SceneRenderer
                     drawn = true;
                     break;
                 case Slider slider:
+                    round = false;
                     h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, slider.Normalized), slider.FillColor), slider.Interactable);
                     grow = MathF.Max(grow, size.Y * _scale + 3 * _scale);
                     drawn = true;
@@ -103,11 +106,16 @@ public sealed partial class SceneRenderer
         else
         {
             box = Grow(box, grow, grow);
-            // A turned object: the box round its turned rectangle.
+            // A turned object: the box round its turned rectangle, or round its turned ellipse when all it
+            // draws is round (a round picture says so with its shape).
             if (turn != 0)
             {
                 float cos = MathF.Abs(MathF.Cos(turn * MathF.PI / 180)), sin = MathF.Abs(MathF.Sin(turn * MathF.PI / 180));
-                box = Grow(box, (box.Width * cos + box.Height * sin - box.Width) / 2, (box.Width * sin + box.Height * cos - box.Height) / 2);
+                float w = box.Width, ht = box.Height;
+                var (x, y) = round
+                    ? (MathF.Sqrt(w * w * cos * cos + ht * ht * sin * sin), MathF.Sqrt(w * w * sin * sin + ht * ht * cos * cos))
+                    : (w * cos + ht * sin, w * sin + ht * cos);
+                box = Grow(box, (x - w) / 2, (y - ht) / 2);
             }
             box.Height += below;
         }

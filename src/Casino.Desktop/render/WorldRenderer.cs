@@ -73,6 +73,61 @@ public sealed class WorldRenderer : IDisposable
         }, activeOnly: false);
     }
 
+    /// <summary>Makes these textures now (atlases a scene holds before any mesh names them); each is made once.</summary>
+    public void Prepare(IEnumerable<HostTexture> textures)
+    {
+        foreach (var t in textures) TextureOf(t);
+    }
+
+    Mesh _triangle;
+    bool _warm;
+
+    /// <summary>
+    /// Uploads a one-triangle mesh and draws it once into a single pixel of the back buffer (which the
+    /// next frame clears), so the drawing API's first-time cost of mesh buffers and of the 3D pass is
+    /// paid in spare time rather than by the first frame that shows a mesh.
+    /// </summary>
+    public void WarmUp()
+    {
+        if (_warm) return;
+        _warm = true;
+        var triangle = new HostMesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], UV = [Vector2.Zero, Vector2.UnitX, Vector2.UnitY], Colors = [Vector4.One, Vector4.One, Vector4.One] };
+        triangle.SetTriangles(0, [0, 1, 2]);
+        _triangle = Upload(triangle).Parts[0];
+        _meshes.Remove(triangle);
+        var material = Raylib.LoadMaterialDefault();
+        DrawWarm(material, material);
+        Raylib.UnloadMaterial(material);
+    }
+
+    /// <summary>
+    /// Makes a texture and the see-through materials its meshes are drawn with, and draws the warm-up
+    /// triangle with them as the world pass does (shadow, then lit with depth), into a single pixel.
+    /// </summary>
+    public void WarmUp(HostTexture texture)
+    {
+        WarmUp();
+        if (TextureOf(texture) == null) return;
+        var (lit, shade) = MaterialOf(new HostMaterial(Casino.Host.Shader.UnlitTransparent) { MainTexture = texture });
+        DrawWarm(lit, shade);
+    }
+
+    void DrawWarm(Material lit, Material shade)
+    {
+        Raylib.BeginScissorMode(0, 0, 1, 1);
+        Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, Far / 2), Vector3.Zero, Vector3.UnitY, 10, Projection.Orthographic));
+        Rlgl.DisableDepthTest();
+        Raylib.DrawMesh(_triangle, shade, Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Raylib.DrawMesh(_triangle, lit, Matrix4x4.Identity);
+        Raylib.EndMode3D();
+        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Whether the texture of this name has been made.</summary>
+    public bool Made(string texture) => _textures.ContainsKey(texture);
+
     /// <summary>The world pass: every active mesh object, farthest first.</summary>
     public void Draw(Engine engine)
     {
@@ -274,6 +329,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var gpu in _meshes.Values)
             foreach (var part in gpu.Parts) if (part.VertexCount > 0) Raylib.UnloadMesh(part);
         _meshes.Clear();
+        if (_warm) Raylib.UnloadMesh(_triangle);
         _materials.Clear();
         foreach (var t in _atlases) Raylib.UnloadTexture(t);
         _atlases.Clear();

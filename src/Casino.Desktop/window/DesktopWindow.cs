@@ -99,27 +99,33 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>
     /// Puts the kept picture on the window: only the <paramref name="drawn"/> regions (window pixels) where
     /// the window can take parts, otherwise all of it, presented when the frame ends. Nothing is shown when
-    /// nothing was drawn, unless <paramref name="everything"/> is asked for (a screenshot reads it), focus
-    /// has moved, or the window has not been given the picture for a while (one uncovered without a
-    /// compositor does not stay blank long).
+    /// nothing was drawn. All of it is shown when <paramref name="everything"/> is asked for (a screenshot
+    /// reads it), when focus has moved, and at least every 30 frames, so a window uncovered without a
+    /// compositor does not stay blank long.
     /// </summary>
     public void Show(IReadOnlyList<Rectangle> drawn, bool everything = false)
     {
         bool focused = Raylib.IsWindowFocused();
         bool nothing = drawn == null || drawn.Count == 0;
-        if (nothing && !everything && focused == _focused && ++_unshown < ShowAtLeastEvery) return;
+        bool due = ++_sinceWhole >= WholeAtLeastEvery || focused != _focused;
+        if (nothing && !everything && !due) return;
         _focused = focused;
-        _unshown = 0;
         Rlgl.DrawRenderBatchActive();
         var (width, height) = _keptSize;
         if (_partial == null)
         {
             Blit(width, height);
             _swap = true;
+            _sinceWhole = 0;
             return;
         }
         _copied = true;
-        if (everything || nothing) { _partial.Copy(0, 0, width, height); return; }
+        if (everything || nothing || due)
+        {
+            _partial.Copy(0, 0, width, height);
+            _sinceWhole = 0;
+            return;
+        }
         foreach (var r in drawn)
         {
             int x = Math.Max(0, (int)r.X), y = Math.Max(0, (int)r.Y);
@@ -142,12 +148,12 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True when the last frame put anything on the window.</summary>
     public bool Presented => _presented;
 
-    const int ShowAtLeastEvery = 30;
+    const int WholeAtLeastEvery = 30;
     readonly PartialPresent _partial;
     RenderTexture2D _kept;
     (int Width, int Height) _keptSize;
     bool _swap, _copied, _presented, _focused;
-    int _unshown;
+    int _sinceWhole;
     long _lastEnd;
     float _frameTime;
 

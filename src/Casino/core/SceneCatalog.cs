@@ -18,5 +18,6 @@ public static class SceneCatalog
         scenes.Register(Slots.Cascade.CascadeSlotScene.Name, Slots.Cascade.CascadeSlotScene.Build);
         scenes.Register(Arvel.Slot.FrameworkSlotScene.Name, Arvel.Slot.FrameworkSlotScene.Build);
         scenes.Register(Blackjack.BlackjackScene.Name, Blackjack.BlackjackScene.Build);
+        SceneRoutes.LinkAll(scenes);
     }
 }

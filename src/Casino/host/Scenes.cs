@@ -22,6 +22,18 @@ public sealed class SceneManager
 
     public IEnumerable<string> Names => _builders.Keys;
 
+    readonly Dictionary<string, List<string>> _next = new();
+
+    /// <summary>Notes that a press in one scene can open the others, so what they show can be made ready while it runs.</summary>
+    public void Link(string from, params string[] to)
+    {
+        if (!_next.TryGetValue(from, out var list)) _next[from] = list = new List<string>();
+        foreach (var name in to) if (!list.Contains(name)) list.Add(name);
+    }
+
+    /// <summary>The scenes a press in this one can open, as linked; none when nothing was linked.</summary>
+    public IReadOnlyList<string> Next(string from) => from != null && _next.TryGetValue(from, out var list) ? list : Array.Empty<string>();
+
     /// <summary>Asks for a scene; the switch happens at the end of the frame.</summary>
     public void Open(string name)
     {

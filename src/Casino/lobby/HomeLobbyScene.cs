@@ -189,6 +189,8 @@ public static class HomeLobbyScene
 
         const float cx = 470, cy = 400;
         var disc = Picture("Disc", spin, cx, cy, 560, 560, "wheel_face");
+        // The face is round: turning, it stays within its circle.
+        disc.GetComponent<Image>().Shape = Shape.Ellipse;
         var wheelObj = Node("Wheel", spin, cx, cy, 540, 540);
         var wheel = wheelObj.AddComponent<PrizeWheel>();
         wheel.face = disc;

@@ -59,6 +59,35 @@ public sealed class PhysicsWorld
         Steps++;
     }
 
+    static bool _warm;
+
+    /// <summary>
+    /// Runs the physics library once, in a world of its own that is thrown away (a box falling onto a
+    /// floor for a few steps), so the first scene with bodies does not pay for its first use. Once a run.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (_warm) return;
+        _warm = true;
+        RunThrowaway();
+    }
+
+    internal static void RunThrowaway()
+    {
+        var world = new World(new AVector2(0, -9.81f));
+        var floor = world.CreateBody(AVector2.Zero, 0, BodyType.Static);
+        floor.CreateRectangle(10, 1, 1, AVector2.Zero);
+        var box = world.CreateBody(new AVector2(0, 1.2f), 0, BodyType.Dynamic);
+        var fixture = box.CreateRectangle(1, 1, 1, AVector2.Zero);
+        fixture.Friction = 0.5f;
+        fixture.Restitution = 0.1f;
+        box.ResetMassData();
+        box.LinearVelocity = new AVector2(0, -5);
+        for (int i = 0; i < 8; i++) world.Step(Step);
+        world.Remove(box);
+        world.Remove(floor);
+    }
+
     internal PhysicsBody Add(GameObject owner, bool dynamic)
     {
         var p = owner.LocalPosition;

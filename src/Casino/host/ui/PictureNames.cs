@@ -24,36 +24,38 @@ public static class PictureNames
     const int Depth = 6;
     static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
 
-    public static HashSet<string> In(Engine engine)
+    /// <param name="atlases">When given, gets the atlas textures held (those with a packing), whose source pictures are among the names.</param>
+    public static HashSet<string> In(Engine engine, List<Texture> atlases = null)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        engine.Walk(go => VisitObject(go, names, seen), activeOnly: false);
+        engine.Walk(go => VisitObject(go, names, seen, atlases), activeOnly: false);
         return names;
     }
 
     /// <summary>The names held by these objects and everything under them.</summary>
-    public static HashSet<string> In(IEnumerable<GameObject> roots)
+    public static HashSet<string> In(IEnumerable<GameObject> roots, List<Texture> atlases = null)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        foreach (var root in roots) root.Walk(go => VisitObject(go, names, seen), activeOnly: false);
+        foreach (var root in roots) root.Walk(go => VisitObject(go, names, seen, atlases), activeOnly: false);
         return names;
     }
 
-    static void VisitObject(GameObject go, HashSet<string> names, HashSet<object> seen)
+    static void VisitObject(GameObject go, HashSet<string> names, HashSet<object> seen, List<Texture> atlases)
     {
         var components = go.ComponentList;
-        for (int i = 0; i < components.Count; i++) Visit(components[i], names, seen, 0);
+        for (int i = 0; i < components.Count; i++) Visit(components[i], names, seen, 0, atlases);
     }
 
-    static void Visit(object value, HashSet<string> names, HashSet<object> seen, int depth)
+    static void Visit(object value, HashSet<string> names, HashSet<object> seen, int depth, List<Texture> atlases)
     {
         switch (value)
         {
             case null: return;
             case string text: names.Add(text); return;
             case Sprite sprite: if (sprite.Name != null) names.Add(sprite.Name); return;
+            case Texture texture: VisitTexture(texture, names, seen, atlases); return;
             case GameObject or Delegate or Type or Engine: return;
         }
         // Another component is visited from the walk itself, with its own fields in full.
@@ -62,16 +64,25 @@ public static class PictureNames
             foreach (var name in source.PictureNames ?? Array.Empty<string>()) if (name != null) names.Add(name);
         if (value is IDictionary map)
         {
-            if (MayHold(map.GetType())) foreach (var v in map.Values) Visit(v, names, seen, depth + 1);
+            if (MayHold(map.GetType())) foreach (var v in map.Values) Visit(v, names, seen, depth + 1, atlases);
             return;
         }
         if (value is IEnumerable list)
         {
-            if (MayHold(value.GetType())) foreach (var v in list) Visit(v, names, seen, depth + 1);
+            if (MayHold(value.GetType())) foreach (var v in list) Visit(v, names, seen, depth + 1, atlases);
             return;
         }
         if (value is not Component && !IsOurs(value.GetType())) return;
-        foreach (var field in FieldsOf(value.GetType())) Visit(field.GetValue(value), names, seen, depth + 1);
+        foreach (var field in FieldsOf(value.GetType())) Visit(field.GetValue(value), names, seen, depth + 1, atlases);
+    }
+
+    /// <summary>A texture's own name, and for an atlas the names of the pictures it is packed from.</summary>
+    static void VisitTexture(Texture texture, HashSet<string> names, HashSet<object> seen, List<Texture> atlases)
+    {
+        if (texture.Name != null) names.Add(texture.Name);
+        if (texture.Packing == null || !seen.Add(texture)) return;
+        atlases?.Add(texture);
+        foreach (var place in texture.Packing) if (place.Source?.Name != null) names.Add(place.Source.Name);
     }
 
     /// <summary>Fields that can hold a name: texts, sprites, collections and objects of this program's own types.</summary>

@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using Casino.Desktop.Art;
+using Casino.Host;
+using Raylib_cs;
+using Texture = Casino.Host.Texture;
+
+namespace Casino.Desktop.Renderer;
+
+/// <summary>
+/// Pictures and atlases made before the frames that show them: those of a scene when it has been built,
+/// and, in the spare time of each frame, those of the scenes the player can open next.
+/// </summary>
+public sealed partial class SceneRenderer
+{
+    /// <summary>
+    /// Paints, before a scene is drawn, every picture its objects refer to (see <see cref="PictureNames"/>)
+    /// and packs the atlases they hold, so no frame waits for painting. Call outside the frame's drawing,
+    /// when the scene has been built.
+    /// </summary>
+    public void PaintPictures(Engine engine)
+    {
+        long start = Stopwatch.GetTimestamp();
+        _opened = true;
+        var atlases = new List<Texture>();
+        var names = PictureNames.In(engine, atlases);
+        _sprites.ShowAt(ShownSizes.Of(engine, _window.Scale));
+        int painted = _sprites.Prepaint(names);
+        int packed = atlases.Count(t => !_meshes.Made(t.Name));
+        _meshes.Prepare(engine);
+        _meshes.Prepare(atlases);
+        if (!_drawnOnce) DrawOffScreen(engine);
+        if (painted > 0 || packed > 0)
+            Log.Write($"Pictures: {(painted > 0 ? _sprites.LastBatch : "none painted")}, {packed} atlases packed; with the meshes' textures {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+    }
+
+    bool _drawnOnce;
+
+    /// <summary>
+    /// Draws the first scene once into the back buffer before the first frame (which clears it; nothing
+    /// is shown), without the GUI pass, which runs controllers: the renderer's first use of each kind of
+    /// drawing for this window falls here rather than in the first frame. Later scenes are opened inside
+    /// a frame, where a second drawing would only add to it.
+    /// </summary>
+    void DrawOffScreen(Engine engine)
+    {
+        _drawnOnce = true;
+        _engine = engine;
+        _scale = _window.Scale;
+        _region = CanvasPixels();
+        ClipToCanvas();
+        engine.Walk(_drawObject);
+        Unclip();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Painting ahead of the scenes a press cannot open from the current one takes them in order, each
+    /// whole, while all the pictures fit in this much memory (at 1280×720; in proportion to the window's
+    /// area), and stops at the first that does not fit: the scenes from there on are painted when they
+    /// open, or when a press can open them.
+    /// </summary>
+    long AheadBudget => (long)((28L << 20) * _window.Scale * _window.Scale);
+
+    bool _budgetSpent;
+
+    /// <summary>What a surveyed scene still needs: picture names not tried yet, and atlases not packed yet.</summary>
+    sealed class SceneAhead
+    {
+        public readonly Queue<string> Names = new();
+        public readonly Queue<Texture> Atlases = new();
+        public bool Done => Names.Count == 0 && Atlases.Count == 0;
+    }
+
+    readonly Dictionary<string, SceneAhead> _ahead = new();
+    bool _warmed;
+
+    /// <summary>
+    /// Spends a frame's spare time (after its present, before the next frame's turn) on the scenes not
+    /// opened yet: builds one asleep to learn the pictures and atlases it holds, or paints and packs some
+    /// of them, so opening that scene later has nothing left to make. First the scenes a press can open
+    /// from the current one, whatever they take; then the others in the order they were registered, up to
+    /// a memory budget. Returns when the time is spent.
+    /// </summary>
+    public void PaintAhead(Engine engine, TimeSpan spare)
+    {
+        long until = Stopwatch.GetTimestamp() + (long)(spare.TotalSeconds * Stopwatch.Frequency);
+        double Left() => (until - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency;
+        if (!_warmed)
+        {
+            _warmed = true;
+            _meshes.WarmUp();
+            // The drawing code of kinds the first scene did not show (meshes, reels, fields) is compiled too.
+            CodeAhead.Compile(typeof(SceneRenderer).Assembly.GetTypes().Where(t => t.Namespace == typeof(SceneRenderer).Namespace));
+        }
+        var current = engine.Scenes.Current;
+        foreach (var scene in engine.Scenes.Next(current))
+            if (scene != current && !Ahead(engine, scene, Left)) return;
+        foreach (var scene in engine.Scenes.Names)
+            if (_budgetSpent || (scene != current && !Ahead(engine, scene, Left, budgeted: true))) return;
+    }
+
+    /// <summary>Measures the texts of the labels under these objects into the text cache, as their first drawing would.</summary>
+    void MeasureTexts(IReadOnlyList<GameObject> roots) => Visit(roots, go =>
+    {
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Label { Text.Length: > 0 } label)
+                _text.Get(label.Text, _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular), label.Bold);
+    });
+
+    static HashSet<Type> ComponentTypes(IReadOnlyList<GameObject> roots)
+    {
+        var types = new HashSet<Type>();
+        Visit(roots, go => { foreach (var c in go.ComponentList) types.Add(c.GetType()); });
+        return types;
+    }
+
+    /// <summary>Every object under these, active or not.</summary>
+    static void Visit(IEnumerable<GameObject> objects, Action<GameObject> visit)
+    {
+        foreach (var go in objects)
+        {
+            visit(go);
+            Visit(go.Children, visit);
+        }
+    }
+
+    /// <summary>
+    /// Works on one scene while the time lasts; true when nothing is left to make for it. A budgeted scene
+    /// whose pictures would take them past the budget is let go, and painting ahead by the budget stops.
+    /// </summary>
+    bool Ahead(Engine engine, string scene, Func<double> left, bool budgeted = false)
+    {
+        if (!_ahead.TryGetValue(scene, out var work))
+        {
+            if (left() < 10) return false;
+            _ahead[scene] = work = new SceneAhead();
+            try
+            {
+                engine.Scenes.Survey(scene, roots =>
+                {
+                    _sprites.ShowAt(ShownSizes.Of(roots, _window.Scale));
+                    var atlases = new List<Texture>();
+                    var names = PictureNames.In(roots, atlases);
+                    long cost = _sprites.Cost(names);
+                    if (budgeted && _sprites.Bytes + cost > AheadBudget)
+                    {
+                        Log.Write($"Pictures: painting ahead by the budget stops at the scene {scene} ({cost >> 20} MiB more than it keeps); the scenes from there on are painted when they open or a press can open them");
+                        _budgetSpent = true;
+                    }
+                    else
+                    {
+                        foreach (var name in names) if (!_sprites.Painted(name)) work.Names.Enqueue(name);
+                        foreach (var atlas in atlases) if (!_meshes.Made(atlas.Name)) work.Atlases.Enqueue(atlas);
+                    }
+                    MeasureTexts(roots);
+                    var types = ComponentTypes(roots);
+                    CodeAhead.Compile(types);
+                    if (types.Contains(typeof(BoxCollider2D)) || types.Contains(typeof(Rigidbody2D))) PhysicsWorld.WarmUp();
+                });
+            }
+            catch (Exception ex) { Log.Write($"Pictures: the scene {scene} could not be looked at ahead ({ex.GetType().Name}); its pictures are painted when it opens"); }
+        }
+        if (_budgetSpent && budgeted)
+        {
+            // Looked at again when a press can open it.
+            _ahead.Remove(scene);
+            return false;
+        }
+        while (work.Names.Count > 0 && left() > 4)
+        {
+            var name = work.Names.Dequeue();
+            if (!_sprites.Painted(name)) _sprites.Prepaint(new[] { name });
+        }
+        while (work.Names.Count == 0 && work.Atlases.Count > 0 && left() > 6)
+        {
+            _meshes.WarmUp(work.Atlases.Dequeue());
+        }
+        return work.Done;
+    }
+}
