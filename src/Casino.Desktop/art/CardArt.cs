@@ -18,11 +18,21 @@ public static class CardArt
     {
         if (name == "cardback") return (W, H, Paper with { A = 0 }, () => Back(new Color(28, 62, 150, 255), new Color(86, 130, 220, 255), null, painter));
         if (name == "dbzerocard") return (W, H, Paper with { A = 0 }, () => Back(new Color(150, 22, 36, 255), new Color(220, 90, 90, 255), "?", painter));
+        if (FaceOf(name) is not var (value, suit)) return null;
+        return (W, H, Paper with { A = 0 }, () => Face(value, suit, painter));
+    }
+
+    /// <summary>Whether the name is one of the deck's cards or backs (they are shown in the same places).</summary>
+    public static bool IsCard(string name) => name is "cardback" or "dbzerocard" || FaceOf(name) != null;
+
+    /// <summary>The value and suit of a face's name such as "12-h".</summary>
+    static (int Value, char Suit)? FaceOf(string name)
+    {
         var dash = name.IndexOf('-');
         if (dash < 1 || dash != name.Length - 2 || !int.TryParse(name[..dash], out var value) || value is < 2 or > 14) return null;
         var suit = name[^1];
         if (suit is not ('s' or 'c' or 'd' or 'h')) return null;
-        return (W, H, Paper with { A = 0 }, () => Face(value, suit, painter));
+        return (value, suit);
     }
 
     static void Blank()

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Casino.Desktop.Renderer;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Casino.Desktop.Art;
 
@@ -11,14 +12,47 @@ public readonly record struct Picture(Texture2D Texture, int Width, int Height);
 public sealed class SpriteAtlas : IDisposable
 {
     readonly Dictionary<string, Picture?> _pictures = new();
+    // How much of its painted size each picture keeps (1: all of it; below 1: shrunk to where it is shown).
+    readonly Dictionary<string, float> _kept = new();
+    readonly ShownSizes _shown = new();
     readonly Dictionary<(int, int), RenderTexture2D> _targets = new();
     readonly List<Texture2D> _textures = new();
     readonly Painter _painter;
 
-    public SpriteAtlas(FontSet fonts) => _painter = new Painter(fonts);
+    public SpriteAtlas(FontSet fonts)
+    {
+        _painter = new Painter(fonts);
+        NativeHeap.Settle();
+    }
 
     /// <summary>Whether the picture of the name has been painted (or found to be unknown) already.</summary>
     public bool Painted(string name) => _pictures.ContainsKey(name);
+
+    /// <summary>
+    /// Tells the sizes a scene shows its pictures at: pictures painted later are kept at the largest
+    /// size told (with no smaller copies), and one kept smaller than a size told now is painted again
+    /// by the next <see cref="Prepaint"/>. A picture no object shows is kept whole, with smaller copies.
+    /// </summary>
+    public void ShowAt(ShownSizes sizes) => _shown.Merge(sizes);
+
+    /// <summary>Whether a picture kept smaller than painted is now shown larger than kept.</summary>
+    bool Outgrown(string name) =>
+        _kept.TryGetValue(name, out var kept) && kept < 1 && _pictures[name] is { } p
+        && Keep(p.Width / kept, p.Height / kept, _shown.For(name)).Share > kept * 1.05f;
+
+    /// <summary>
+    /// The share of its painted size a picture keeps: all of it when it is shown unknown (with smaller
+    /// copies then) or at least nearly as large as painted; else the size it is shown at.
+    /// </summary>
+    public static (float Share, bool Copies) Keep(float width, float height, System.Numerics.Vector2? shown)
+    {
+        if (shown is not { } s) return (1, true);
+        float share = MathF.Max(s.X / width, s.Y / height);
+        return (share >= NearlyWhole ? 1 : MathF.Max(share, 1f / 64), false);
+    }
+
+    /// <summary>Pictures shown at least this share of their painted size are kept whole: drawn a little smaller, they filter well.</summary>
+    const float NearlyWhole = 0.9f;
 
     /// <summary>The picture of a name, painted now if it is new; call outside any scissor area.</summary>
     public Picture? Get(string name)
@@ -39,10 +73,10 @@ public sealed class SpriteAtlas : IDisposable
     {
         long start = Stopwatch.GetTimestamp(), drawing = 0, copying = 0, uploading = 0;
         int count = 0;
-        _batch = new List<(string, Image)>();
+        _batch = new();
         try
         {
-            using var pending = names.Where(n => !_pictures.ContainsKey(n)).GetEnumerator();
+            using var pending = names.Where(n => !_pictures.ContainsKey(n) || Outgrown(n)).ToList().GetEnumerator();
             for (bool more = true; more;)
             {
                 // A few at a time, so the paintings waiting in memory stay few.
@@ -51,15 +85,16 @@ public sealed class SpriteAtlas : IDisposable
                 var batch = _batch.ToArray();
                 _batch.Clear();
                 long t1 = Stopwatch.GetTimestamp();
-                Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => Raylib.ImageMipmaps(ref batch[i].Image));
+                Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => Shrink(ref batch[i].Image, batch[i].Keep));
                 long t2 = Stopwatch.GetTimestamp();
-                foreach (var (name, image) in batch) _pictures[name] = Upload(image);
+                foreach (var (name, image, keep) in batch) Keeps(name, image, keep);
                 long t3 = Stopwatch.GetTimestamp();
                 drawing += t1 - t0; copying += t2 - t1; uploading += t3 - t2;
                 count += batch.Length;
             }
             ReleaseTargets();
-            LastBatch = $"{count} painted in {Ms(0, Stopwatch.GetTimestamp() - start)} ms (drawing {Ms(0, drawing)}, smaller copies {Ms(0, copying)}, upload {Ms(0, uploading)})";
+            NativeHeap.Trim();
+            LastBatch = $"{count} painted in {Ms(0, Stopwatch.GetTimestamp() - start)} ms (drawing {Ms(0, drawing)}, shrinking or smaller copies {Ms(0, copying)}, upload {Ms(0, uploading)}), {Bytes >> 20} MiB in all";
             return count;
         }
         finally { _batch = null; }
@@ -74,14 +109,32 @@ public sealed class SpriteAtlas : IDisposable
 
     static readonly int Workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
 
-    // While a batch is painted: the paintings waiting for their smaller copies and upload.
-    List<(string Name, Image Image)> _batch;
+    // While a batch is painted: the paintings waiting to be shrunk or given smaller copies, and uploaded.
+    List<(string Name, Image Image, (float Share, bool Copies) Keep)> _batch;
+
+    (int Width, int Height, Color Clear, Action Paint)? Art(string name) =>
+        CardArt.For(name, _painter) ?? TableArt.For(name, _painter) ?? LobbyArt.For(name, _painter)
+            ?? SlotArt.For(name, _painter) ?? FrameworkSlotArt.For(name, _painter)
+            ?? BlackjackArt.For(name, _painter);
+
+    /// <summary>Bytes the pictures of these names that are not painted yet would take, at the sizes told so far.</summary>
+    public long Cost(IEnumerable<string> names)
+    {
+        long bytes = 0;
+        foreach (var name in names)
+        {
+            if (_pictures.ContainsKey(name) || Art(name) is not var (width, height, _, _)) continue;
+            var (share, copies) = Keep(width, height, _shown.For(name));
+            bytes += Size((int)MathF.Ceiling(width * share), (int)MathF.Ceiling(height * share), copies);
+        }
+        return bytes;
+    }
+
+    static long Size(int width, int height, bool copies) => (long)width * height * 4 * (copies ? 4 : 3) / 3;
 
     Picture? Make(string name)
     {
-        var art = CardArt.For(name, _painter) ?? TableArt.For(name, _painter) ?? LobbyArt.For(name, _painter)
-            ?? SlotArt.For(name, _painter) ?? FrameworkSlotArt.For(name, _painter)
-            ?? BlackjackArt.For(name, _painter);
+        var art = Art(name);
         if (art == null) return null;
         var (width, height, clear, paint) = art.Value;
         var target = Target(width, height);
@@ -90,25 +143,42 @@ public sealed class SpriteAtlas : IDisposable
         paint();
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
+        var keep = Keep(width, height, _shown.For(name));
         if (_batch != null)
         {
-            _batch.Add((name, image));
+            _batch.Add((name, image, keep));
             return default(Picture);
         }
         ReleaseTargets();
-        Raylib.ImageMipmaps(ref image);
-        return Upload(image);
+        Shrink(ref image, keep);
+        return Keeps(name, image, keep);
+    }
+
+    /// <summary>Shrinks a painting to the share it keeps, or gives it its smaller copies; any thread.</summary>
+    static void Shrink(ref Image image, (float Share, bool Copies) keep)
+    {
+        if (keep.Copies) Raylib.ImageMipmaps(ref image);
+        else if (keep.Share < 1)
+            Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Ceiling(image.Width * keep.Share)), Math.Max(1, (int)MathF.Ceiling(image.Height * keep.Share)));
+    }
+
+    Picture Keeps(string name, Image image, (float Share, bool Copies) keep)
+    {
+        var picture = Upload(image, keep.Copies);
+        _pictures[name] = picture;
+        _kept[name] = keep.Share;
+        return picture;
     }
 
     /// <summary>Bytes of picture memory painted so far (each picture with its smaller copies).</summary>
     public long Bytes { get; private set; }
 
-    /// <summary>A texture of the painting with its smaller copies, filtered between them; the painting's memory is freed.</summary>
-    Picture Upload(Image image)
+    /// <summary>A texture of the painting (with its smaller copies, filtered between them, if it has them); the painting's memory is freed.</summary>
+    Picture Upload(Image image, bool copies)
     {
-        Bytes += (long)image.Width * image.Height * 4 * 4 / 3;
+        Bytes += Size(image.Width, image.Height, copies);
         var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, copies ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.UnloadImage(image);
         _textures.Add(texture);
         return new Picture(texture, image.Width, image.Height);

@@ -4,8 +4,9 @@ using System.Diagnostics;
 namespace Casino.Desktop.Audio;
 
 /// <summary>
-/// The samples of every clip, by clip name: made once, on a worker thread at start-up or on first use,
-/// then kept. Effects are set to their own peak level; music to one loudness, below the effects.
+/// The samples of every clip, by clip name, as 16-bit PCM: effects made on worker threads at start-up
+/// and kept; a piece of music made on a worker when first asked for, and kept until the player takes it
+/// (<see cref="Release"/>). Effects are set to their own peak level; music to one loudness, below the effects.
 /// </summary>
 public sealed class ClipBank
 {
@@ -15,7 +16,7 @@ public sealed class ClipBank
     /// <summary>Clip names that sound the same as another clip.</summary>
     static readonly Dictionary<string, string> SameAs = new() { ["CameraSound"] = "Camera" };
 
-    readonly ConcurrentDictionary<string, Lazy<float[]>> _clips = new();
+    readonly ConcurrentDictionary<string, Lazy<short[]>> _clips = new();
 
     long _warmUpMs = -1;
 
@@ -39,56 +40,94 @@ public sealed class ClipBank
         return SameAs.GetValueOrDefault(name, name);
     }
 
-    /// <summary>Starts making every clip on worker threads of low priority, so the frames go on.</summary>
+    /// <summary>
+    /// Starts making the effects and the first piece of music on worker threads of low priority, so the
+    /// frames go on; the other pieces are made when they are first asked for.
+    /// </summary>
     public void WarmUp()
     {
         var clock = Stopwatch.StartNew();
-        var queue = new ConcurrentQueue<string>(Names);
+        var queue = new ConcurrentQueue<string>(WarmedUp);
         int workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 4), running = workers;
         for (int i = 0; i < workers; i++)
         {
             new Thread(() =>
             {
-                while (queue.TryDequeue(out var name)) Get(name);
+                while (queue.TryDequeue(out var name))
+                    if (!_released.ContainsKey(Key(name))) Get(name);
                 if (Interlocked.Decrement(ref running) == 0) Volatile.Write(ref _warmUpMs, clock.ElapsedMilliseconds);
             })
             { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "clip synthesis" }.Start();
         }
     }
 
-    /// <summary>The clip's samples, made now if they are not ready; null for an unknown name or one that failed.</summary>
-    public float[] Get(string clip) => Knows(clip) ? Entry(clip).Value : null;
+    /// <summary>The clips the warm-up makes: the effects and the music heard first.</summary>
+    public static IEnumerable<string> WarmedUp => Names.Where(n => !IsMusic(n)).Prepend(Names.First());
 
-    /// <summary>The clip's samples if they are ready, without waiting (the warm-up makes them).</summary>
-    public bool TryGet(string clip, out float[] samples)
+    /// <summary>The clip's samples, made now if they are not ready; null for an unknown name or one that failed.</summary>
+    public short[] Get(string clip) => Knows(clip) ? Entry(clip).Value : null;
+
+    /// <summary>
+    /// The clip's samples if they are ready, without waiting; one not ready is then made on a worker
+    /// thread (the warm-up makes the effects).
+    /// </summary>
+    public bool TryGet(string clip, out short[] samples)
     {
         samples = null;
         if (!Knows(clip)) return true;
         var entry = Entry(clip);
-        if (!entry.IsValueCreated) return false;
+        if (!entry.IsValueCreated)
+        {
+            if (_making.TryAdd(clip, 0)) ThreadPool.QueueUserWorkItem(_ => { _ = entry.Value; _making.TryRemove(clip, out var _); });
+            return false;
+        }
         samples = entry.Value;
         return true;
     }
 
-    Lazy<float[]> Entry(string clip) =>
-        _clips.GetOrAdd(IsMusic(clip) ? clip : EffectKey(clip), _ => new Lazy<float[]>(() => RenderOrNull(clip), LazyThreadSafetyMode.ExecutionAndPublication));
+    readonly ConcurrentDictionary<string, byte> _making = new();
+
+    /// <summary>Forgets a clip's samples (the player keeps its own copy); asked for again, it is made again.</summary>
+    public void Release(string clip)
+    {
+        if (!Knows(clip)) return;
+        _released[Key(clip)] = 0;
+        _clips.TryRemove(Key(clip), out _);
+    }
+
+    // Clips the player has taken: the warm-up does not make them again.
+    readonly ConcurrentDictionary<string, byte> _released = new();
+
+    /// <summary>The name a clip's samples are kept under: effects that sound alike share one.</summary>
+    static string Key(string clip) => IsMusic(clip) ? clip : EffectKey(clip);
+
+    Lazy<short[]> Entry(string clip) =>
+        _clips.GetOrAdd(Key(clip), _ => new Lazy<short[]>(() => RenderOrNull(clip), LazyThreadSafetyMode.ExecutionAndPublication));
 
     readonly ConcurrentDictionary<string, string> _failures = new();
 
     /// <summary>Why a clip could not be made, or null.</summary>
     public string Failure(string clip) => _failures.GetValueOrDefault(clip);
 
-    float[] RenderOrNull(string clip)
+    short[] RenderOrNull(string clip)
     {
         try
         {
-            return Render(clip);
+            return ToPcm(Render(clip));
         }
         catch (Exception ex)
         {
             _failures[clip] = ex.Message;
             return null;
         }
+    }
+
+    /// <summary>16-bit samples of levelled ones, which stay within full scale.</summary>
+    public static short[] ToPcm(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        return pcm;
     }
 
     /// <summary>Makes a clip's samples from its recipe, levelled.</summary>

@@ -129,21 +129,24 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (!_warmUpLogged && _bank.WarmUpMilliseconds >= 0)
         {
             _warmUpLogged = true;
-            _log($"Audio: {ClipBank.Names.Count()} clips synthesized in {_bank.WarmUpMilliseconds} ms on worker threads");
+            _log($"Audio: {ClipBank.WarmedUp.Count()} clips synthesized in {_bank.WarmUpMilliseconds} ms on worker threads");
         }
     }
 
     /// <summary>Starts a source's track once its samples are ready; a clip has one stream, so another source playing it gives it up.</summary>
     void TryStart(AudioSource source, Track track)
     {
-        if (!_bank.TryGet(track.Clip, out var samples)) return;
-        if (samples == null)
+        if (!_streams.TryGetValue(track.Clip, out var stream))
         {
-            Unknown(track.Clip);
-            _tracks.Remove(source);
-            return;
+            if (!_bank.TryGet(track.Clip, out var samples)) return;
+            if (samples == null)
+            {
+                Unknown(track.Clip);
+                _tracks.Remove(source);
+                return;
+            }
+            stream = StreamOf(track.Clip, samples);
         }
-        var stream = StreamOf(track.Clip, samples);
         foreach (var other in _tracks.Where(t => t.Key != source && t.Value.Stream == stream).Select(t => t.Key).ToList())
             _tracks.Remove(other);
         track.Stream = stream;
@@ -162,7 +165,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Unknown(clip);
             return null;
         }
-        var pcm = ToPcm(samples);
+        var pcm = samples;
         Sound first;
         fixed (short* data = pcm)
         {
@@ -174,6 +177,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         for (int i = 1; i < sounds.Length; i++) sounds[i] = Raylib.LoadSoundAlias(first);
         voices = new Voices { Sounds = sounds };
         _voices[clip] = voices;
+        _bank.Release(clip);
         return voices;
     }
 
@@ -189,39 +193,40 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     static bool SameSound(Sound a, Sound b) => a.Stream.Buffer == b.Stream.Buffer;
 
-    Stream StreamOf(string clip, float[] samples)
+    /// <summary>
+    /// The clip's music stream, made from its samples, which the bank then forgets; of the streams no
+    /// source plays, only the one made last is kept (a piece heard again is made again otherwise).
+    /// </summary>
+    Stream StreamOf(string clip, short[] samples)
     {
-        if (_streams.TryGetValue(clip, out var stream)) return stream;
+        foreach (var (name, idle) in _streams.Where(s => s.Key != _lastStream && !_tracks.Values.Any(t => t.Stream == s.Value)).ToList())
+        {
+            Raylib.UnloadMusicStream(idle.Music);
+            NativeMemory.Free(idle.Data);
+            _streams.Remove(name);
+        }
         int size = WavHeader + samples.Length * 2;
         var data = (byte*)NativeMemory.Alloc((nuint)size);
         WriteWav(new Span<byte>(data, size), samples);
         sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-        stream = new Stream { Music = Raylib.LoadMusicStreamFromMemory(type, data, size), Data = data };
+        var stream = new Stream { Music = Raylib.LoadMusicStreamFromMemory(type, data, size), Data = data };
         _streams[clip] = stream;
+        _lastStream = clip;
+        _bank.Release(clip);
         return stream;
     }
+
+    string _lastStream;
 
     void Unknown(string clip)
     {
         if (_unknown.Add(clip)) _log($"Audio: no sound is made for the clip '{clip}' {_bank.Failure(clip)}".TrimEnd());
     }
 
-    static short[] ToPcm(float[] samples)
-    {
-        var pcm = new short[samples.Length];
-        ToPcm(samples, pcm);
-        return pcm;
-    }
-
-    static void ToPcm(ReadOnlySpan<float> samples, Span<short> pcm)
-    {
-        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-    }
-
     const int WavHeader = 44;
 
     /// <summary>Writes a mono 16-bit WAV file (the music stream decoder reads it from memory while it plays).</summary>
-    static void WriteWav(Span<byte> into, float[] samples)
+    static void WriteWav(Span<byte> into, short[] samples)
     {
         int bytes = samples.Length * 2;
         var h = into[..WavHeader];
@@ -237,7 +242,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         BinaryPrimitives.WriteInt16LittleEndian(h[34..], 16);
         "data"u8.CopyTo(h[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(h[40..], bytes);
-        ToPcm(samples, MemoryMarshal.Cast<byte, short>(into[WavHeader..]));
+        samples.CopyTo(MemoryMarshal.Cast<byte, short>(into[WavHeader..]));
     }
 
     /// <summary>Releases every sound and stream and closes the device.</summary>

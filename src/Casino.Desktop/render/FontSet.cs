@@ -171,6 +171,12 @@ public sealed class FontSet : IDisposable
         Rectangle* recs = null;
         made.Atlas = Raylib.GenImageFontAtlas(made.Glyphs, &recs, made.Count, LoadSize, Padding, 0);
         made.Recs = recs;
+        // Text is drawn from the atlas alone; the glyphs' own bitmaps are let go.
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         Raylib.ImageMipmaps(ref made.Atlas);
         return made;
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Casino.Desktop.Art;
 using Casino.Host;
 using Raylib_cs;
 using Texture = Casino.Host.Texture;
@@ -22,6 +23,7 @@ public sealed partial class SceneRenderer
         _opened = true;
         var atlases = new List<Texture>();
         var names = PictureNames.In(engine, atlases);
+        _sprites.ShowAt(ShownSizes.Of(engine, _window.Scale));
         int painted = _sprites.Prepaint(names);
         int packed = atlases.Count(t => !_meshes.Made(t.Name));
         _meshes.Prepare(engine);
@@ -51,8 +53,15 @@ public sealed partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Painting ahead of the scenes a press cannot open from the current one stops once the pictures take this much memory.</summary>
-    const long AheadBudget = 96L << 20;
+    /// <summary>
+    /// Painting ahead of the scenes a press cannot open from the current one takes them in order, each
+    /// whole, while all the pictures fit in this much memory (at 1280×720; in proportion to the window's
+    /// area), and stops at the first that does not fit: the scenes from there on are painted when they
+    /// open, or when a press can open them.
+    /// </summary>
+    long AheadBudget => (long)((28L << 20) * _window.Scale * _window.Scale);
+
+    bool _budgetSpent;
 
     /// <summary>What a surveyed scene still needs: picture names not tried yet, and atlases not packed yet.</summary>
     sealed class SceneAhead
@@ -86,9 +95,8 @@ public sealed partial class SceneRenderer
         var current = engine.Scenes.Current;
         foreach (var scene in engine.Scenes.Next(current))
             if (scene != current && !Ahead(engine, scene, Left)) return;
-        if (_sprites.Bytes > AheadBudget) return;
         foreach (var scene in engine.Scenes.Names)
-            if (scene != current && !Ahead(engine, scene, Left)) return;
+            if (_budgetSpent || (scene != current && !Ahead(engine, scene, Left, budgeted: true))) return;
     }
 
     /// <summary>Measures the texts of the labels under these objects into the text cache, as their first drawing would.</summary>
@@ -117,8 +125,11 @@ public sealed partial class SceneRenderer
         }
     }
 
-    /// <summary>Works on one scene while the time lasts; true when nothing is left to make for it.</summary>
-    bool Ahead(Engine engine, string scene, Func<double> left)
+    /// <summary>
+    /// Works on one scene while the time lasts; true when nothing is left to make for it. A budgeted scene
+    /// whose pictures would take them past the budget is let go, and painting ahead by the budget stops.
+    /// </summary>
+    bool Ahead(Engine engine, string scene, Func<double> left, bool budgeted = false)
     {
         if (!_ahead.TryGetValue(scene, out var work))
         {
@@ -128,9 +139,20 @@ public sealed partial class SceneRenderer
             {
                 engine.Scenes.Survey(scene, roots =>
                 {
+                    _sprites.ShowAt(ShownSizes.Of(roots, _window.Scale));
                     var atlases = new List<Texture>();
-                    foreach (var name in PictureNames.In(roots, atlases)) if (!_sprites.Painted(name)) work.Names.Enqueue(name);
-                    foreach (var atlas in atlases) if (!_meshes.Made(atlas.Name)) work.Atlases.Enqueue(atlas);
+                    var names = PictureNames.In(roots, atlases);
+                    long cost = _sprites.Cost(names);
+                    if (budgeted && _sprites.Bytes + cost > AheadBudget)
+                    {
+                        Log.Write($"Pictures: painting ahead by the budget stops at the scene {scene} ({cost >> 20} MiB more than it keeps); the scenes from there on are painted when they open or a press can open them");
+                        _budgetSpent = true;
+                    }
+                    else
+                    {
+                        foreach (var name in names) if (!_sprites.Painted(name)) work.Names.Enqueue(name);
+                        foreach (var atlas in atlases) if (!_meshes.Made(atlas.Name)) work.Atlases.Enqueue(atlas);
+                    }
                     MeasureTexts(roots);
                     var types = ComponentTypes(roots);
                     CodeAhead.Compile(types);
@@ -138,6 +160,12 @@ public sealed partial class SceneRenderer
                 });
             }
             catch (Exception ex) { Log.Write($"Pictures: the scene {scene} could not be looked at ahead ({ex.GetType().Name}); its pictures are painted when it opens"); }
+        }
+        if (_budgetSpent && budgeted)
+        {
+            // Looked at again when a press can open it.
+            _ahead.Remove(scene);
+            return false;
         }
         while (work.Names.Count > 0 && left() > 4)
         {
