@@ -21,6 +21,7 @@ public sealed partial class SceneRenderer
     {
         long start = Stopwatch.GetTimestamp();
         _opened = true;
+        _paintedScale = _window.Scale;
         var atlases = new List<Texture>();
         var names = PictureNames.In(engine, atlases);
         _sprites.ShowAt(ShownSizes.Of(engine, _window.Scale));
@@ -34,6 +35,7 @@ public sealed partial class SceneRenderer
     }
 
     bool _drawnOnce;
+    float _paintedScale;
 
     /// <summary>
     /// Draws the first scene once into the back buffer before the first frame (which clears it; nothing

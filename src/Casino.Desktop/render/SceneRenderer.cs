@@ -67,6 +67,8 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _engine = engine;
         _scale = _window.Scale;
         _frameCount++;
+        // Pictures are kept at the size the scene shows them; a window grown since needs them larger.
+        if (_window.Scale > _paintedScale * 1.01f && _paintedScale > 0) PaintPictures(engine);
         _meshes.Prepare(engine);
         bool lost = _window.PrepareKeptFrame();
         var background = Camera.Main?.Background ?? Color.Black;

@@ -77,9 +77,22 @@ public sealed class DesktopWindow : IDisposable
     public bool PrepareKeptFrame()
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (_afterResize)
+        {
+            // The swap gave the back buffer the window's new size, and nothing that was in it.
+            _afterResize = false;
+            return true;
+        }
         if (_keptSize == (width, height)) return false;
+        bool resized = _keptSize != default;
         _keptSize = (width, height);
-        if (_partial != null) return true;
+        if (_partial != null)
+        {
+            // Only a swap makes the driver give the back buffer the window's new size; copying parts of
+            // the old one onto the larger window is refused by the X server.
+            _swapForResize = resized;
+            return true;
+        }
         if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
         _kept = Raylib.LoadRenderTexture(width, height);
         return true;
@@ -119,6 +132,13 @@ public sealed class DesktopWindow : IDisposable
             _sinceWhole = 0;
             return;
         }
+        if (_swapForResize)
+        {
+            _swapForResize = false;
+            _afterResize = true;
+            _swap = true;
+            return;
+        }
         _copied = true;
         if (everything || nothing || due)
         {
@@ -152,6 +172,7 @@ public sealed class DesktopWindow : IDisposable
     readonly PartialPresent _partial;
     RenderTexture2D _kept;
     (int Width, int Height) _keptSize;
+    bool _swapForResize, _afterResize;
     bool _swap, _copied, _presented, _focused;
     int _sinceWhole;
     long _lastEnd;
