@@ -46,17 +46,15 @@ public sealed class ShownSizes
         Add(name, go.Size * new Vector2(MathF.Max(MathF.Abs(s.X), 1), MathF.Max(MathF.Abs(s.Y), 1)) * scale);
     }
 
-    public void Add(string name, Vector2 size)
-    {
-        var key = Group(name);
-        _sizes[key] = _sizes.TryGetValue(key, out var had) ? Vector2.Max(had, size) : size;
-    }
+    public void Add(string name, Vector2 size) => Keep(Group(name), size);
 
     /// <summary>Takes in the larger of each size from another scene's.</summary>
     public void Merge(ShownSizes other)
     {
-        foreach (var (key, size) in other._sizes) _sizes[key] = _sizes.TryGetValue(key, out var had) ? Vector2.Max(had, size) : size;
+        foreach (var (key, size) in other._sizes) Keep(key, size);
     }
+
+    void Keep(string key, Vector2 size) => _sizes[key] = _sizes.TryGetValue(key, out var had) ? Vector2.Max(had, size) : size;
 
     /// <summary>The largest size the picture is shown at, or null when no object shows it (or its group).</summary>
     public Vector2? For(string name) => _sizes.TryGetValue(Group(name), out var size) ? size : null;

@@ -109,7 +109,7 @@ public sealed class FrameDamage
 
     void Merge()
     {
-        for (int i = 0; i < _regions.Count; i++) _regions[i] = Clip(Grow(_regions[i], 3), _canvas);
+        for (int i = 0; i < _regions.Count; i++) _regions[i] = Clip(ToPixels(_regions[i], 3), _canvas);
         _regions.RemoveAll(r => r.Width <= 0 || r.Height <= 0);
         for (bool merged = true; merged;)
         {
@@ -137,7 +137,7 @@ public sealed class FrameDamage
     }
 
     /// <summary>Whole pixels, so a region's edge never splits a pixel between two frames' drawings.</summary>
-    static Rectangle Grow(Rectangle r, float by)
+    static Rectangle ToPixels(Rectangle r, float by)
     {
         float x0 = MathF.Floor(r.X - by), y0 = MathF.Floor(r.Y - by);
         float x1 = MathF.Ceiling(r.X + r.Width + by), y1 = MathF.Ceiling(r.Y + r.Height + by);
@@ -154,7 +154,9 @@ public sealed class FrameDamage
     public static bool Overlap(Rectangle a, Rectangle b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    static bool Touch(Rectangle a, Rectangle b) => Overlap(new Rectangle(a.X - Near, a.Y - Near, a.Width + 2 * Near, a.Height + 2 * Near), b);
+    static bool Touch(Rectangle a, Rectangle b) => Overlap(Grow(a, Near, Near), b);
+
+    public static Rectangle Grow(Rectangle r, float x, float y) => new(r.X - x, r.Y - y, r.Width + 2 * x, r.Height + 2 * y);
 
     public static Rectangle Union(Rectangle a, Rectangle b)
     {

@@ -102,29 +102,20 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>Measures the texts of the labels under these objects into the text cache, as their first drawing would.</summary>
-    void MeasureTexts(IReadOnlyList<GameObject> roots) => Visit(roots, go =>
+    void MeasureTexts(IReadOnlyList<GameObject> roots)
     {
-        var components = go.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Label { Text.Length: > 0 } label)
-                _text.Get(label.Text, _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular), label.Bold);
-    });
-
-    static HashSet<Type> ComponentTypes(IReadOnlyList<GameObject> roots)
-    {
-        var types = new HashSet<Type>();
-        Visit(roots, go => { foreach (var c in go.ComponentList) types.Add(c.GetType()); });
-        return types;
+        foreach (var label in Under<Label>(roots))
+            if (!string.IsNullOrEmpty(label.Text)) _text.Get(label.Text, _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular), label.Bold);
     }
 
-    /// <summary>Every object under these, active or not.</summary>
-    static void Visit(IEnumerable<GameObject> objects, Action<GameObject> visit)
+    static HashSet<Type> ComponentTypes(IReadOnlyList<GameObject> roots) => Under<Component>(roots).Select(c => c.GetType()).ToHashSet();
+
+    /// <summary>The components of a kind on these objects and everything under them, active or not.</summary>
+    static List<T> Under<T>(IReadOnlyList<GameObject> roots) where T : class
     {
-        foreach (var go in objects)
-        {
-            visit(go);
-            Visit(go.Children, visit);
-        }
+        var found = new List<T>();
+        foreach (var root in roots) root.GetComponentsInChildren(found);
+        return found;
     }
 
     /// <summary>

@@ -84,7 +84,7 @@ public sealed partial class SceneRenderer
                 case Casino.Slots.Framework.ReelsView reels:
                     h = NoteReels(reels, h);
                     // The lit line runs past the reels and its label sits under them.
-                    box = Grow(box, 40 * _scale, 90 * _scale);
+                    box = FrameDamage.Grow(box, 40 * _scale, 90 * _scale);
                     drawn = true;
                     break;
                 case Arvel.Slot.TintGradient wash:
@@ -105,7 +105,7 @@ public sealed partial class SceneRenderer
         if (everywhere) box = CanvasPixels();
         else
         {
-            box = Grow(box, grow, grow);
+            box = FrameDamage.Grow(box, grow, grow);
             // A turned object: the box round its turned rectangle, or round its turned ellipse when all it
             // draws is round (a round picture says so with its shape).
             if (turn != 0)
@@ -115,7 +115,7 @@ public sealed partial class SceneRenderer
                 var (x, y) = round
                     ? (MathF.Sqrt(w * w * cos * cos + ht * ht * sin * sin), MathF.Sqrt(w * w * sin * sin + ht * ht * cos * cos))
                     : (w * cos + ht * sin, w * sin + ht * cos);
-                box = Grow(box, (x - w) / 2, (y - ht) / 2);
+                box = FrameDamage.Grow(box, (x - w) / 2, (y - ht) / 2);
             }
             box.Height += below;
         }
@@ -197,6 +197,4 @@ public sealed partial class SceneRenderer
         var size = Engine.Canvas * _scale;
         return new Rectangle(origin.X, origin.Y, size.X, size.Y);
     }
-
-    static Rectangle Grow(Rectangle r, float x, float y) => new(r.X - x, r.Y - y, r.Width + 2 * x, r.Height + 2 * y);
 }

@@ -77,12 +77,6 @@ public sealed class DesktopWindow : IDisposable
     public bool PrepareKeptFrame()
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (_afterResize)
-        {
-            // The swap gave the back buffer the window's new size, and nothing that was in it.
-            _afterResize = false;
-            return true;
-        }
         if (_keptSize == (width, height)) return false;
         bool resized = _keptSize != default;
         _keptSize = (width, height);
@@ -134,8 +128,10 @@ public sealed class DesktopWindow : IDisposable
         }
         if (_swapForResize)
         {
+            // The swap gives the back buffer the window's new size, and nothing that was in it: the next
+            // frame finds no kept picture and draws it all.
             _swapForResize = false;
-            _afterResize = true;
+            _keptSize = default;
             _swap = true;
             return;
         }
@@ -159,21 +155,20 @@ public sealed class DesktopWindow : IDisposable
     {
         if (_swap) Raylib.EndDrawing();
         else Raylib.PollInputEvents();
-        _presented = _swap || _copied;
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         _frameTime = _lastEnd == 0 ? 0 : (float)((now - _lastEnd) / (double)System.Diagnostics.Stopwatch.Frequency);
         _lastEnd = now;
     }
 
-    /// <summary>True when the last frame put anything on the window.</summary>
-    public bool Presented => _presented;
+    /// <summary>True when the frame put anything on the window (read after <see cref="EndFrame"/>).</summary>
+    public bool Presented => _swap || _copied;
 
     const int WholeAtLeastEvery = 30;
     readonly PartialPresent _partial;
     RenderTexture2D _kept;
     (int Width, int Height) _keptSize;
-    bool _swapForResize, _afterResize;
-    bool _swap, _copied, _presented, _focused;
+    bool _swapForResize;
+    bool _swap, _copied, _focused;
     int _sinceWhole;
     long _lastEnd;
     float _frameTime;

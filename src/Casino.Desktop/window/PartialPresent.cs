@@ -38,10 +38,9 @@ public sealed class PartialPresent
         }
     }
 
-    /// <summary>Copies a rectangle of the back buffer (window pixels, y down) to the window.</summary>
+    /// <summary>Copies a rectangle of the back buffer (window pixels, y down) to the window; the drawing must have been flushed.</summary>
     public void Copy(int x, int y, int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
         _copy(Gl.glXGetCurrentDisplay(), Gl.glXGetCurrentDrawable(), x, Raylib.GetScreenHeight() - (y + height), width, height);
     }
 
