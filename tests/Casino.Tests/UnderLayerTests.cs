@@ -184,7 +184,7 @@ public class UnderLayerTests : IDisposable
         Assert.True(Covers(_layer.Redraw, Pulse), "was under");
     }
 
-    public static TheoryData<string> LetGo => new() { "pivot went", "pivot reordered", "drawn whole", "another canvas", "another pivot" };
+    public static TheoryData<string> LetGo => new() { "pivot went", "pivot reordered", "pivot stopped", "drawn whole", "another canvas", "another pivot" };
 
     [Theory, MemberData(nameof(LetGo))]
     public void What_the_layer_holds_is_let_go_when_its_pivot_goes_or_moves_or_everything_is_drawn_again(string why)
@@ -199,6 +199,15 @@ public class UnderLayerTests : IDisposable
             case "pivot reordered":
                 _looks.Remove(_back);
                 Change(_wheel);
+                Frame();
+                break;
+            case "pivot stopped":
+                Frame();
+                Assert.True(_layer.InUse, "a frame without changes keeps it");
+                Change(_caption);
+                Frame();
+                Assert.True(_layer.InUse, "a change over the pivot keeps it");
+                Change(_pulse);
                 Frame();
                 break;
             case "drawn whole":

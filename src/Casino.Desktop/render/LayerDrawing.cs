@@ -1,4 +1,3 @@
-using Gl = Casino.Desktop.Window.DesktopWindow.NativeGl;
 using Casino.Host;
 using Raylib_cs;
 
@@ -48,23 +47,33 @@ public sealed partial class SceneRenderer
         _layer = default;
     }
 
-    /// <summary>Draws the layer again where what lies under the pivot changed.</summary>
-    void DrawLayerDamage()
+    readonly List<Rectangle> _fill = new();
+
+    /// <summary>
+    /// Draws into the layer, in one go, where what lies under the pivot changed and what the frame's
+    /// regions need that it lacks.
+    /// </summary>
+    void FillLayer(IReadOnlyList<Rectangle> regions)
     {
-        foreach (var r in _under.Redraw) IntoLayer(r);
+        _fill.Clear();
+        _fill.AddRange(_under.Redraw);
+        foreach (var region in regions) _fill.AddRange(_under.Missing(region));
+        if (_fill.Count == 0) return;
+        Raylib.BeginTextureMode(_layer);
+        _intoLayer = true;
+        foreach (var r in _fill) IntoLayer(r);
+        Unclip();
+        Raylib.EndTextureMode();
+        _intoLayer = false;
     }
 
-    /// <summary>A region drawn from the layer: what it lacks there drawn into it, copied, then the pivot and what follows.</summary>
+    /// <summary>A region drawn from the layer: copied from it, then the pivot and what follows drawn over.</summary>
     void DrawOverLayer(Rectangle region)
     {
-        foreach (var missing in _under.Missing(region)) IntoLayer(missing);
         _region = region;
         _culling = !_damage.Whole;
         _drawIndex = 0;
         ClipToCanvas();
-        // The clear also empties the depth buffer the world pass tests against; the copy brings only colours.
-        Raylib.ClearBackground(ToRaylib(_background, 1));
-        CopyLayer(region);
         _side = Side.Over;
         _pastPivot = false;
         _engine.Walk(_drawObject);
@@ -76,8 +85,6 @@ public sealed partial class SceneRenderer
     /// <summary>Clears a part of the layer and draws into it, clipped, every object before the pivot that reaches it.</summary>
     void IntoLayer(Rectangle r)
     {
-        Raylib.BeginTextureMode(_layer);
-        _intoLayer = true;
         _region = r;
         _culling = true;
         _drawIndex = 0;
@@ -88,10 +95,6 @@ public sealed partial class SceneRenderer
         _engine.Walk(_drawObject);
         _side = Side.All;
         _culling = false;
-        Unclip();
-        Raylib.EndTextureMode();
-        _intoLayer = false;
-        _window.BeginKeptFrame();
     }
 
     /// <summary>True when the object belongs to the other side of the pivot from the one being drawn.</summary>
@@ -102,20 +105,33 @@ public sealed partial class SceneRenderer
         return _pastPivot != (_side == Side.Over);
     }
 
-    /// <summary>Copies the layer's pixels of the region (as its clip reaches them) into the picture being drawn, unblended.</summary>
-    void CopyLayer(Rectangle region)
+    const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
+
+    /// <summary>
+    /// Copies the layer's pixels of the regions (as their clips reach them) into the picture being drawn,
+    /// unblended, all before anything is drawn over them. Drawn as pictures, not blitted: a blit gives
+    /// the renderer another target for a moment, and it finishes the frame's pending drawing each time.
+    /// </summary>
+    void CopyLayer(IReadOnlyList<Rectangle> regions)
     {
-        var r = FrameDamage.Clip(CanvasPixels(), region);
-        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
-        if (x1 <= x0 || y1 <= y0) return;
-        Rlgl.DrawRenderBatchActive();
-        uint target = Rlgl.GetActiveFramebuffer();
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
         int h = _layer.Texture.Height;
-        Gl.rlBindFramebuffer(Gl.ReadFramebuffer, _layer.Id);
-        Gl.rlBindFramebuffer(Gl.DrawFramebuffer, target);
-        // Framebuffer rows count from the bottom, in the window and the layer alike.
-        Gl.rlBlitFramebuffer(x0, h - y1, x1, h - y0, x0, h - y1, x1, h - y0, Gl.ColorBit);
-        Gl.rlBindFramebuffer(Gl.Framebuffer, target);
+        foreach (var region in regions)
+        {
+            _region = region;
+            ClipToCanvas();
+            // The world pass tests against the depth buffer, which the copy does not bring.
+            if (_worldNoted && !_damage.Whole) Raylib.ClearBackground(ToRaylib(_background, 1));
+            var r = FrameDamage.Clip(CanvasPixels(), region);
+            float x0 = MathF.Floor(r.X), y0 = MathF.Floor(r.Y);
+            float x1 = MathF.Ceiling(r.X + r.Width), y1 = MathF.Ceiling(r.Y + r.Height);
+            if (x1 <= x0 || y1 <= y0) continue;
+            // The layer's rows run from the bottom: a negative height turns them.
+            var source = new Rectangle(x0, h - y1, x1 - x0, -(y1 - y0));
+            Raylib.DrawTexturePro(_layer.Texture, source, new Rectangle(x0, y0, x1 - x0, y1 - y0), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+        Raylib.EndBlendMode();
+        Unclip();
     }
 }

@@ -14,6 +14,8 @@ public sealed partial class SceneRenderer
     readonly FrameDamage _damage = new();
     readonly Action<GameObject> _noteObject;
     int _frameCount;
+    /// <summary>True when this frame has a world pass, which draws with depth.</summary>
+    bool _worldNoted;
 
     void NoteObject(GameObject go)
     {
@@ -92,6 +94,7 @@ public sealed partial class SceneRenderer
                     drawn = true;
                     break;
                 case WorldLayer:
+                    _worldNoted = true;
                     h = NoteWorld(h);
                     everywhere = drawn = true;
                     break;

@@ -75,22 +75,22 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _damage.Begin(CanvasPixels(), lost || _opened || FullRedraw || background != _background);
         _background = background;
         _opened = false;
+        _worldNoted = false;
         engine.Walk(_noteObject);
         _gui.Record(engine, _damage);
         _damage.End();
         bool layered = PlanLayer();
         if (_damage.Regions.Count == 0 && _under.Redraw.Count == 0) return false;
 
+        if (layered) FillLayer(_damage.Regions);
         _window.BeginKeptFrame();
         _intoKept = true;
-        if (layered) DrawLayerDamage();
-        if (_damage.Whole)
-        {
-            // The canvas's colour is the clear colour when it fills the window; otherwise bars are black.
-            bool fills = _window.Offset.X < 0.5f && _window.Offset.Y < 0.5f;
-            Raylib.ClearBackground(fills ? ToRaylib(background, 1) : RColor.Black);
-            DrawRegion(CanvasPixels(), clear: !fills);
-        }
+        // The canvas's colour is the clear colour when it fills the window; otherwise bars are black.
+        bool fills = _window.Offset.X < 0.5f && _window.Offset.Y < 0.5f;
+        // Copied whole from the layer, a canvas filling the window needs no clear of its own.
+        if (_damage.Whole && (!layered || !fills || _worldNoted)) Raylib.ClearBackground(fills ? ToRaylib(background, 1) : RColor.Black);
+        if (layered) CopyLayer(_damage.Regions);
+        if (_damage.Whole) DrawRegion(CanvasPixels(), clear: !fills);
         else foreach (var region in _damage.Regions) DrawRegion(region, clear: true);
         Unclip();
         _intoKept = false;

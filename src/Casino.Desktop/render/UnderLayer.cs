@@ -10,8 +10,9 @@ namespace Casino.Desktop.Renderer;
 /// <para>
 /// The pivot is the lowest of a frame's large changes, taken when it is so two frames running. Where
 /// something under the pivot changes, the layer is drawn again if it holds those pixels; the rest of it
-/// is drawn when a region first needs it. A new scene, size, background or lost picture, and the pivot
-/// going or changing its place in the order, let the layer go.
+/// is drawn when a region first needs it. A new scene, size, background or lost picture, the pivot
+/// going or changing its place in the order, and a frame that changes only what lies under it, let
+/// the layer go.
 /// </para>
 /// </summary>
 public sealed class UnderLayer
@@ -58,6 +59,12 @@ public sealed class UnderLayer
         }
         if (_pivot == null) return;
         int now = damage.IndexOf(_pivot);
+        if (!ChangesOver(damage, now))
+        {
+            // The pivot stopped: a frame changed only under it draws no cheaper from the layer.
+            Drop();
+            return;
+        }
         foreach (var c in damage.Changes)
         {
             bool under = (c.Index >= 0 && c.Index < now) || (c.IndexBefore >= 0 && c.IndexBefore < _pivotIndex);
@@ -118,6 +125,19 @@ public sealed class UnderLayer
             best = c.Go;
         }
         return best;
+    }
+
+    /// <summary>True when nothing visible changed, or something did at the pivot or over it.</summary>
+    bool ChangesOver(FrameDamage damage, int now)
+    {
+        bool any = false;
+        foreach (var c in damage.Changes)
+        {
+            if (Area(c.Before) <= 0 && Area(c.Now) <= 0) continue;
+            if (c.Index >= now || c.IndexBefore >= _pivotIndex) return true;
+            any = true;
+        }
+        return !any;
     }
 
     /// <summary>A pivot given another place in the order may have passed objects that kept theirs.</summary>

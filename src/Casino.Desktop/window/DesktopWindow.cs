@@ -173,21 +173,20 @@ public sealed class DesktopWindow : IDisposable
     long _lastEnd;
     float _frameTime;
 
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBit = 0x4000;
+
     /// <summary>Copies the kept picture into the back buffer.</summary>
     void Blit(int width, int height)
     {
-        NativeGl.rlBindFramebuffer(NativeGl.ReadFramebuffer, _kept.Id);
-        NativeGl.rlBindFramebuffer(NativeGl.DrawFramebuffer, 0);
-        NativeGl.rlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, NativeGl.ColorBit);
-        NativeGl.rlBindFramebuffer(NativeGl.Framebuffer, 0);
+        NativeGl.rlBindFramebuffer(ReadFramebuffer, _kept.Id);
+        NativeGl.rlBindFramebuffer(DrawFramebuffer, 0);
+        NativeGl.rlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, (int)ColorBit);
+        NativeGl.rlBindFramebuffer(Framebuffer, 0);
     }
 
-    /// <summary>raylib's own blit, whose binding in Raylib-cs lacks the arguments; it takes corners, not sizes.</summary>
-    internal static class NativeGl
+    /// <summary>raylib's own blit, whose binding in Raylib-cs lacks the arguments.</summary>
+    static class NativeGl
     {
-        public const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
-        public const int ColorBit = 0x4000;
-
         [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName)]
         public static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
