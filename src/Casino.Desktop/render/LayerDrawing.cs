@@ -31,14 +31,38 @@ public sealed partial class SceneRenderer
             return false;
         }
         _layerIdle = 0;
+        // The layer has no depth buffer: a world pass is drawn over it, never into it.
+        if (_worldNoted && _damage.IndexOf(_worldObject) < _damage.IndexOf(_under.Pivot))
+        {
+            _under.LetGo();
+            return false;
+        }
         int width = (int)_window.Size.X, height = (int)_window.Size.Y;
         if (_layer.Id == 0 || _layer.Texture.Width != width || _layer.Texture.Height != height)
         {
             UnloadLayer();
-            _layer = Raylib.LoadRenderTexture(width, height);
+            _layer = LoadLayer(width, height);
             _under.Forget();
         }
         return true;
+    }
+
+    /// <summary>A render texture with colours only.</summary>
+    static unsafe RenderTexture2D LoadLayer(int width, int height)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        uint texture = Rlgl.LoadTexture(null, width, height, format, 1);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete) Log.Write("Drawing: the layer's framebuffer is not complete");
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = format },
+        };
     }
 
     void UnloadLayer()

@@ -16,6 +16,7 @@ public sealed partial class SceneRenderer
     int _frameCount;
     /// <summary>True when this frame has a world pass, which draws with depth.</summary>
     bool _worldNoted;
+    GameObject _worldObject;
 
     void NoteObject(GameObject go)
     {
@@ -95,6 +96,7 @@ public sealed partial class SceneRenderer
                     break;
                 case WorldLayer:
                     _worldNoted = true;
+                    _worldObject = go;
                     h = NoteWorld(h);
                     everywhere = drawn = true;
                     break;

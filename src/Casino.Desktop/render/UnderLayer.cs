@@ -103,6 +103,9 @@ public sealed class UnderLayer
     /// <summary>Forgets what the layer holds (its picture was made anew), keeping the pivot.</summary>
     public void Forget() => _held.Clear();
 
+    /// <summary>Lets the layer go for this frame: the pivot may be taken again from the next frame's changes.</summary>
+    public void LetGo() => Drop();
+
     void Drop()
     {
         _pivot = null;
