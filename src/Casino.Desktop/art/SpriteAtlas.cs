@@ -85,13 +85,15 @@ public sealed class SpriteAtlas : IDisposable
                 var batch = _batch.ToArray();
                 _batch.Clear();
                 long t1 = Stopwatch.GetTimestamp();
-                Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => Shrink(ref batch[i].Image, batch[i].Keep));
+                if (batch.Length > 0) Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => Shrink(ref batch[i].Image, batch[i].Keep));
                 long t2 = Stopwatch.GetTimestamp();
                 foreach (var (name, image, keep) in batch) Keeps(name, image, keep);
                 long t3 = Stopwatch.GetTimestamp();
                 drawing += t1 - t0; copying += t2 - t1; uploading += t3 - t2;
                 count += batch.Length;
             }
+            // Names of no picture (texts) are all a scene painted ahead has left: nothing to let go then.
+            if (count == 0) return 0;
             ReleaseTargets();
             NativeHeap.Trim();
             LastBatch = $"{count} painted in {Ms(0, Stopwatch.GetTimestamp() - start)} ms (drawing {Ms(0, drawing)}, shrinking or smaller copies {Ms(0, copying)}, upload {Ms(0, uploading)}), {Bytes >> 20} MiB in all";
