@@ -9,7 +9,9 @@ namespace Casino.Desktop.Renderer;
 public sealed partial class SceneRenderer
 {
     ReelCell[] _reelOrder = Array.Empty<ReelCell>();
-    readonly JapaneseFont _japanese = new();
+    JapaneseFont _japaneseFont;
+    /// <summary>Made with the first scene; its glyphs only when a scene that shows the machine's texts is near.</summary>
+    JapaneseFont _japanese => _japaneseFont ??= new JapaneseFont(_fonts);
 
     void DrawReels(ReelsView view, Vector2 centre, Vector2 size, float alpha)
     {
