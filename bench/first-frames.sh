@@ -19,6 +19,14 @@ bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 
+# A run that only notes what it compiles (startup.jitprofile), as a player's earlier start did; the
+# store is then let go, so the measured run starts afresh with that note.
+warm() {
+  rm -rf "$data/d"
+  "$@" >/dev/null 2>&1 || true
+  rm -f "$data"/d/casino.db*
+}
+
 # The frame lines of a run on one line, after a caption.
 run() {
   local caption=$1; shift
@@ -28,11 +36,11 @@ run() {
 echo "== $size, settled (full redraw, 60 fps)"
 for i in 1 2 3; do run "bare window" $bare --size "$size" --frames 300; done
 for scene in Loader HomeScene JackOrBetter Blackjack SlotMachine_0 SlotMachine_1 SlotMachine_2 SlotMachine_3; do
-  rm -rf "$data/d"
+  warm "$GAME" --data-dir "$data/d" --seed 1 --size "$size" "${full[@]}" --scene "$scene" --frames 300
   run "$scene" "$GAME" --data-dir "$data/d" --seed 1 --size "$size" "${full[@]}" --scene "$scene" --frames 300
 done
 echo "== $size, routes"
 for route in start-to-poker poker-and-home start-to-blackjack start-to-slots; do
-  rm -rf "$data/d"
+  warm "$GAME" --data-dir "$data/d" --seed 1 --size "$size" "${full[@]}" --script "bench/play/$route.txt"
   run "$route" "$GAME" --data-dir "$data/d" --seed 1 --size "$size" "${full[@]}" --script "bench/play/$route.txt"
 done

@@ -74,6 +74,9 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
             Assert.Equal("2024-03-07/05:04:03", await reply.Content.ReadAsStringAsync());
             Assert.StartsWith("text/plain", reply.Content.Headers.ContentType?.ToString());
             Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(server.Url.TrimEnd('/') + "/other")).StatusCode);
+            var posted = await http.PostAsync(server.TimeUrl, new StringContent("x"));
+            Assert.Equal(HttpStatusCode.MethodNotAllowed, posted.StatusCode);
+            Assert.Equal("", await posted.Content.ReadAsStringAsync());
         }
 
         using var client = new HttpTimeClient();

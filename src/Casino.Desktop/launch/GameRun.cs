@@ -10,6 +10,7 @@ namespace Casino.Desktop.Launch;
 public static class GameRun
 {
     const float FixedStep = 1f / 60f;
+    public const string JitProfile = "startup.jitprofile";
 
     public static int Run(RunOptions options)
     {
@@ -38,6 +39,12 @@ public static class GameRun
         {
             Console.Error.WriteLine(refusal);
             return ExitCodes.Failed;
+        }
+        // What this run compiles is noted in the data folder, and compiled on a worker from the next start on.
+        if (!options.Headless && !options.ReadOnly)
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfile);
         }
         using var log = new LogFile(Path.Combine(folder, "casino.log"), options.Verbose);
         if (folderLock.TookOverFrom is int stale) log.Write($"Took over the data folder lock of process {stale}, which is no longer running.");

@@ -31,10 +31,15 @@ public sealed class TimeServer : IAsyncDisposable
     public static string Format(DateTimeOffset now) =>
         now.UtcDateTime.ToString("yyyy'-'MM'-'dd'/'HH':'mm':'ss", CultureInfo.InvariantCulture);
 
-    /// <summary>A server with the time route on the given addresses; <paramref name="quiet"/> leaves it no console log at all.</summary>
+    /// <summary>
+    /// A server with the time route on the given addresses; <paramref name="quiet"/> leaves it no console
+    /// log at all. Kestrel alone with one handler: no configuration files, routing or endpoint metadata,
+    /// which the one route does not need and which would weigh on the game's memory.
+    /// </summary>
     public static WebApplication Build(string urls, TimeProvider clock, bool quiet)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseKestrelCore();
         builder.WebHost.UseUrls(urls);
         builder.WebHost.ConfigureKestrel(k =>
         {
@@ -42,19 +47,37 @@ public sealed class TimeServer : IAsyncDisposable
             k.Limits.MaxRequestBodySize = 1024;
             k.Limits.MaxRequestHeadersTotalSize = 8 * 1024;
         });
-        if (quiet)
-        {
-            builder.Logging.ClearProviders();
-            builder.Services.AddSingleton<IHostLifetime, NoConsoleLifetime>();
-        }
+        if (quiet) builder.Services.AddSingleton<IHostLifetime, NoConsoleLifetime>();
         else
         {
             // One line per request would flood the console; keep start, stop and problems.
+            builder.Logging.AddSimpleConsole();
             builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         }
         var app = builder.Build();
-        app.MapGet(Path, () => Results.Text(Format(clock.GetUtcNow()), "text/plain"));
+        app.Run(context => Answer(context, clock));
         return app;
+    }
+
+    /// <summary>GET (or HEAD) of the time path gets the time as plain text; another method there 405, any other path 404.</summary>
+    static Task Answer(HttpContext context, TimeProvider clock)
+    {
+        var response = context.Response;
+        if (!context.Request.Path.Equals(Path, StringComparison.OrdinalIgnoreCase))
+        {
+            response.StatusCode = StatusCodes.Status404NotFound;
+            return Task.CompletedTask;
+        }
+        if (!HttpMethods.IsGet(context.Request.Method) && !HttpMethods.IsHead(context.Request.Method))
+        {
+            response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            response.Headers.Allow = "GET, HEAD";
+            return Task.CompletedTask;
+        }
+        var body = System.Text.Encoding.UTF8.GetBytes(Format(clock.GetUtcNow()));
+        response.ContentType = "text/plain; charset=utf-8";
+        response.ContentLength = body.Length;
+        return response.Body.WriteAsync(body).AsTask();
     }
 
     /// <summary>Starts an embedded server on a free loopback port.</summary>
