@@ -101,6 +101,7 @@ public sealed partial class SceneRenderer
             // The drawing code of kinds the first scene did not show (meshes, reels, fields) is compiled too.
             CodeAhead.Compile(typeof(SceneRenderer).Assembly.GetTypes().Where(t => t.Namespace == typeof(SceneRenderer).Namespace));
         }
+        if (_letGoPending && Left() > 4) LetGoFar(engine);
         var current = engine.Scenes.Current;
         foreach (var scene in engine.Scenes.Next(current))
             if (scene != current && !Ahead(engine, scene, Left)) return;
