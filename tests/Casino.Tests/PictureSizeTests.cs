@@ -91,4 +91,23 @@ public class PictureSizeTests
             }
         }
     }
+
+    [Fact]
+    public void The_Deluxe_reels_tell_their_symbols_at_the_side_they_draw_them_before_the_machine_starts()
+    {
+        using var game = new TestGame();
+        ShownSizes surveyed = null;
+        game.Engine.Scenes.Survey(Arvel.Slot.FrameworkSlotScene.Name, roots => surveyed = ShownSizes.Of(roots, 1));
+        game.Open(Arvel.Slot.FrameworkSlotScene.Name);
+        var views = new List<Slots.Framework.ReelsView>();
+        game.Engine.Walk(go => { if (go.GetComponent<Slots.Framework.ReelsView>() is { machine: not null } v) views.Add(v); }, activeOnly: false);
+
+        Assert.NotEmpty(views);
+        foreach (var view in views)
+        {
+            float drawn = view.machine.config.rowPitch * view.symbolScale;
+            Assert.NotEmpty(view.machine.symbols);
+            Assert.All(view.machine.symbols, s => Assert.True(surveyed.For(s.picture)?.X >= drawn, $"{s.picture}: {surveyed.For(s.picture)} under {drawn}"));
+        }
+    }
 }

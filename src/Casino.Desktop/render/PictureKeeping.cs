@@ -27,7 +27,9 @@ public sealed partial class SceneRenderer
         // What was worked ahead for scenes now far may be let go; it is made again when they come near.
         foreach (var (name, work) in _ahead)
             if (name != scene && !next.Contains(name)) work.Stale = true;
-        if (japanese) _japanese.Load();
+        // The first opening makes the font's object, which tells whether there is one at all.
+        var font = _japanese;
+        if (japanese) font.Load();
         if (_letGoPending) LetGoFar(engine);
         else _letGoPending = true;
     }
