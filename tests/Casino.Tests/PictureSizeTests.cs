@@ -55,4 +55,59 @@ public class PictureSizeTests
         Assert.Equal(share, keep.Share, 3);
         Assert.Equal(copies, keep.Copies);
     }
+
+    [Theory]
+    [InlineData("SlotMachine_1")]
+    [InlineData("SlotMachine_2")]
+    public void A_machine_tells_its_symbols_and_win_frames_at_the_size_its_reels_show_them_before_it_starts(string scene)
+    {
+        using var game = new TestGame();
+        game.Engine.ScreenSize = new Vector2(1280, 720);
+        ShownSizes surveyed = null;
+        game.Engine.Scenes.Survey(scene, roots => surveyed = ShownSizes.Of(roots, 1));
+        game.Open(scene);
+        game.Wait(1);
+
+        // The largest size the running scene's reel objects show each symbol at.
+        var shown = new Dictionary<string, Vector2>();
+        game.Engine.Walk(go =>
+        {
+            if (go.GetComponent<Image>()?.Sprite?.Name is string name && name.StartsWith("slot_", StringComparison.Ordinal))
+                shown[name] = Vector2.Max(shown.GetValueOrDefault(name), go.Size * ShownSizes.FullScale(go));
+        });
+        var icons = Slots.SlotPictures.Symbols.Where(shown.ContainsKey).ToList();
+
+        Assert.Equal(scene, game.Engine.Scenes.Current);
+        Assert.True(icons.Count >= 8, string.Join(", ", icons));
+        foreach (var symbol in icons)
+        {
+            var still = shown[symbol];
+            Assert.True(still.X > 60, $"{symbol} shown at {still}");
+            // Neither smaller than shown (drawn blurred) nor much larger (memory for nothing); the win frames alike.
+            foreach (var name in Enumerable.Range(0, Slots.SlotPictures.WinFrames).Select(i => Slots.SlotPictures.WinFrame(symbol, i)).Prepend(symbol))
+            {
+                var told = surveyed.For(name);
+                Assert.True(told is { } t && t.X >= still.X * 0.99f && t.X <= still.X * 1.1f, $"{name}: told {told}, shown {still}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_Deluxe_reels_tell_their_symbols_at_the_side_they_draw_them_before_the_machine_starts()
+    {
+        using var game = new TestGame();
+        ShownSizes surveyed = null;
+        game.Engine.Scenes.Survey(Arvel.Slot.FrameworkSlotScene.Name, roots => surveyed = ShownSizes.Of(roots, 1));
+        game.Open(Arvel.Slot.FrameworkSlotScene.Name);
+        var views = new List<Slots.Framework.ReelsView>();
+        game.Engine.Walk(go => { if (go.GetComponent<Slots.Framework.ReelsView>() is { machine: not null } v) views.Add(v); }, activeOnly: false);
+
+        Assert.NotEmpty(views);
+        foreach (var view in views)
+        {
+            float drawn = view.machine.config.rowPitch * view.symbolScale;
+            Assert.NotEmpty(view.machine.symbols);
+            Assert.All(view.machine.symbols, s => Assert.True(surveyed.For(s.picture)?.X >= drawn, $"{s.picture}: {surveyed.For(s.picture)} under {drawn}"));
+        }
+    }
 }

@@ -9,7 +9,6 @@ public sealed class Painter(FontSet fonts)
 {
     public FontSet Fonts { get; } = fonts;
 
-    /// <summary>Fills a triangle whatever the order of its corners.</summary>
     /// <summary>A five-pointed star, point up, of outer and inner radius.</summary>
     public static void Star(Vector2 c, float outer, float inner, Color color)
     {
@@ -24,6 +23,7 @@ public sealed class Painter(FontSet fonts)
         }
     }
 
+    /// <summary>Fills a triangle whatever the order of its corners.</summary>
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);

@@ -21,6 +21,7 @@ public sealed class ShownSizes
         {
             foreach (var component in go.ComponentList)
                 if (component is Image image) sizes.Add(image, scale);
+                else if (component is IPictureSizes told) sizes.Add(told, scale);
         }, activeOnly: false);
         return sizes;
     }
@@ -30,11 +31,15 @@ public sealed class ShownSizes
     {
         var sizes = new ShownSizes();
         var images = new List<Image>();
+        var told = new List<IPictureSizes>();
         foreach (var root in roots)
         {
             images.Clear();
+            told.Clear();
             root.GetComponentsInChildren(images, activeOnly: false);
+            root.GetComponentsInChildren(told, activeOnly: false);
             foreach (var image in images) sizes.Add(image, scale);
+            foreach (var component in told) sizes.Add(component, scale);
         }
         return sizes;
     }
@@ -42,8 +47,28 @@ public sealed class ShownSizes
     void Add(Image image, float scale)
     {
         if (image.Sprite?.Name is not string name || image.gameObject is not { } go) return;
-        var s = go.WorldScale;
-        Add(name, go.Size * new Vector2(MathF.Max(MathF.Abs(s.X), 1), MathF.Max(MathF.Abs(s.Y), 1)) * scale);
+        Add(name, go.Size * FullScale(go) * scale);
+    }
+
+    void Add(IPictureSizes told, float scale)
+    {
+        foreach (var (name, size) in told.PictureSizes)
+            if (name != null) Add(name, Vector2.Abs(size) * scale);
+    }
+
+    /// <summary>
+    /// The object's scale on the canvas with every scale under 1 on its way up counted as 1: grown in
+    /// fully, a panel scaled to nothing shows its pictures at the size its parents give them.
+    /// </summary>
+    public static Vector2 FullScale(GameObject go)
+    {
+        var full = Vector2.One;
+        for (var g = go; g != null; g = g.Parent)
+        {
+            var s = g.LocalScale;
+            full *= new Vector2(MathF.Max(MathF.Abs(s.X), 1), MathF.Max(MathF.Abs(s.Y), 1));
+        }
+        return full;
     }
 
     public void Add(string name, Vector2 size) => Keep(Group(name), size);

@@ -85,13 +85,15 @@ public sealed class SpriteAtlas : IDisposable
                 var batch = _batch.ToArray();
                 _batch.Clear();
                 long t1 = Stopwatch.GetTimestamp();
-                Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => Shrink(ref batch[i].Image, batch[i].Keep));
+                if (batch.Length > 0) Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => Shrink(ref batch[i].Image, batch[i].Keep));
                 long t2 = Stopwatch.GetTimestamp();
                 foreach (var (name, image, keep) in batch) Keeps(name, image, keep);
                 long t3 = Stopwatch.GetTimestamp();
                 drawing += t1 - t0; copying += t2 - t1; uploading += t3 - t2;
                 count += batch.Length;
             }
+            // Names of no picture (texts) are all a scene painted ahead has left: nothing to let go then.
+            if (count == 0) return 0;
             ReleaseTargets();
             NativeHeap.Trim();
             LastBatch = $"{count} painted in {Ms(0, Stopwatch.GetTimestamp() - start)} ms (drawing {Ms(0, drawing)}, shrinking or smaller copies {Ms(0, copying)}, upload {Ms(0, uploading)}), {Bytes >> 20} MiB in all";
@@ -167,10 +169,37 @@ public sealed class SpriteAtlas : IDisposable
         var picture = Upload(image, keep.Copies);
         _pictures[name] = picture;
         _kept[name] = keep.Share;
+        _held[name] = Size(picture.Width, picture.Height, keep.Copies);
         return picture;
     }
 
-    /// <summary>Bytes of picture memory painted so far (each picture with its smaller copies).</summary>
+    // The bytes of each picture held now.
+    readonly Dictionary<string, long> _held = new();
+
+    /// <summary>The names of the pictures held now.</summary>
+    public IEnumerable<string> Held => _held.Keys;
+
+    /// <summary>
+    /// Lets go of the pictures of these names: they are painted again when next asked for. Nothing may
+    /// draw with their textures any more (the world renderer forgets them too). Returns the bytes freed.
+    /// </summary>
+    public long Free(IEnumerable<string> names)
+    {
+        long freed = 0;
+        foreach (var name in names.ToList())
+        {
+            if (!_held.Remove(name, out var bytes) || _pictures[name] is not { } picture) continue;
+            Raylib.UnloadTexture(picture.Texture);
+            _textures.RemoveAll(t => t.Id == picture.Texture.Id);
+            _pictures.Remove(name);
+            _kept.Remove(name);
+            Bytes -= bytes;
+            freed += bytes;
+        }
+        return freed;
+    }
+
+    /// <summary>Bytes of picture memory held (each picture with its smaller copies).</summary>
     public long Bytes { get; private set; }
 
     /// <summary>A texture of the painting (with its smaller copies, filtered between them, if it has them); the painting's memory is freed.</summary>

@@ -21,7 +21,6 @@ public sealed class WindowOpening : IDisposable
         try
         {
             if (DisplayCheck.Missing() is string missing) return new WindowOpening { NoDisplay = missing };
-            Renderer.FontSet.JapaneseCharacters = Renderer.JapaneseFont.Characters;
             Renderer.FontSet.Prepare();
             return new WindowOpening { _window = new DesktopWindow("Casino", options.Size, options.Uncapped) };
         }

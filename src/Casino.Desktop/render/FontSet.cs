@@ -30,7 +30,7 @@ public sealed class FontSet : IDisposable
     public Font Bold { get; }
 
     /// <summary>A font's glyphs and atlas made in memory, waiting for its texture.</summary>
-    unsafe sealed class Rasterised
+    internal unsafe sealed class Rasterised
     {
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
@@ -42,8 +42,7 @@ public sealed class FontSet : IDisposable
     sealed class Prepared
     {
         public string RegularPath, BoldPath, JapanesePath;
-        public Rasterised Regular, Bold, Japanese;
-        public bool JapaneseTaken;
+        public Rasterised Regular, Bold;
     }
 
     static Task<Prepared> s_preparing;
@@ -63,7 +62,9 @@ public sealed class FontSet : IDisposable
         var regular = prepared.Regular;
         var bold = prepared.Bold;
         prepared.Regular = prepared.Bold = null;
-        if (prepared.JapaneseTaken) s_preparing = null; // a later font set prepares afresh
+        JapanesePath = prepared.JapanesePath;
+        BoldPath = prepared.BoldPath;
+        s_preparing = null; // a later font set prepares afresh
         if (regular == null)
         {
             if (prepared.RegularPath != null) { regular = Rasterise(prepared.RegularPath, Codepoints()); bold = prepared.BoldPath == prepared.RegularPath ? null : Rasterise(prepared.BoldPath, Codepoints()); }
@@ -80,32 +81,26 @@ public sealed class FontSet : IDisposable
         Log.Write($"Fonts {prepared.RegularPath} and {prepared.BoldPath}");
     }
 
-    /// <summary>
-    /// The font with Japanese glyphs found by the same lookup, holding the given characters besides
-    /// printable ASCII, as a texture; its path, or nulls when there is none.
-    /// </summary>
-    public static (string Path, Font? Font) TakeJapanese(Func<IEnumerable<char>> characters)
-    {
-        var prepared = Ready();
-        var made = prepared.JapaneseTaken ? null : prepared.Japanese;
-        prepared.JapaneseTaken = true;
-        prepared.Japanese = null;
-        if (prepared.Regular == null && prepared.Bold == null) s_preparing = null;
-        if (prepared.JapanesePath == null) return (null, null);
-        made ??= RasteriseJapanese(prepared.JapanesePath, prepared.BoldPath, JapaneseCodepoints(characters));
-        return (prepared.JapanesePath, made == null ? null : Upload(made));
-    }
+    /// <summary>The font with Japanese glyphs the same lookup found, or null; it is made only when asked for (<see cref="RasteriseJapanese"/>).</summary>
+    public string JapanesePath { get; }
 
-    /// <summary>The characters the Japanese font must hold: set by the program before the fonts are prepared.</summary>
-    public static Func<IEnumerable<char>> JapaneseCharacters { get; set; }
+    public string BoldPath { get; }
+
+    /// <summary>
+    /// The Japanese font's glyphs for these characters besides printable ASCII, with the bold font's
+    /// Latin ones, in memory (any thread); null when the file cannot be read or the characters cannot be had.
+    /// </summary>
+    internal static Rasterised RasteriseJapanese(string japanesePath, string latinPath, Func<IEnumerable<char>> characters)
+    {
+        try { return RasteriseJapanese(japanesePath, latinPath, JapaneseCodepoints(characters)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException) { return null; }
+    }
 
     static int[] JapaneseCodepoints(Func<IEnumerable<char>> characters) =>
         Enumerable.Range(32, 95).Concat((characters?.Invoke() ?? Array.Empty<char>()).Select(c => (int)c)).Distinct().ToArray();
 
     static Prepared Rasterise()
     {
-        // The Japanese characters come from the machine files, read meanwhile, as is the bold font.
-        var japaneseCodepoints = JapaneseCharacters == null ? null : Task.Run(() => JapaneseCodepoints(JapaneseCharacters));
         var found = FindFonts();
         var prepared = new Prepared { RegularPath = found.Regular, BoldPath = found.Bold ?? found.Regular, JapanesePath = found.Japanese };
         if (found.Regular != null)
@@ -114,15 +109,6 @@ public sealed class FontSet : IDisposable
             var bold = prepared.BoldPath == found.Regular ? null : Task.Run(() => Rasterise(prepared.BoldPath, codepoints));
             prepared.Regular = Rasterise(found.Regular, codepoints);
             prepared.Bold = bold?.GetAwaiter().GetResult();
-        }
-        if (japaneseCodepoints != null)
-        {
-            try
-            {
-                var japanese = japaneseCodepoints.GetAwaiter().GetResult();
-                if (found.Japanese != null) prepared.Japanese = RasteriseJapanese(found.Japanese, prepared.BoldPath, japanese);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException) { }
         }
         return prepared;
     }
@@ -183,12 +169,20 @@ public sealed class FontSet : IDisposable
 
     const int Padding = 4;
 
-    static unsafe Font Upload(Rasterised made)
+    internal static unsafe Font Upload(Rasterised made)
     {
         var texture = Raylib.LoadTextureFromImage(made.Atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.UnloadImage(made.Atlas);
         return new Font { BaseSize = LoadSize, GlyphCount = made.Count, GlyphPadding = Padding, Texture = texture, Recs = made.Recs, Glyphs = made.Glyphs };
+    }
+
+    /// <summary>Lets go of a font made in memory and never uploaded.</summary>
+    internal static unsafe void Free(Rasterised made)
+    {
+        Raylib.UnloadImage(made.Atlas);
+        Raylib.MemFree(made.Glyphs);
+        Raylib.MemFree(made.Recs);
     }
 
     /// <summary>

@@ -9,7 +9,9 @@ namespace Casino.Desktop.Renderer;
 public sealed partial class SceneRenderer
 {
     ReelCell[] _reelOrder = Array.Empty<ReelCell>();
-    readonly JapaneseFont _japanese = new();
+    JapaneseFont _japaneseFont;
+    /// <summary>Made with the first scene; its glyphs only when a scene that shows the machine's texts is near.</summary>
+    JapaneseFont _japanese => _japaneseFont ??= new JapaneseFont(_fonts);
 
     void DrawReels(ReelsView view, Vector2 centre, Vector2 size, float alpha)
     {
@@ -37,7 +39,7 @@ public sealed partial class SceneRenderer
                 if (m.Now >= cell.litFrom && m.Now <= cell.litUntil)
                 {
                     float t = (float)(m.Now - cell.litFrom);
-                    scale *= 1 + 0.08f * MathF.Sin(t * MathF.Tau * 1.6f);
+                    scale *= 1 + ReelsView.LitGrowth * MathF.Sin(t * MathF.Tau * 1.6f);
                     var glow = Rect(new Vector2(x, y), new Vector2(width - 12, pitch - 8));
                     Raylib.DrawRectangleRounded(glow, 0.2f, 8, ToRaylib(view.frameColor.WithAlpha(110), alpha));
                     Raylib.DrawRectangleRoundedLinesEx(glow, 0.2f, 8, 4 * _scale, ToRaylib(view.lineColor, alpha));

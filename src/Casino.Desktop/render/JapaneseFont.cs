@@ -5,41 +5,95 @@ namespace Casino.Desktop.Renderer;
 
 /// <summary>
 /// A font with Japanese glyphs, found by the fonts' one fontconfig lookup, holding only the characters the framework
-/// machine's texts use; without one, the machine's language switch stays on English.
+/// machine's texts use; without one, the machine's language switch stays on English. Its glyphs are drawn on a
+/// worker and its atlas uploaded only for the scenes that show the machine's texts (<see cref="Wanted"/>), and let
+/// go when none of those is near.
 /// </summary>
 public sealed class JapaneseFont : IDisposable
 {
-    public Font? Font { get; }
+    string _path;
+    readonly string _latinPath;
+    Task<FontSet.Rasterised> _making;
 
-    public JapaneseFont()
+    /// <summary>The uploaded font; null until <see cref="Load"/>, or when there is none.</summary>
+    public Font? Font { get; private set; }
+
+    public JapaneseFont(FontSet fonts)
     {
-        var (path, font) = FontSet.TakeJapanese(Characters);
-        if (font == null)
+        _path = fonts.JapanesePath;
+        _latinPath = fonts.BoldPath;
+        if (_path == null) NoFont();
+        else Arvel.Lang.JapaneseAvailable = true;
+    }
+
+    static void NoFont()
+    {
+        Arvel.Lang.JapaneseAvailable = false;
+        Arvel.Lang.current = Arvel.Lang.ID.EN;
+        Log.Write("No font with Japanese glyphs found (Debian: fonts-droid-fallback); the Deluxe machine stays in English.");
+    }
+
+    /// <summary>Whether a scene holding components of these kinds shows the framework machine's texts, which may be Japanese.</summary>
+    public static bool Wanted(IEnumerable<Type> components) =>
+        components.Any(t => t.Namespace is "Arvel" || t.Namespace?.StartsWith("Arvel.", StringComparison.Ordinal) == true);
+
+    /// <summary>Starts drawing the glyphs on a worker, unless they are drawn or uploaded already.</summary>
+    public void Begin()
+    {
+        if (_path == null || Font != null || _making != null) return;
+        string path = _path, latin = _latinPath;
+        _making = Task.Run(() => FontSet.RasteriseJapanese(path, latin, Characters));
+    }
+
+    /// <summary>Whether <see cref="Load"/> would not wait: the glyphs are drawn, or there is nothing to draw.</summary>
+    public bool Ready => _path == null || Font != null || _making?.IsCompleted == true;
+
+    /// <summary>Uploads the font, waiting for its glyphs if need be; on the drawing thread, outside a frame's drawing.</summary>
+    public void Load()
+    {
+        Begin();
+        if (_making == null) return;
+        var made = _making.GetAwaiter().GetResult();
+        _making = null;
+        if (made == null)
         {
-            Arvel.Lang.JapaneseAvailable = false;
-            Arvel.Lang.current = Arvel.Lang.ID.EN;
-            Log.Write("No font with Japanese glyphs found (Debian: fonts-droid-fallback); the Deluxe machine stays in English.");
+            _path = null;
+            NoFont();
             return;
         }
-        Font = font;
-        Arvel.Lang.JapaneseAvailable = true;
-        Log.Write($"Japanese font {path}");
+        Font = FontSet.Upload(made);
+        Log.Write($"Japanese font {_path}");
+    }
+
+    /// <summary>Lets the font go (it is made again when next needed); glyphs still being drawn are kept for then.</summary>
+    public void Unload()
+    {
+        if (Font is not { } f) return;
+        Raylib.UnloadFont(f);
+        Font = null;
     }
 
     /// <summary>The characters the framework machine's Japanese texts use.</summary>
     public static IEnumerable<char> Characters() =>
         Arvel.FrameworkTexts.JapaneseCharacters(Path.Combine(AppContext.BaseDirectory, Casino.Slots.Framework.MachineFiles.Folder));
 
-    /// <summary>The Japanese font for a text with characters beyond Latin, else the given font.</summary>
-    public Font Pick(string text, Font latin)
+    /// <summary>Whether the text has characters beyond Latin, which only the Japanese font holds.</summary>
+    public static bool Needs(string text)
     {
-        if (Font is not { } jp) return latin;
-        foreach (var c in text) if (c >= '\u3000') return jp;
-        return latin;
+        foreach (var c in text) if (c >= '\u3000') return true;
+        return false;
     }
+
+    /// <summary>The Japanese font for a text with characters beyond Latin, when it is loaded, else the given font.</summary>
+    public Font Pick(string text, Font latin) => Font is { } jp && Needs(text) ? jp : latin;
 
     public void Dispose()
     {
-        if (Font is { } f) Raylib.UnloadFont(f);
+        Unload();
+        if (_making is { } making)
+        {
+            _making = null;
+            if (making.GetAwaiter().GetResult() is { } made) FontSet.Free(made);
+        }
     }
 }

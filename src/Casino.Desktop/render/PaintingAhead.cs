@@ -25,6 +25,7 @@ public sealed partial class SceneRenderer
         var atlases = new List<Texture>();
         var names = PictureNames.In(engine, atlases);
         _sprites.ShowAt(ShownSizes.Of(engine, _window.Scale));
+        KeepNear(engine, names);
         int painted = _sprites.Prepaint(names);
         int packed = atlases.Count(t => !_meshes.Made(t.Name));
         _meshes.Prepare(engine);
@@ -65,12 +66,18 @@ public sealed partial class SceneRenderer
 
     bool _budgetSpent;
 
-    /// <summary>What a surveyed scene still needs: picture names not tried yet, and atlases not packed yet.</summary>
+    /// <summary>
+    /// What a surveyed scene still needs: picture names not tried yet, atlases not packed yet, the
+    /// Japanese font; and all it shows, to work again from when its pictures were let go (stale).
+    /// </summary>
     sealed class SceneAhead
     {
         public readonly Queue<string> Names = new();
         public readonly Queue<Texture> Atlases = new();
-        public bool Done => Names.Count == 0 && Atlases.Count == 0;
+        public HashSet<string> All = new();
+        public List<Texture> AllAtlases = new();
+        public bool Japanese, WantsJapanese, Stale;
+        public bool Done => Names.Count == 0 && Atlases.Count == 0 && !Japanese;
     }
 
     readonly Dictionary<string, SceneAhead> _ahead = new();
@@ -94,6 +101,7 @@ public sealed partial class SceneRenderer
             // The drawing code of kinds the first scene did not show (meshes, reels, fields) is compiled too.
             CodeAhead.Compile(typeof(SceneRenderer).Assembly.GetTypes().Where(t => t.Namespace == typeof(SceneRenderer).Namespace));
         }
+        if (_letGoPending && Left() > 4) LetGoFar(engine);
         var current = engine.Scenes.Current;
         foreach (var scene in engine.Scenes.Next(current))
             if (scene != current && !Ahead(engine, scene, Left)) return;
@@ -105,7 +113,7 @@ public sealed partial class SceneRenderer
     void MeasureTexts(IReadOnlyList<GameObject> roots)
     {
         foreach (var label in Under<Label>(roots))
-            if (!string.IsNullOrEmpty(label.Text)) _text.Get(label.Text, _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular), label.Bold);
+            if (!string.IsNullOrEmpty(label.Text) && (_japanese.Font != null || !JapaneseFont.Needs(label.Text))) _text.Get(label.Text, _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular), label.Bold);
     }
 
     static HashSet<Type> ComponentTypes(IReadOnlyList<GameObject> roots) => Under<Component>(roots).Select(c => c.GetType()).ToHashSet();
@@ -135,24 +143,23 @@ public sealed partial class SceneRenderer
                     _sprites.ShowAt(ShownSizes.Of(roots, _window.Scale));
                     var atlases = new List<Texture>();
                     var names = PictureNames.In(roots, atlases);
-                    long cost = _sprites.Cost(names);
-                    if (budgeted && _sprites.Bytes + cost > AheadBudget)
-                    {
-                        Log.Write($"Pictures: painting ahead by the budget stops at the scene {scene} ({cost >> 20} MiB more than it keeps); the scenes from there on are painted when they open or a press can open them");
-                        _budgetSpent = true;
-                    }
-                    else
-                    {
-                        foreach (var name in names) if (!_sprites.Painted(name)) work.Names.Enqueue(name);
-                        foreach (var atlas in atlases) if (!_meshes.Made(atlas.Name)) work.Atlases.Enqueue(atlas);
-                    }
-                    MeasureTexts(roots);
                     var types = ComponentTypes(roots);
+                    work.All = names;
+                    work.AllAtlases = atlases;
+                    work.WantsJapanese = JapaneseFont.Wanted(types);
+                    _near.Note(scene, names, work.WantsJapanese);
+                    Queue(scene, work, budgeted);
+                    MeasureTexts(roots);
                     CodeAhead.Compile(types);
                     if (types.Contains(typeof(BoxCollider2D)) || types.Contains(typeof(Rigidbody2D))) PhysicsWorld.WarmUp();
                 });
             }
             catch (Exception ex) { Log.Write($"Pictures: the scene {scene} could not be looked at ahead ({ex.GetType().Name}); its pictures are painted when it opens"); }
+        }
+        else if (work.Stale)
+        {
+            work.Stale = false;
+            Queue(scene, work, budgeted);
         }
         if (_budgetSpent && budgeted)
         {
@@ -169,6 +176,32 @@ public sealed partial class SceneRenderer
         {
             _meshes.WarmUp(work.Atlases.Dequeue());
         }
+        if (work.Japanese && _japanese.Ready && left() > 6)
+        {
+            _japanese.Load();
+            work.Japanese = false;
+        }
         return work.Done;
+    }
+
+    /// <summary>
+    /// Queues what a scene shows and is not made yet, unless it is budgeted and would take the pictures
+    /// held past the budget: painting ahead by the budget stops there.
+    /// </summary>
+    void Queue(string scene, SceneAhead work, bool budgeted)
+    {
+        long cost = _sprites.Cost(work.All);
+        if (budgeted && _sprites.Bytes + cost > AheadBudget)
+        {
+            Log.Write($"Pictures: painting ahead by the budget stops at the scene {scene} ({cost >> 20} MiB more than it holds); the scenes from there on are painted when they open or a press can open them");
+            _budgetSpent = true;
+            return;
+        }
+        work.Names.Clear();
+        work.Atlases.Clear();
+        foreach (var name in work.All) if (!_sprites.Painted(name)) work.Names.Enqueue(name);
+        foreach (var atlas in work.AllAtlases) if (!_meshes.Made(atlas.Name)) work.Atlases.Enqueue(atlas);
+        work.Japanese = work.WantsJapanese && _japanese.Font == null;
+        if (work.Japanese) _japanese.Begin();
     }
 }

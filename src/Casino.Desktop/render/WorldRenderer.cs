@@ -125,6 +125,32 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>
+    /// Forgets the textures (freeing the atlases) and materials of names <paramref name="kept"/> refuses,
+    /// before their pictures are let go; they are made again when a scene names them. Returns how many textures.
+    /// </summary>
+    public int Forget(Func<string, bool> kept)
+    {
+        foreach (var key in _materials.Keys.Where(k => k.Item2 != null && !kept(k.Item2)).ToList())
+        {
+            // The texture is not the material's to free: only the maps it was made with go.
+            var (lit, shade) = _materials[key];
+            unsafe
+            {
+                Raylib.MemFree(lit.Maps);
+                Raylib.MemFree(shade.Maps);
+            }
+            _materials.Remove(key);
+        }
+        var gone = _textures.Keys.Where(name => !kept(name)).ToList();
+        foreach (var name in gone)
+        {
+            if (_textures[name] is { } t && _atlases.RemoveAll(a => a.Id == t.Id) > 0) Raylib.UnloadTexture(t);
+            _textures.Remove(name);
+        }
+        return gone.Count;
+    }
+
     /// <summary>Whether the texture of this name has been made.</summary>
     public bool Made(string texture) => _textures.ContainsKey(texture);
 

@@ -135,8 +135,7 @@ public sealed class DropSlots : SlotMachineControls
             }
     }
 
-    /// <summary>The size of a symbol's picture in world units.</summary>
-    public Vector2 PictureSize => data.symbolSize * iconSize;
+    public override Vector2 PictureSize => data.symbolSize * iconSize;
 
     /// <summary>Where a symbol spawned into column r, slot s starts: its lower left corner, above the grid.</summary>
     public static Vector2 SpawnPlace(int r, int s, Vector2 size, float doorHeight) =>

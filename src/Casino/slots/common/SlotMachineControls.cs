@@ -18,7 +18,7 @@ public readonly record struct LineLook(Vector3 SegmentEnd, float ReverseLeadInZ,
 /// displays, the paylines' look and number boxes, and the layout for the screen's shape. A machine
 /// says when its controls are refused and what its spin and bet index are.
 /// </summary>
-public abstract class SlotMachineControls : Behaviour
+public abstract class SlotMachineControls : Behaviour, IPictureSizes
 {
     public const string NotEnoughCoins = "NOT ENOUGH COINS FOR THIS BET";
     public const int NoAffordableBet = 250000;
@@ -48,6 +48,25 @@ public abstract class SlotMachineControls : Behaviour
 
     /// <summary>The machine's file.</summary>
     protected abstract SlotMachineData Machine { get; }
+
+    /// <summary>The size of a symbol's picture in world units.</summary>
+    public abstract Vector2 PictureSize { get; }
+
+    /// <summary>The symbols and their win frames, at a symbol's size on the canvas: the reels are made when the machine starts.</summary>
+    public IEnumerable<(string Name, Vector2 Size)> PictureSizes
+    {
+        get
+        {
+            if (camera == null || Machine?.iconInfo == null) yield break;
+            var size = PictureSize * camera.PixelsPerUnit;
+            foreach (var icon in Machine.iconInfo)
+            {
+                if (icon?.sprite?.Name is string still) yield return (still, size);
+                foreach (var frame in icon?.spriteAnimation ?? new List<Sprite>())
+                    if (frame?.Name is string name) yield return (name, size);
+            }
+        }
+    }
     protected abstract LineLook Look { get; }
     /// <summary>The bet index, within the bet list.</summary>
     public abstract int BetIndex { get; }

@@ -22,6 +22,7 @@ public sealed class SlotMachines : SlotMachineControls
     public ReelMachineData data;
     public PayoutOrder payoutOrder => data.payoutOrder;
     public float iconSize => data.iconSize;
+    public override Vector2 PictureSize => new(iconSize, iconSize);
 
     // ---- scene objects ----
     public ParticleShower coinShower;
