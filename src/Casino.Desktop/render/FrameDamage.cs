@@ -20,10 +20,19 @@ public sealed class FrameDamage
         public ulong Order;
         public int Children;
         public int Frame;
+        public int Index;
     }
+
+    /// <summary>
+    /// An object that appeared, went, changed or moved: where it is in this frame's drawing order and
+    /// where it was in the last's (−1 when it is not in that frame), and the pixels it covered and covers.
+    /// </summary>
+    public readonly record struct Change(GameObject Go, int Index, int IndexBefore, Rectangle Before, Rectangle Now, bool Reordered);
 
     /// <summary>Regions closer than this many pixels are drawn as one.</summary>
     const float Near = 24;
+    /// <summary>Damage reaches this many pixels past what changed, snapped to whole pixels.</summary>
+    public const float Edge = 3;
     const int MostRegions = 6;
     /// <summary>Past this share of the canvas the whole canvas is drawn, which costs no more.</summary>
     const float MostShare = 0.6f;
@@ -32,9 +41,10 @@ public sealed class FrameDamage
     readonly List<GameObject> _gone = new();
     readonly List<Rectangle> _regions = new();
     readonly List<(GameObject Go, Rectangle Bounds)> _order = new();
+    readonly List<Change> _changes = new();
     Rectangle _canvas;
     int _frame, _roots;
-    bool _all;
+    bool _all, _reset;
 
     /// <summary>This frame's regions to draw, in window pixels; empty when nothing changed.</summary>
     public IReadOnlyList<Rectangle> Regions => _regions;
@@ -45,6 +55,15 @@ public sealed class FrameDamage
     /// <summary>The objects of this frame in drawing order, with the pixels each may cover (empty when it draws nothing).</summary>
     public IReadOnlyList<(GameObject Go, Rectangle Bounds)> Order => _order;
 
+    /// <summary>This frame's changes, in no particular order; an object whose look and place stayed is not among them.</summary>
+    public IReadOnlyList<Change> Changes => _changes;
+
+    /// <summary>True when this frame was begun with everything to draw again, or on a new canvas.</summary>
+    public bool Reset => _reset;
+
+    /// <summary>Where the object is in this frame's drawing order; −1 when it was not noted this frame.</summary>
+    public int IndexOf(GameObject go) => _seen.TryGetValue(go, out var seen) && seen.Frame == _frame ? seen.Index : -1;
+
     /// <summary>Starts a frame whose canvas covers <paramref name="canvas"/>; <paramref name="redrawAll"/> when the kept picture is lost.</summary>
     public void Begin(Rectangle canvas, bool redrawAll)
     {
@@ -52,7 +71,8 @@ public sealed class FrameDamage
         _roots = 0;
         _regions.Clear();
         _order.Clear();
-        _all = redrawAll || !Same(canvas, _canvas);
+        _changes.Clear();
+        _reset = _all = redrawAll || !Same(canvas, _canvas);
         _canvas = canvas;
     }
 
@@ -66,18 +86,22 @@ public sealed class FrameDamage
         if (go.Parent != null && _seen.TryGetValue(go.Parent, out var p) && p.Frame == _frame) parent = p;
         int index = parent != null ? parent.Children++ : _roots++;
         ulong order = LookHash.Mix((parent?.Order ?? 0) ^ 0x9E3779B97F4A7C15, (uint)index);
+        int at = _order.Count;
         _order.Add((go, bounds));
         if (!_seen.TryGetValue(go, out var seen))
         {
-            _seen[go] = new Seen { Look = look, Bounds = bounds, Order = order, Frame = _frame };
+            _seen[go] = new Seen { Look = look, Bounds = bounds, Order = order, Frame = _frame, Index = at };
+            _changes.Add(new Change(go, at, -1, default, bounds, false));
             Damage(bounds);
             return;
         }
         if (seen.Look != look || seen.Order != order || !Same(seen.Bounds, bounds))
         {
+            _changes.Add(new Change(go, at, seen.Index, seen.Bounds, bounds, seen.Order != order));
             Damage(seen.Bounds);
             Damage(bounds);
         }
+        seen.Index = at;
         seen.Look = look;
         seen.Bounds = bounds;
         seen.Order = order;
@@ -97,7 +121,12 @@ public sealed class FrameDamage
     {
         _gone.Clear();
         foreach (var (go, seen) in _seen)
-            if (seen.Frame != _frame) { _gone.Add(go); Damage(seen.Bounds); }
+            if (seen.Frame != _frame)
+            {
+                _gone.Add(go);
+                _changes.Add(new Change(go, -1, seen.Index, seen.Bounds, default, true));
+                Damage(seen.Bounds);
+            }
         foreach (var go in _gone) _seen.Remove(go);
         if (!_all) Merge();
         if (_all)
@@ -109,7 +138,7 @@ public sealed class FrameDamage
 
     void Merge()
     {
-        for (int i = 0; i < _regions.Count; i++) _regions[i] = Clip(ToPixels(_regions[i], 3), _canvas);
+        for (int i = 0; i < _regions.Count; i++) _regions[i] = Clip(ToPixels(_regions[i], Edge), _canvas);
         _regions.RemoveAll(r => r.Width <= 0 || r.Height <= 0);
         for (bool merged = true; merged;)
         {
@@ -137,7 +166,7 @@ public sealed class FrameDamage
     }
 
     /// <summary>Whole pixels, so a region's edge never splits a pixel between two frames' drawings.</summary>
-    static Rectangle ToPixels(Rectangle r, float by)
+    public static Rectangle ToPixels(Rectangle r, float by)
     {
         float x0 = MathF.Floor(r.X - by), y0 = MathF.Floor(r.Y - by);
         float x1 = MathF.Ceiling(r.X + r.Width + by), y1 = MathF.Ceiling(r.Y + r.Height + by);

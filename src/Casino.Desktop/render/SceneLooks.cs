@@ -14,6 +14,9 @@ public sealed partial class SceneRenderer
     readonly FrameDamage _damage = new();
     readonly Action<GameObject> _noteObject;
     int _frameCount;
+    /// <summary>True when this frame has a world pass, which draws with depth.</summary>
+    bool _worldNoted;
+    GameObject _worldObject;
 
     void NoteObject(GameObject go)
     {
@@ -92,6 +95,8 @@ public sealed partial class SceneRenderer
                     drawn = true;
                     break;
                 case WorldLayer:
+                    _worldNoted = true;
+                    _worldObject = go;
                     h = NoteWorld(h);
                     everywhere = drawn = true;
                     break;

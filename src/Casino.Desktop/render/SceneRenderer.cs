@@ -75,20 +75,22 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _damage.Begin(CanvasPixels(), lost || _opened || FullRedraw || background != _background);
         _background = background;
         _opened = false;
+        _worldNoted = false;
         engine.Walk(_noteObject);
         _gui.Record(engine, _damage);
         _damage.End();
-        if (_damage.Regions.Count == 0) return false;
+        bool layered = PlanLayer();
+        if (_damage.Regions.Count == 0 && _under.Redraw.Count == 0) return false;
 
+        if (layered) FillLayer(_damage.Regions);
         _window.BeginKeptFrame();
         _intoKept = true;
-        if (_damage.Whole)
-        {
-            // The canvas's colour is the clear colour when it fills the window; otherwise bars are black.
-            bool fills = _window.Offset.X < 0.5f && _window.Offset.Y < 0.5f;
-            Raylib.ClearBackground(fills ? ToRaylib(background, 1) : RColor.Black);
-            DrawRegion(CanvasPixels(), clear: !fills);
-        }
+        // The canvas's colour is the clear colour when it fills the window; otherwise bars are black.
+        bool fills = _window.Offset.X < 0.5f && _window.Offset.Y < 0.5f;
+        // Copied whole from the layer, a canvas filling the window needs no clear of its own.
+        if (_damage.Whole && (!layered || !fills || _worldNoted)) Raylib.ClearBackground(fills ? ToRaylib(background, 1) : RColor.Black);
+        if (layered) CopyLayer(_damage.Regions);
+        if (_damage.Whole) DrawRegion(CanvasPixels(), clear: !fills);
         else foreach (var region in _damage.Regions) DrawRegion(region, clear: true);
         Unclip();
         _intoKept = false;
@@ -107,6 +109,11 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     /// <summary>Everything that may cover the region, in order, clipped to it.</summary>
     void DrawRegion(Rectangle region, bool clear)
     {
+        if (_under.InUse)
+        {
+            DrawOverLayer(region);
+            return;
+        }
         _region = region;
         _culling = !_damage.Whole;
         _drawIndex = 0;
@@ -120,22 +127,22 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     /// <summary>Back to drawing into the kept picture, clipped, after a picture was painted elsewhere.</summary>
     void Resume()
     {
-        if (_intoKept) _window.BeginKeptFrame();
+        if (_intoLayer) Raylib.BeginTextureMode(_layer);
+        else if (_intoKept) _window.BeginKeptFrame();
         ClipToCanvas();
     }
 
     void DrawObject(GameObject go)
     {
+        bool outside = false;
         if (_culling)
         {
             var order = _damage.Order;
             // Both walks see the same objects; should they not, nothing is left out.
-            if (_drawIndex < order.Count && order[_drawIndex].Go == go)
-            {
-                if (!FrameDamage.Overlap(order[_drawIndex++].Bounds, _region)) return;
-            }
+            if (_drawIndex < order.Count && order[_drawIndex].Go == go) outside = !FrameDamage.Overlap(order[_drawIndex++].Bounds, _region);
             else _culling = false;
         }
+        if (OtherSide(go) || outside) return;
         float alpha = go.WorldAlpha;
         if (alpha <= 0.003f) return;
         var (centre, size) = go.CanvasRect();
@@ -400,6 +407,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
 
     public void Dispose()
     {
+        UnloadLayer();
         _meshes.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
