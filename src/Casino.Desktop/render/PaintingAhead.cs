@@ -134,7 +134,9 @@ public sealed partial class SceneRenderer
     {
         if (!_ahead.TryGetValue(scene, out var work))
         {
-            if (left() < 10) return false;
+            // A scene a press can open is looked at in any spare time worth a picture, so a busy
+            // machine's frames cannot put it off until it opens and paints everything then.
+            if (left() < (budgeted ? 10 : 4)) return false;
             _ahead[scene] = work = new SceneAhead();
             try
             {
