@@ -32,7 +32,7 @@ public sealed partial class SceneRenderer
         }
         _layerIdle = 0;
         // The layer has no depth buffer: a world pass is drawn over it, never into it.
-        if (_worldNoted && _damage.IndexOf(_worldObject) < _damage.IndexOf(_under.Pivot))
+        if (_worldObject != null && _damage.IndexOf(_worldObject) < _damage.IndexOf(_under.Pivot))
         {
             _under.LetGo();
             return false;
@@ -85,40 +85,11 @@ public sealed partial class SceneRenderer
         if (_fill.Count == 0) return;
         Raylib.BeginTextureMode(_layer);
         _intoLayer = true;
-        foreach (var r in _fill) IntoLayer(r);
+        // Each part is cleared and drawn with every object before the pivot that reaches it.
+        foreach (var r in _fill) WalkRegion(r, culling: true, Side.Under, clear: true);
         Unclip();
         Raylib.EndTextureMode();
         _intoLayer = false;
-    }
-
-    /// <summary>A region drawn from the layer: copied from it, then the pivot and what follows drawn over.</summary>
-    void DrawOverLayer(Rectangle region)
-    {
-        _region = region;
-        _culling = !_damage.Whole;
-        _drawIndex = 0;
-        ClipToCanvas();
-        _side = Side.Over;
-        _pastPivot = false;
-        _engine.Walk(_drawObject);
-        _side = Side.All;
-        _gui.Replay(region);
-        _culling = false;
-    }
-
-    /// <summary>Clears a part of the layer and draws into it, clipped, every object before the pivot that reaches it.</summary>
-    void IntoLayer(Rectangle r)
-    {
-        _region = r;
-        _culling = true;
-        _drawIndex = 0;
-        ClipToCanvas();
-        Raylib.ClearBackground(ToRaylib(_background, 1));
-        _side = Side.Under;
-        _pastPivot = false;
-        _engine.Walk(_drawObject);
-        _side = Side.All;
-        _culling = false;
     }
 
     /// <summary>True when the object belongs to the other side of the pivot from the one being drawn.</summary>
@@ -146,7 +117,7 @@ public sealed partial class SceneRenderer
             _region = region;
             ClipToCanvas();
             // The world pass tests against the depth buffer, which the copy does not bring.
-            if (_worldNoted && !_damage.Whole) Raylib.ClearBackground(ToRaylib(_background, 1));
+            if (_worldObject != null && !_damage.Whole) Raylib.ClearBackground(ToRaylib(_background, 1));
             var r = FrameDamage.Clip(CanvasPixels(), region);
             float x0 = MathF.Floor(r.X), y0 = MathF.Floor(r.Y);
             float x1 = MathF.Ceiling(r.X + r.Width), y1 = MathF.Ceiling(r.Y + r.Height);

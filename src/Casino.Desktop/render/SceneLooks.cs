@@ -14,8 +14,7 @@ public sealed partial class SceneRenderer
     readonly FrameDamage _damage = new();
     readonly Action<GameObject> _noteObject;
     int _frameCount;
-    /// <summary>True when this frame has a world pass, which draws with depth.</summary>
-    bool _worldNoted;
+    /// <summary>This frame's world pass, which draws with depth; null when it has none.</summary>
     GameObject _worldObject;
 
     void NoteObject(GameObject go)
@@ -95,7 +94,6 @@ public sealed partial class SceneRenderer
                     drawn = true;
                     break;
                 case WorldLayer:
-                    _worldNoted = true;
                     _worldObject = go;
                     h = NoteWorld(h);
                     everywhere = drawn = true;

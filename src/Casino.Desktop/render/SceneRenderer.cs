@@ -75,7 +75,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         _damage.Begin(CanvasPixels(), lost || _opened || FullRedraw || background != _background);
         _background = background;
         _opened = false;
-        _worldNoted = false;
+        _worldObject = null;
         engine.Walk(_noteObject);
         _gui.Record(engine, _damage);
         _damage.End();
@@ -88,7 +88,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         // The canvas's colour is the clear colour when it fills the window; otherwise bars are black.
         bool fills = _window.Offset.X < 0.5f && _window.Offset.Y < 0.5f;
         // Copied whole from the layer, a canvas filling the window needs no clear of its own.
-        if (_damage.Whole && (!layered || !fills || _worldNoted)) Raylib.ClearBackground(fills ? ToRaylib(background, 1) : RColor.Black);
+        if (_damage.Whole && (!layered || !fills || _worldObject != null)) Raylib.ClearBackground(fills ? ToRaylib(background, 1) : RColor.Black);
         if (layered) CopyLayer(_damage.Regions);
         if (_damage.Whole) DrawRegion(CanvasPixels(), clear: !fills);
         else foreach (var region in _damage.Regions) DrawRegion(region, clear: true);
@@ -106,21 +106,29 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     /// <summary>The window pixels the last <see cref="Draw"/> drew, for the window to take.</summary>
     public IReadOnlyList<Rectangle> Drawn => _drawn;
 
-    /// <summary>Everything that may cover the region, in order, clipped to it.</summary>
+    /// <summary>
+    /// Everything that may cover the region, in order, clipped to it; over the layer (copied into the
+    /// region already) only the pivot and what follows.
+    /// </summary>
     void DrawRegion(Rectangle region, bool clear)
     {
-        if (_under.InUse)
-        {
-            DrawOverLayer(region);
-            return;
-        }
+        if (_under.InUse) WalkRegion(region, !_damage.Whole, Side.Over, clear: false);
+        else WalkRegion(region, !_damage.Whole, Side.All, clear);
+        _gui.Replay(region);
+    }
+
+    /// <summary>Draws the objects of one side of the pivot (all of them without a layer) that reach the region, clipped to it.</summary>
+    void WalkRegion(Rectangle region, bool culling, Side side, bool clear)
+    {
         _region = region;
-        _culling = !_damage.Whole;
+        _culling = culling;
         _drawIndex = 0;
         ClipToCanvas();
         if (clear) Raylib.ClearBackground(ToRaylib(_background, 1));
+        _side = side;
+        _pastPivot = false;
         _engine.Walk(_drawObject);
-        _gui.Replay(region);
+        _side = Side.All;
         _culling = false;
     }
 

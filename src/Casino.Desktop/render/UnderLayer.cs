@@ -44,14 +44,14 @@ public sealed class UnderLayer
         _redraw.Clear();
         if (damage.Reset)
         {
-            Drop();
+            LetGo();
             _candidate = null;
             return;
         }
         var next = Candidate(damage, canvas);
         bool twice = next != null && next == _candidate;
         _candidate = next;
-        if (_pivot != null && (damage.IndexOf(_pivot) < 0 || PivotReordered(damage) || (twice && next != _pivot))) Drop();
+        if (_pivot != null && (damage.IndexOf(_pivot) < 0 || PivotReordered(damage) || (twice && next != _pivot))) LetGo();
         if (_pivot == null && twice)
         {
             _pivot = next;
@@ -62,7 +62,7 @@ public sealed class UnderLayer
         if (!ChangesOver(damage, now))
         {
             // The pivot stopped: a frame changed only under it draws no cheaper from the layer.
-            Drop();
+            LetGo();
             return;
         }
         foreach (var c in damage.Changes)
@@ -104,9 +104,7 @@ public sealed class UnderLayer
     public void Forget() => _held.Clear();
 
     /// <summary>Lets the layer go for this frame: the pivot may be taken again from the next frame's changes.</summary>
-    public void LetGo() => Drop();
-
-    void Drop()
+    public void LetGo()
     {
         _pivot = null;
         _held.Clear();
