@@ -37,6 +37,60 @@ public sealed class StoreTests : IDisposable
         Assert.Empty(again.Reports);
     }
 
+    /// <summary>The commits a run of writes lands in, as the writer traces them.</summary>
+    List<List<string>> Commits(Action<SqliteStore> act)
+    {
+        var lines = new List<string>();
+        using var store = new SqliteStore(DbPath);
+        store.Trace = line => { lock (lines) lines.Add(line); };
+        act(store);
+        store.Flush();
+        var commits = new List<List<string>> { new() };
+        lock (lines)
+            foreach (var line in lines.Where(l => !l.StartsWith("queue ")))
+                if (line == "committed") commits.Add(new());
+                else commits[^1].Add(line);
+        commits.RemoveAll(c => c.Count == 0);
+        return commits;
+    }
+
+    static void ClaimWithAPause(SqliteStore store, int coins)
+    {
+        store.SetInt("Claimed", coins);
+        Thread.Sleep(50); // the writer commits what it has meanwhile
+        store.SetInt("CoinsGame", coins);
+    }
+
+    [Fact]
+    public void A_batch_lands_in_one_commit_however_long_it_takes()
+    {
+        var apart = Commits(store => ClaimWithAPause(store, 1000));
+        Assert.Equal(2, apart.Count);
+
+        var together = Commits(store =>
+        {
+            using (store.Batch())
+            using (store.Batch()) ClaimWithAPause(store, 5000);
+        });
+        Assert.Equal([["write Claimed 5000", "write CoinsGame 5000"]], together);
+    }
+
+    [Fact]
+    public void A_batch_not_ended_before_the_store_closes_writes_none_of_it()
+    {
+        using (var store = new SqliteStore(DbPath))
+        {
+            store.SetInt("CoinsGame", 10);
+            var batch = store.Batch();
+            store.SetInt("Claimed", 1);
+            store.SetInt("CoinsGame", 5010);
+            store.Close();
+        }
+        using var again = new SqliteStore(DbPath);
+        Assert.Equal(10, again.GetInt("CoinsGame"));
+        Assert.False(again.HasKey("Claimed"));
+    }
+
     [Theory]
     [InlineData("Robert'); DROP TABLE prefs;--")]
     [InlineData("key with \"quotes\" and $params")]

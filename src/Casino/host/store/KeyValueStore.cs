@@ -13,6 +13,19 @@ public interface IKeyValueStore : IDisposable
     void Save();
     /// <summary>Every key with its value, for dumps.</summary>
     IReadOnlyDictionary<string, object> Snapshot();
+    /// <summary>
+    /// Holds the changes made until the returned scope is disposed, then commits them together: a
+    /// player action that writes several keys lands whole or not at all. Scopes nest; the outermost
+    /// one hands the changes over.
+    /// </summary>
+    IDisposable Batch() => StoreBatch.None;
+}
+
+/// <summary>A batch scope for stores that commit nothing (or every write at once in memory).</summary>
+sealed class StoreBatch : IDisposable
+{
+    public static readonly StoreBatch None = new();
+    public void Dispose() { }
 }
 
 /// <summary>A store that lives only in memory.</summary>
@@ -42,4 +55,6 @@ public static class Store
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void Save() => S.Save();
+    /// <summary>See <see cref="IKeyValueStore.Batch"/>: <c>using (Store.Batch()) { ... }</c>.</summary>
+    public static IDisposable Batch() => S.Batch();
 }

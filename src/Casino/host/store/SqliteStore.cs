@@ -31,6 +31,9 @@ public sealed class SqliteStore : IKeyValueStore
     volatile string _failure;
     volatile int _unsaved;
     bool _closed;
+    /// <summary>Open batch scopes, and the changes they hold back (game's thread only).</summary>
+    int _batchDepth;
+    readonly List<(string Key, string Kind, object Value)> _held = new();
 
     public string Path { get; }
     /// <summary>Where a damaged file was moved when this store opened, or null.</summary>
@@ -131,8 +134,39 @@ public sealed class SqliteStore : IKeyValueStore
         Deliver();
         if (_db == null || _closed) return;
         Trace?.Invoke(kind == null ? $"queue delete {key}" : $"queue {key} {value}");
+        if (_batchDepth > 0)
+        {
+            _held.Add((key, kind, value));
+            return;
+        }
         lock (_gate) _queue.Add((key, kind, value));
         _wake.Set();
+    }
+
+    public IDisposable Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    void EndBatch()
+    {
+        if (--_batchDepth > 0 || _held.Count == 0) return;
+        // One hand-over under the lock: the writer takes the whole batch into one commit.
+        lock (_gate) _queue.AddRange(_held);
+        _held.Clear();
+        _wake.Set();
+    }
+
+    sealed class BatchScope(SqliteStore store) : IDisposable
+    {
+        bool _done;
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            store.EndBatch();
+        }
     }
 
     /// <summary>
