@@ -42,6 +42,7 @@ public static class SlotMachineFile
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            TypeInfoResolver = SlotFileJson.Default,
         };
         o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
         o.Converters.Add(new SpriteConverter());
@@ -68,7 +69,7 @@ public static class SlotMachineFile
     public static T Parse<T>(string json, string fileName, Func<string, bool> pictureKnown = null) where T : SlotMachineData
     {
         T data;
-        try { data = JsonSerializer.Deserialize<T>(json, Options); }
+        try { data = JsonFiles.Read<T>(json, Options); }
         catch (JsonException ex)
         {
             var field = string.IsNullOrEmpty(ex.Path) || ex.Path == "$" ? null : ex.Path.TrimStart('$', '.');
@@ -85,7 +86,7 @@ public static class SlotMachineFile
     }
 
     /// <summary>The machine as file text.</summary>
-    public static string Write<T>(T data) where T : SlotMachineData => JsonSerializer.Serialize(data, Options);
+    public static string Write<T>(T data) where T : SlotMachineData => JsonFiles.Write(data, Options);
 
     static string Reason(JsonException ex)
     {
@@ -170,3 +171,11 @@ public static class SlotMachineFile
         }
     }
 }
+
+/// <summary>The machines the files describe; the pictures, positions, sizes and colours are read by the file's converters.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(Reel.ReelMachineData))]
+[JsonSerializable(typeof(Cascade.CascadeMachineData))]
+[JsonSerializable(typeof(ButtonInfo.FunctionType), TypeInfoPropertyName = "ButtonFunction")]
+[JsonSerializable(typeof(DisplayInfo.FunctionType), TypeInfoPropertyName = "DisplayFunction")]
+internal sealed partial class SlotFileJson : JsonSerializerContext;

@@ -71,7 +71,7 @@ public sealed class EffectsFile
     public static EffectsFile Parse(string text, string source = "effects file")
     {
         EffectsFile file;
-        try { file = JsonSerializer.Deserialize<EffectsFile>(text, MachineFile.Json); }
+        try { file = JsonFiles.Read<EffectsFile>(text, MachineFile.Json); }
         catch (JsonException ex) { throw new MachineFileException(source, new[] { ex.Message }); }
         if (file?.balloon == null || file.money == null || file.freeSpinBG == null || file.freeSpinBGSlot == null || file.tweenSprites == null)
             throw new MachineFileException(source, new[] { "a section is missing" });

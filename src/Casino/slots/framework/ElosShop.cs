@@ -38,7 +38,7 @@ public sealed class ShopFile
     public static ShopFile Parse(string text, string source = "shop file")
     {
         ShopFile file;
-        try { file = JsonSerializer.Deserialize<ShopFile>(text, MachineFile.Json); }
+        try { file = JsonFiles.Read<ShopFile>(text, MachineFile.Json); }
         catch (JsonException ex) { throw new MachineFileException(source, new[] { ex.Message }); }
         if (file?.items == null || file.talks == null) throw new MachineFileException(source, new[] { "the file is empty" });
         var problems = new List<string>();

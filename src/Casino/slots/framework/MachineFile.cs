@@ -95,6 +95,7 @@ public sealed class MachineFile
         WriteIndented = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+        TypeInfoResolver = FrameworkFileJson.Default,
     };
 
     public static MachineFile Read(string path)
@@ -111,7 +112,7 @@ public sealed class MachineFile
     public static MachineFile Parse(string text, string source = "machine file", bool checkStrips = true)
     {
         MachineFile file;
-        try { file = JsonSerializer.Deserialize<MachineFile>(text, Json); }
+        try { file = JsonFiles.Read<MachineFile>(text, Json); }
         catch (JsonException ex) { throw new MachineFileException(source, new[] { ex.Message }); }
         if (file == null) throw new MachineFileException(source, new[] { "the file is empty" });
         var problems = file.Problems(checkStrips);
@@ -119,7 +120,7 @@ public sealed class MachineFile
         return file;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonFiles.Write(this, Json);
 
     public int SymbolIndex(string name) => symbols.FindIndex(s => s.name == name);
 
@@ -245,3 +246,9 @@ public sealed class MachineFile
         slot.strips = StripIndices();
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(MachineFile))]
+[JsonSerializable(typeof(Arvel.Slot.ShopFile))]
+[JsonSerializable(typeof(Arvel.Slot.EffectsFile))]
+internal sealed partial class FrameworkFileJson : JsonSerializerContext;
