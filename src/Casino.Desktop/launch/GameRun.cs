@@ -18,7 +18,11 @@ public static class GameRun
         if (options.Script != null)
         {
             if (Directory.Exists(options.Script)) return Malformed($"The script {options.Script} is a folder, not a file.");
-            try { script = new ScriptRunner(Script.Parse(File.ReadLines(options.Script)), Console.WriteLine) { Wallet = WalletText }; }
+            try
+            {
+                using var reader = new StreamReader(options.Script);
+                script = new ScriptRunner(Script.Parse(Script.Lines(reader)), Console.WriteLine) { Wallet = WalletText };
+            }
             catch (IOException ex) { return Malformed($"Cannot read the script {options.Script}: {ex.Message}"); }
             catch (UnauthorizedAccessException ex) { return Malformed($"Cannot read the script {options.Script}: {ex.Message}"); }
             catch (ScriptException ex) { return Malformed($"{options.Script}, {ex.Message}"); }

@@ -151,7 +151,12 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
     protected void Keys()
     {
         if (KeysRefused) return;
-        if (Input.GetKeyDown(Key.Escape)) Press(ButtonInfo.FunctionType.CloseButton);
+        // Escape closes the pay table, else leaves for the lobby, whatever buttons the file gives.
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (payTableImage != null && payTableImage.ActiveSelf) CloseButton();
+            else Lobby();
+        }
         if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) Press(ButtonInfo.FunctionType.Spin);
         if (Input.GetKeyDown(Key.Up)) Press(ButtonInfo.FunctionType.IncreaseLines);
         if (Input.GetKeyDown(Key.Down)) Press(ButtonInfo.FunctionType.DecreaseLines);

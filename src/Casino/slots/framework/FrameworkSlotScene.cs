@@ -78,8 +78,8 @@ public static class FrameworkSlotScene
         catch (MachineFileException ex) { Log.Error("effects file " + ex.Message); }
         BuildExtras(elos);
         FrameworkSlotEffects.BuildTopLayer(elos, ui);
-        BuildMenu();
         var keys = new GameObject("ElosKeys").AddComponent<ElosKeys>();
+        keys.menu = BuildMenu();
         keys.elos = elos;
         keys.modal.Add(ui.payTable);
         keys.modal.Add(GameObject.Find("overlay") ?? FindRoot("overlay"));
@@ -172,7 +172,7 @@ public static class FrameworkSlotScene
         return string.Join("\n", rows.Take(4));
     }
 
-    static void BuildMenu()
+    static SlotSettingUI BuildMenu()
     {
         var menuUi = new GameObject("SlotSettingUI").AddComponent<SlotSettingUI>();
         var overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
@@ -205,6 +205,7 @@ public static class FrameworkSlotScene
                 Tween.Kill(a.gameObject);
                 Tween.Fade(a.gameObject, 1, CurtainSeconds).OnComplete(() => leave.StartCoroutine(leave.AloadingBackHome()));
             });
+        return menuUi;
     }
 
     /// <summary>The bonus game and the shop, each from its own file; a file that cannot be used leaves its part out.</summary>
@@ -232,5 +233,6 @@ public static class FrameworkSlotScene
         var notice = Panel("MachineBroken", null, 640, 330, 720, 220, Night, Shape.Rounded, 0.12f, Gold, 3);
         LangText.On(Text("Label", notice, 640, 290, 680, 50, "This machine is out of order.", 34, Gold, bold: true));
         LangText.On(Button("Lobby", notice, 640, 380, 240, 64, Green, "LOBBY", () => SceneFlow.Open("SlotMachine_0"), 26));
+        notice.AddComponent<Casino.Slots.LeaveOnEscape>().leave = () => SceneFlow.Open("SlotMachine_0");
     }
 }
