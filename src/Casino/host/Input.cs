@@ -85,6 +85,8 @@ public static class Input
     public static bool PointerHeld => S.PointerHeld;
     public static bool PointerReleased => S.PointerReleased;
     public static float Scroll => S.Scroll;
+    /// <summary>True while a full-window screen (an ad, its backdrop) covers the game: nothing under it may spend or play.</summary>
+    public static bool ScreenCovered => Engine.Current.Ui.Covered;
     /// <summary>True while a text field has the keyboard, so shortcut keys stay quiet.</summary>
     public static bool TextFieldFocused => Engine.Current.Ui.Focused != null;
 }

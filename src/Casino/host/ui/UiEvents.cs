@@ -30,7 +30,7 @@ public sealed class UiEvents
     internal void Process()
     {
         var input = _engine.Input;
-        input.KeysBlocked = KeysBlockedByScreen();
+        input.KeysBlocked = Covered;
         var p = input.Pointer;
         var hit = HitTest(p);
         var hitButton = hit?.GetComponent<Button>();
@@ -48,10 +48,14 @@ public sealed class UiEvents
         if (Focused != null) Keyboard(input);
     }
 
-    bool KeysBlockedByScreen()
+    /// <summary>True while a full-window screen that takes every press (an ad, its backdrop) is shown, from the moment it shows.</summary>
+    public bool Covered
     {
-        foreach (var b in KeyBlockers) if (b.Shown) return true;
-        return false;
+        get
+        {
+            foreach (var b in KeyBlockers) if (b.Shown) return true;
+            return false;
+        }
     }
 
     void Press(GameObject hit)

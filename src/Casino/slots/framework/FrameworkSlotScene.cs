@@ -84,6 +84,7 @@ public static class FrameworkSlotScene
         keys.modal.Add(ui.payTable);
         keys.modal.Add(GameObject.Find("overlay") ?? FindRoot("overlay"));
         keys.modal.Add(FindRoot("Shop"));
+        slot.panels = keys.modal;
     }
 
     static void BuildFreeSpinBanner(GameObject screen, ElosUI ui)
