@@ -231,7 +231,7 @@ public static class JackOrBetterScene
         Text("Title", help, 640, 222, 700, 50, "HOW TO PLAY", 40, Gold, bold: true);
         Text("Body", help, 640, 370, 700, 240,
             "Set your bet, then tap DEAL.\nTap the cards you want to keep (or press 1-5),\nthen tap DRAW to replace the others.\n" +
-            "A pair of jacks or better wins.\nAfter a win you may DOUBLE UP on a hidden card:\ncolour pays 2×, suit pays 4×.",
+            "A pair of jacks or better wins. After a win, DOUBLE UP:\nchoose a colour or a suit, then tap the hidden card.\nCard by card, colour pays 2, 4, 8, 16, 32 × the win,\nsuit 4, 16, 64, 256, 1024 ×.",
             22, Color.White);
         var close = Button("ClosePopup", help, 640, 562, 200, 56, RedBtn, "CLOSE", null);
         var anim = Zoom(help);
