@@ -175,7 +175,7 @@ public sealed class RewadControl : Behaviour
         if (Stage != StageDealAndDraw.deal) return;
         var coins = Wallet.Coins;
         if (coins != 0 && int.TryParse(txtShowBet.Text, out var bet) && coins >= bet) return;
-        CoinLedger.Credit("free top-up", Rand.Range(50, 100));
+        TopUp.Give();
         RotateCard.rotateCard.finger.SetActive(false);
         Common.common.overlayMoney.SetActive(false);
         SoundController.Sound?.VideoPoker_MoreCoin();
