@@ -41,9 +41,10 @@ public sealed class UiEvents
             if (_hovered != null) _hovered.Hovered = true;
         }
 
+        if (input.PointerReleasedFirst) Release(hit);
         if (input.PointerPressed) Press(hit);
         if (_dragging != null && input.PointerHeld) Drag(_dragging, p);
-        if (input.PointerReleased) Release(hit);
+        if (input.PointerReleased && !input.PointerReleasedFirst) Release(hit);
 
         if (Focused != null) Keyboard(input);
     }
