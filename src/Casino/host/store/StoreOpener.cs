@@ -12,6 +12,10 @@ sealed class StoreOpening
     public readonly List<string> OddKeys = new();
     /// <summary>What the player is told about the file, one sentence each.</summary>
     public readonly List<string> Reports = new();
+    public List<RoundRecord> Recent = new();
+    public List<GameTotals> Totals = new();
+    /// <summary>The file has the round tables (after the migration when opened for writing).</summary>
+    public bool RoundsOnDisk;
 }
 
 /// <summary>
@@ -24,11 +28,13 @@ static class StoreOpener
 {
     /// <summary>"CSNO": marks a file as this game's store.</summary>
     public const int ApplicationId = 0x43534E4F;
-    public const int SchemaVersion = 1;
+    /// <summary>2 adds the round tables (<see cref="RoundTables"/>) to the key table of 1.</summary>
+    public const int SchemaVersion = 2;
     public const string Table = "prefs";
     const string CheckKey = "\u0001write-check";
 
-    enum Shape { Empty, Ours, Legacy, Newer, Foreign }
+    /// <summary>Older: ours at schema version 1, without the round tables.</summary>
+    enum Shape { Empty, Ours, Older, Legacy, Newer, Foreign }
 
     public static StoreOpening Open(string path, bool readOnly)
     {
@@ -86,6 +92,7 @@ static class StoreOpener
         if (readOnly) return opening;
 
         opening.Connection = OpenForWriting(path, shape, created: !exists);
+        opening.RoundsOnDisk = true;
         return opening;
     }
 
@@ -191,22 +198,31 @@ static class StoreOpener
         if (objects.Count == 0 && app == 0 && version == 0) return Shape.Empty;
         if (app == ApplicationId && version > SchemaVersion) return Shape.Newer;
         bool ours = app == ApplicationId && version == SchemaVersion;
+        bool older = app == ApplicationId && version == 1;
         bool legacy = app == 0 && version == 0;
-        if (!(ours || legacy) || !HasOurShape(db, objects)) return Shape.Foreign;
+        if (!(ours || older || legacy) || !HasOurShape(db, objects, withRounds: ours)) return Shape.Foreign;
         ReadRows(db, opening);
-        return ours ? Shape.Ours : Shape.Legacy;
+        if (ours) (opening.Recent, opening.Totals) = RoundTables.Read(db);
+        opening.RoundsOnDisk = ours;
+        return ours ? Shape.Ours : older ? Shape.Older : Shape.Legacy;
     }
 
-    /// <summary>One table of key, kind and value keyed by key, and nothing else (no view, trigger or other table).</summary>
-    static bool HasOurShape(SqliteConnection db, List<(string Type, string Name)> objects)
+    /// <summary>
+    /// One table of key, kind and value keyed by key, with the round tables when <paramref name="withRounds"/>,
+    /// and nothing else (no view, trigger or other table).
+    /// </summary>
+    static bool HasOurShape(SqliteConnection db, List<(string Type, string Name)> objects, bool withRounds)
     {
         foreach (var (type, name) in objects)
         {
             if (type == "table" && name == Table) continue;
             if (type == "index" && name == "sqlite_autoindex_" + Table + "_1") continue;
+            if (withRounds && RoundTables.IsOurs(type, name)) continue;
             return false;
         }
         if (!objects.Contains(("table", Table))) return false;
+        if (withRounds && !(objects.Contains(("table", RoundTables.Rounds)) && objects.Contains(("table", RoundTables.Totals)) && RoundTables.HaveOurShape(db)))
+            return false;
         var columns = new List<(string Name, long Pk)>();
         using (var c = db.CreateCommand())
         {
@@ -279,9 +295,10 @@ static class StoreOpener
             Exec(db, "PRAGMA wal_autocheckpoint=0");
             if (shape == Shape.Empty)
                 Exec(db, $"BEGIN IMMEDIATE; CREATE TABLE IF NOT EXISTS {Table}(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " +
-                         $"PRAGMA application_id={ApplicationId}; PRAGMA user_version={SchemaVersion}; COMMIT");
-            else if (shape == Shape.Legacy)
-                Exec(db, $"PRAGMA application_id={ApplicationId}; PRAGMA user_version={SchemaVersion}");
+                         $"{RoundTables.Create}; PRAGMA application_id={ApplicationId}; PRAGMA user_version={SchemaVersion}; COMMIT");
+            else if (shape is Shape.Legacy or Shape.Older)
+                // The key table is left as it is; the round tables start empty.
+                Exec(db, $"BEGIN IMMEDIATE; {RoundTables.Create}; PRAGMA application_id={ApplicationId}; PRAGMA user_version={SchemaVersion}; COMMIT");
             using (var check = db.CreateCommand())
             {
                 check.CommandText = $"BEGIN IMMEDIATE; INSERT OR REPLACE INTO {Table}(key, kind, value) VALUES ($k, 'int', 0); " +
