@@ -1,4 +1,5 @@
 using Casino.Host;
+using Casino.Core;
 
 namespace Casino.Tests;
 
@@ -128,5 +129,24 @@ public sealed class RoundStoreTests : IDisposable
         Assert.True(store.Flush());
         Assert.Equal(1L, _f.Scalar("SELECT COUNT(*) FROM rounds"));
         Assert.Equal(3L, _f.Scalar("SELECT wallet FROM rounds"));
+    }
+}
+
+public sealed class RoundExportTests
+{
+    [Fact]
+    public void The_csv_quotes_what_a_spreadsheet_would_split_and_never_starts_a_formula()
+    {
+        var output = new StringWriter();
+        int n = RoundExport.Write(output, [
+            new RoundRecord(0, "video poker", 5, 10, 1005, "dealt 11-s 11-h; held 1 2", "JACKS OR BETTER"),
+            new RoundRecord(1_767_225_600_123, "a \"quoted\", game", 1, 0, -3, "=SUM(A1)\nsecond line", "-"),
+        ]);
+        Assert.Equal(2, n);
+        Assert.Equal(
+            "time,game,stake,paid,net,wallet,outcome,detail\n" +
+            "1970-01-01 00:00:00.000,video poker,5,10,5,1005,JACKS OR BETTER,dealt 11-s 11-h; held 1 2\n" +
+            "2026-01-01 00:00:00.123,\"a \"\"quoted\"\", game\",1,0,-1,-3,'-,\"'=SUM(A1)\nsecond line\"\n",
+            output.ToString().Replace("\r\n", "\n"));
     }
 }

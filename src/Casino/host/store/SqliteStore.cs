@@ -224,8 +224,28 @@ public sealed class SqliteStore : IKeyValueStore
     static string Traced(object round) => round is (RoundRecord r, GameTotals _)
         ? $"round {r.Game} {r.Stake} {r.Paid} {r.Wallet}" : "";
 
+    /// <summary>The rounds table failed its check: rounds are no longer written to the file.</summary>
+    bool _roundsDamaged;
+
+    /// <summary>The check of the rounds table left out of the opening, so a large one never slows the start.</summary>
+    void CheckRounds()
+    {
+        string verdict;
+        try
+        {
+            using var c = _db.CreateCommand();
+            c.CommandText = $"PRAGMA quick_check({RoundTables.Rounds})";
+            verdict = c.ExecuteScalar() as string;
+        }
+        catch (SqliteException ex) { verdict = ex.Message; }
+        if (verdict == "ok") return;
+        _roundsDamaged = true;
+        _notices.Enqueue($"ERROR The record of rounds in {Path} is damaged ({Printable.Clip(verdict)}); the coins and settings are safe, but new rounds are not recorded.");
+    }
+
     void WriterLoop()
     {
+        CheckRounds();
         var unsaved = new OrderedDictionary<string, (string Kind, object Value)>();
         // Rounds are never merged: each is a row of its own, in order.
         var unsavedRounds = new List<(RoundRecord, GameTotals)>();
@@ -343,7 +363,7 @@ public sealed class SqliteStore : IKeyValueStore
             }
         }
         if (Trace != null) foreach (var round in rounds) Trace("write " + Traced(round));
-        _rounds.Write(rounds);
+        if (!_roundsDamaged) _rounds.Write(rounds);
         StoreOpener.Exec(_db, "COMMIT");
         Trace?.Invoke("committed");
     }

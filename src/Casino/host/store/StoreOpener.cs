@@ -16,6 +16,7 @@ sealed class StoreOpening
     public List<GameTotals> Totals = new();
     /// <summary>The file has the round tables (after the migration when opened for writing).</summary>
     public bool RoundsOnDisk;
+    public string Path;
 }
 
 /// <summary>
@@ -38,7 +39,7 @@ static class StoreOpener
 
     public static StoreOpening Open(string path, bool readOnly)
     {
-        var opening = new StoreOpening();
+        var opening = new StoreOpening { Path = path };
         var folder = Path.GetDirectoryName(path)!;
         var name = Path.GetFileName(path);
         if (Directory.Exists(path))
@@ -184,10 +185,6 @@ static class StoreOpener
             Pooling = false,
         }.ToString());
         db.Open();
-        var verdict = Scalar(db, "PRAGMA quick_check") as string;
-        if (verdict != "ok") throw new DamagedStore("the integrity check failed: " + Printable.Clip(verdict));
-        long app = (long)Scalar(db, "PRAGMA application_id");
-        long version = (long)Scalar(db, "PRAGMA user_version");
         var objects = new List<(string Type, string Name)>();
         using (var c = db.CreateCommand())
         {
@@ -195,6 +192,17 @@ static class StoreOpener
             using var r = c.ExecuteReader();
             while (r.Read()) objects.Add((r.GetValue(0) as string, r.GetValue(1) as string));
         }
+        // The rounds table can be large: the writer checks it once it runs, off the start (SqliteStore).
+        var checks = objects.Contains(("table", RoundTables.Rounds))
+            ? objects.Where(o => o.Type == "table" && o.Name != RoundTables.Rounds).Select(o => $"PRAGMA quick_check(\"{o.Name.Replace("\"", "\"\"")}\")")
+            : ["PRAGMA quick_check"];
+        foreach (var check in checks)
+        {
+            var verdict = Scalar(db, check) as string;
+            if (verdict != "ok") throw new DamagedStore("the integrity check failed: " + Printable.Clip(verdict));
+        }
+        long app = (long)Scalar(db, "PRAGMA application_id");
+        long version = (long)Scalar(db, "PRAGMA user_version");
         if (objects.Count == 0 && app == 0 && version == 0) return Shape.Empty;
         if (app == ApplicationId && version > SchemaVersion) return Shape.Newer;
         bool ours = app == ApplicationId && version == SchemaVersion;
@@ -202,7 +210,14 @@ static class StoreOpener
         bool legacy = app == 0 && version == 0;
         if (!(ours || older || legacy) || !HasOurShape(db, objects, withRounds: ours)) return Shape.Foreign;
         ReadRows(db, opening);
-        if (ours) (opening.Recent, opening.Totals) = RoundTables.Read(db);
+        if (ours)
+        {
+            try { (opening.Recent, opening.Totals) = RoundTables.Read(db); }
+            catch (SqliteException ex) when (SqliteErrors.IsDamage(ex))
+            {
+                opening.Reports.Add($"The record of rounds in {Path.GetFileName(opening.Path)} could not be read ({Printable.Clip(ex.Message)}); the coins and settings are safe.");
+            }
+        }
         opening.RoundsOnDisk = ours;
         return ours ? Shape.Ours : older ? Shape.Older : Shape.Legacy;
     }
