@@ -28,6 +28,9 @@ public sealed class CoinLedger
         return ledger;
     });
 
+    /// <summary>The rounds recorded since this run began.</summary>
+    public RoundBook Session { get; } = new();
+
     public long Staked { get; private set; }
     public long Paid { get; private set; }
     public long Credited { get; private set; }
@@ -91,7 +94,9 @@ public sealed class CoinLedger
     {
         var wallet = DataManager.Instance;
         if (wallet == null) return;
-        Store.AddRound(new RoundRecord(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), round.Game ?? game, round.Stake, round.Paid, wallet.Coins, round.Detail, round.Outcome ?? ""));
+        var record = new RoundRecord(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), round.Game ?? game, round.Stake, round.Paid, wallet.Coins, round.Detail, round.Outcome ?? "");
+        Current.Session.Add(record);
+        Store.AddRound(record);
     }
 
     void TakeStake(string game, int coins, bool mustSettle)

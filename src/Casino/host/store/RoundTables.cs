@@ -60,7 +60,7 @@ static class RoundTables
                 totals.Add(new GameTotals(r.GetString(0))
                 {
                     Rounds = r.GetInt64(1), Staked = r.GetInt64(2), Paid = r.GetInt64(3), BiggestWin = r.GetInt64(4),
-                    SquaredReturns = r.GetDouble(5), LongestWinRun = r.GetInt32(6), LongestLossRun = r.GetInt32(7),
+                    SquaredPaid = r.GetDouble(5), LongestWinRun = r.GetInt32(6), LongestLossRun = r.GetInt32(7),
                     Run = r.GetInt32(8), Outcomes = GameTotals.ParseOutcomes(r.GetString(9)),
                 });
         }
@@ -108,19 +108,20 @@ static class RoundTables
         }
 
         /// <summary>Inserts the rounds and their games' latest totals, then lets go of rows past the kept ones.</summary>
-        public void Write(IReadOnlyList<(RoundRecord Round, GameTotals Totals)> rounds)
+        public void Write(IReadOnlyList<(RoundRecord Round, GameTotals Game, GameTotals All)> rounds)
         {
             if (rounds.Count == 0) return;
             var latest = new Dictionary<string, GameTotals>();
-            foreach (var (round, totals) in rounds)
+            foreach (var (round, game, all) in rounds)
             {
                 Set(_insert, round.Time, round.Game, round.Stake, round.Paid, round.Wallet, round.Detail, round.Outcome ?? "");
                 _insert.ExecuteNonQuery();
-                latest[totals.Game] = totals;
+                latest[game.Game] = game;
+                latest[all.Game] = all;
             }
             foreach (var t in latest.Values)
             {
-                Set(_totals, t.Game, t.Rounds, t.Staked, t.Paid, t.BiggestWin, t.SquaredReturns, t.LongestWinRun, t.LongestLossRun, t.Run, t.OutcomesText());
+                Set(_totals, t.Game, t.Rounds, t.Staked, t.Paid, t.BiggestWin, t.SquaredPaid, t.LongestWinRun, t.LongestLossRun, t.Run, t.OutcomesText());
                 _totals.ExecuteNonQuery();
             }
             _prune.ExecuteNonQuery();

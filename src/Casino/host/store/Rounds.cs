@@ -19,8 +19,8 @@ public sealed record GameTotals(string Game)
     public long Staked { get; init; }
     public long Paid { get; init; }
     public long BiggestWin { get; init; }
-    /// <summary>Sum over rounds of (paid / stake)², for the spread of the return.</summary>
-    public double SquaredReturns { get; init; }
+    /// <summary>Sum over rounds of paid², for the spread of the return.</summary>
+    public double SquaredPaid { get; init; }
     public int LongestWinRun { get; init; }
     public int LongestLossRun { get; init; }
     /// <summary>The run going on: positive wins in a row, negative losses in a row.</summary>
@@ -29,6 +29,23 @@ public sealed record GameTotals(string Game)
     public IReadOnlyDictionary<string, long> Outcomes { get; init; } = new Dictionary<string, long>();
 
     public long Net => Paid - Staked;
+    /// <summary>Paid per coin staked; 0 before any stake.</summary>
+    public double Return => Staked > 0 ? (double)Paid / Staked : 0;
+
+    /// <summary>
+    /// The standard deviation of <see cref="Return"/> over this many rounds: each round's pay over the
+    /// mean stake, spread as observed.
+    /// </summary>
+    public double ReturnDeviation
+    {
+        get
+        {
+            if (Rounds < 2 || Staked <= 0) return 0;
+            double meanStake = (double)Staked / Rounds;
+            double variance = SquaredPaid / Rounds / (meanStake * meanStake) - Return * Return;
+            return Math.Sqrt(Math.Max(0, variance) / (Rounds - 1));
+        }
+    }
 
     /// <summary>These totals with one more round.</summary>
     public GameTotals With(RoundRecord round)
@@ -43,14 +60,13 @@ public sealed record GameTotals(string Game)
                 next[name] = next.GetValueOrDefault(name) + 1;
             outcomes = next;
         }
-        double ratio = round.Stake > 0 ? (double)round.Paid / round.Stake : 0;
         return this with
         {
             Rounds = Rounds + 1,
             Staked = Staked + round.Stake,
             Paid = Paid + round.Paid,
             BiggestWin = Math.Max(BiggestWin, net),
-            SquaredReturns = SquaredReturns + ratio * ratio,
+            SquaredPaid = SquaredPaid + (double)round.Paid * round.Paid,
             Run = run,
             LongestWinRun = Math.Max(LongestWinRun, run),
             LongestLossRun = Math.Max(LongestLossRun, -run),
@@ -84,6 +100,8 @@ public sealed class RoundBook
 {
     public const int Kept = 100_000;
     public const int InMemory = 1_000;
+    /// <summary>The totals over every game, kept beside each game's.</summary>
+    public const string AllGames = "*";
     /// <summary>The book of a store that keeps no rounds.</summary>
     public static readonly RoundBook None = new();
 
@@ -100,12 +118,17 @@ public sealed class RoundBook
     public IReadOnlyCollection<RoundRecord> Recent => _recent;
     public IReadOnlyDictionary<string, GameTotals> Totals => _totals;
 
-    /// <summary>Adds a round; returns its game's new totals.</summary>
-    public GameTotals Add(RoundRecord round)
+    /// <summary>Adds a round; returns its game's new totals and those over every game.</summary>
+    public (GameTotals Game, GameTotals All) Add(RoundRecord round)
     {
         Remember(round);
-        var totals = (_totals.TryGetValue(round.Game, out var t) ? t : new GameTotals(round.Game)).With(round);
-        _totals[round.Game] = totals;
+        return (Count(round.Game, round), Count(AllGames, round));
+    }
+
+    GameTotals Count(string game, RoundRecord round)
+    {
+        var totals = (_totals.TryGetValue(game, out var t) ? t : new GameTotals(game)).With(round);
+        _totals[game] = totals;
         return totals;
     }
 

@@ -139,8 +139,8 @@ public sealed class SqliteStore : IKeyValueStore
 
     public void AddRound(RoundRecord round)
     {
-        var totals = Rounds.Add(round);
-        Change(null, RoundKind, (round, totals));
+        var (game, all) = Rounds.Add(round);
+        Change(null, RoundKind, (round, game, all));
     }
 
     /// <summary>Every round kept on disk (committed ones), oldest first; the rounds in memory without a file.</summary>
@@ -221,7 +221,7 @@ public sealed class SqliteStore : IKeyValueStore
 
     public IReadOnlyDictionary<string, object> Snapshot() => new SortedDictionary<string, object>(_values, StringComparer.Ordinal);
 
-    static string Traced(object round) => round is (RoundRecord r, GameTotals _)
+    static string Traced(object round) => round is (RoundRecord r, GameTotals _, GameTotals _)
         ? $"round {r.Game} {r.Stake} {r.Paid} {r.Wallet}" : "";
 
     /// <summary>The rounds table failed its check: rounds are no longer written to the file.</summary>
@@ -248,7 +248,7 @@ public sealed class SqliteStore : IKeyValueStore
         CheckRounds();
         var unsaved = new OrderedDictionary<string, (string Kind, object Value)>();
         // Rounds are never merged: each is a row of its own, in order.
-        var unsavedRounds = new List<(RoundRecord, GameTotals)>();
+        var unsavedRounds = new List<(RoundRecord, GameTotals, GameTotals)>();
         long retryAt = 0, lastCommit = 0;
         int commits = 0;
         bool dirty = false;
@@ -278,7 +278,7 @@ public sealed class SqliteStore : IKeyValueStore
             {
                 if (kind == RoundKind)
                 {
-                    unsavedRounds.Add(((RoundRecord, GameTotals))value);
+                    unsavedRounds.Add(((RoundRecord, GameTotals, GameTotals))value);
                     continue;
                 }
                 unsaved.Remove(key);
@@ -319,7 +319,7 @@ public sealed class SqliteStore : IKeyValueStore
         }
     }
 
-    bool TryCommit(OrderedDictionary<string, (string Kind, object Value)> changes, List<(RoundRecord, GameTotals)> rounds)
+    bool TryCommit(OrderedDictionary<string, (string Kind, object Value)> changes, List<(RoundRecord, GameTotals, GameTotals)> rounds)
     {
         try
         {
@@ -341,7 +341,7 @@ public sealed class SqliteStore : IKeyValueStore
         return true;
     }
 
-    void Commit(OrderedDictionary<string, (string Kind, object Value)> changes, List<(RoundRecord, GameTotals)> rounds)
+    void Commit(OrderedDictionary<string, (string Kind, object Value)> changes, List<(RoundRecord, GameTotals, GameTotals)> rounds)
     {
         // Straight to SQLite: a busy file fails at once instead of being retried by the wrapper.
         int rc = SQLitePCL.raw.sqlite3_exec(_db.Handle, "BEGIN IMMEDIATE");
