@@ -75,11 +75,11 @@ public sealed class SpinWheelController : Behaviour
         if (prize > 0)
         {
             SoundController.Sound?.VideoPoker_Win();
-            CoinLedger.Settle(Game, prize, SpinCost);
+            CoinLedger.Settle(Game, prize, SpinCost, new RoundPlay($"slice {slice}", "hit"));
         }
         else
         {
-            CoinLedger.Settle(Game, 0, SpinCost);
+            CoinLedger.Settle(Game, 0, SpinCost, new RoundPlay($"slice {slice}"));
             SoundController.Sound?.VideoPoker_Lose();
         }
         Log.Write(slice.ToString());
