@@ -109,10 +109,10 @@ public sealed class AdRig : IDisposable
     public AdFakeNetwork Network { get; } = new();
     public Applovin Ads { get; }
 
-    public AdRig(AdSettings settings = null, bool initialise = true)
+    public AdRig(AdSettings settings = null, bool initialise = true, IKeyValueStore store = null)
     {
         AdServices.Settings = settings ?? Ids;
-        Game = new TestGame();
+        Game = new TestGame(store: store);
         Game.Engine.Scenes.Register("A", () => { });
         Game.Engine.Scenes.Register("B", () => { });
         Game.Engine.Scenes.OpenNow("A");

@@ -205,8 +205,11 @@ public sealed class CardGame : Behaviour
         PlayerLoseObj.SetActive(true);
         PlayerWinObj.SetActive(false);
         NoWinObj.SetActive(false);
-        CoinLedger.Credit(BlackjackScene.Name, -Bet());
-        CountHand(won: false);
+        using (Store.Batch())
+        {
+            CoinLedger.Credit(BlackjackScene.Name, -Bet());
+            CountHand(won: false);
+        }
         SoundController.Sound?.VideoPoker_Lose();
     }
 
@@ -247,6 +250,8 @@ public sealed class CardGame : Behaviour
 
     bool TryFinalize(int p, int d)
     {
+        // The settlement and the hand's counters land in one commit.
+        using var _ = Store.Batch();
         var outcome = Decide(p, d, p == 21 && m_player.Count == 2, d == 21 && m_dealer.Count == 2);
         switch (outcome)
         {

@@ -213,13 +213,16 @@ public sealed class DropSlots : SlotMachineControls
             yield break;
         }
         PlayFx(f => f.Spin2);
-        SavedCounters.Add(SlotKeys.SpinTimes);
         isAddCoins = false;
         int last = Store.GetInt(SlotKeys.LastWin, 0);
         if (last > 0 && LastWin != null) LastWin.Text = "YOUR LAST WIN: " + last.ToString("n0", CultureInfo.InvariantCulture);
         int stake = Coins(deduction);
-        if (stake != 0) CoinLedger.Credit(CascadeSlotScene.Name, -stake);
-        wallet?.ResetFluxCoins();
+        using (Store.Batch())
+        {
+            SavedCounters.Add(SlotKeys.SpinTimes);
+            if (stake != 0) CoinLedger.Credit(CascadeSlotScene.Name, -stake);
+            wallet?.ResetFluxCoins();
+        }
         if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.FluxCoins);
         Store.Save();
         totalPayout = 0;
@@ -344,14 +347,17 @@ public sealed class DropSlots : SlotMachineControls
         if (sum > 0)
         {
             int won = Coins(sum);
-            CoinLedger.Credit(CascadeSlotScene.Name, won);
-            _spinWon += won;
             var wallet = DataManager.Instance;
-            wallet?.ResetFluxCoins();
-            if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.FluxCoins);
             totalPayout += sum;
+            using (Store.Batch())
+            {
+                CoinLedger.Credit(CascadeSlotScene.Name, won);
+                wallet?.ResetFluxCoins();
+                SaveLastWin(Coins(totalPayout));
+            }
+            _spinWon += won;
+            if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.FluxCoins);
             PlayFx(f => f.Win2);
-            SaveLastWin(Coins(totalPayout));
             destroySymbols = true;
             _effectLogged = false;
         }
@@ -538,6 +544,7 @@ public sealed class DropSlots : SlotMachineControls
     {
         if (!dropping || DataManager.Instance == null) return;
         dropping = false;
+        using var _ = Store.Batch();
         if (!_gridDrawn)
         {
             PopulateFaceIcons(true);

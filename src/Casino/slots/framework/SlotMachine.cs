@@ -258,6 +258,8 @@ public class SlotMachine : Behaviour
         if (autoStop == null && mode.spinMode == SpinMode.AutomaticStop) autoStop = mode.autoStopTime + 0.1f;
         float delay = debug.fastSpin ? 0 : mode.spinStartDelay;
         var spinMode = mode;
+        // The spin's counter and its stake land in one commit.
+        using var _ = Store.Batch();
         for (int i = 0; i < reels.Length; i++)
         {
             var reel = reels[i];
@@ -419,6 +421,7 @@ public class SlotMachine : Behaviour
     /// <summary>Changes the balance (and the round's balance) by a signed amount, tells the listeners, and mirrors it into the wallet.</summary>
     public void ChangeBalance(int amount, SlotHit hit)
     {
+        using var _ = Store.Batch();
         game.balance = DataManager.SaturatingAdd(game.balance, amount);
         game.roundBalance = DataManager.SaturatingAdd(game.roundBalance, amount);
         BalanceChanged?.Invoke(amount, hit);

@@ -202,9 +202,12 @@ public sealed class SlotMachines : SlotMachineControls
             return false;
         }
         _stake = PickGame.Truncate(deduction);
-        CoinLedger.Stake(Game, _stake);
+        using (Store.Batch())
+        {
+            CoinLedger.Stake(Game, _stake);
+            SavedCounters.Add(SlotKeys.SpinTimes);
+        }
         if (flush) Store.Save();
-        SavedCounters.Add(SlotKeys.SpinTimes);
         isAddCoins = false;
         int last = Store.GetInt(SlotKeys.LastWinSlot, 0);
         if (LastWin != null)
@@ -279,9 +282,12 @@ public sealed class SlotMachines : SlotMachineControls
 
         float sum = MarkLineWins();
         _pendingCredit = false;
-        AwardFeatures();
-        CoinLedger.Settle(Game, sum > 0 ? PickGame.Truncate(sum) : 0, _stake);
-        if (sum > 0) Credit(sum);
+        using (Store.Batch())
+        {
+            AwardFeatures();
+            CoinLedger.Settle(Game, sum > 0 ? PickGame.Truncate(sum) : 0, _stake);
+            if (sum > 0) Credit(sum);
+        }
         if (scattersLeft == 0) LightenButtons();
         for (int r = 0; r < reelInfo.Count; r++)
         {
