@@ -1,5 +1,6 @@
 using Casino.Blackjack;
 using Casino.Core;
+using Arvel.Slot;
 using Casino.Host;
 
 namespace Casino.Tests;
@@ -99,5 +100,88 @@ public sealed class LeavingTests : IDisposable
         Assert.Equal(1, hands);
         Assert.Contains(CoinsAfterRestart() - before, new[] { -500, 0, 500 });
         if (seconds < 0) Assert.Equal(before - 500, CoinsAfterRestart());   // 5 6 2 = 13 beats 12
+    }
+
+    static void LeaveDeluxe(FrameworkRig rig, string how)
+    {
+        if (how == "quit") { rig.Game.Engine.Dispose(); return; }
+        rig.Game.Engine.Scenes.Open("SlotMachine_0");
+        rig.Game.Step();
+        Assert.Equal("SlotMachine_0", rig.Game.Engine.Scenes.Current);
+    }
+
+    [Theory]
+    [InlineData("lobby", false)]   // the reels at rest, no result read yet
+    [InlineData("quit", false)]
+    [InlineData("lobby", true)]    // the reels still turning
+    public void A_deluxe_round_left_before_its_result_is_played_out_and_paid(string how, bool turning)
+    {
+        int coins;
+        using (var store = new SqliteStore(_f.DbPath))
+        {
+            store.SetInt(DataManager.CoinsKey, 1000);
+            using var rig = new FrameworkRig(game: new TestGame(5, store)).Ready();
+            var slot = rig.Slot;
+            if (turning)
+            {
+                rig.Game.Click("buttonPlay");
+                rig.Game.Step(5);
+                Assert.True(slot.RoundUnderWay);
+            }
+            else rig.SpinTo("Wild Wild Tuxedo Tuxedo Milk", "Gift Yarn Moon Fish Milk", "Moon Fish Gift Yarn Fish");
+            Assert.Equal(980, rig.Coins);
+            LeaveDeluxe(rig, how);
+            Assert.False(slot.RoundUnderWay);
+            coins = slot.game.balance;
+            if (!turning) Assert.Equal(980 + 40, coins);
+        }
+        using var again = new SqliteStore(_f.DbPath);
+        Assert.Equal(coins, again.GetInt(DataManager.CoinsKey));
+    }
+
+    [Theory]
+    [InlineData("lobby")]
+    [InlineData("quit")]
+    public void Free_spins_owed_when_leaving_the_deluxe_machine_are_played_and_paid(string how)
+    {
+        int coins, spins;
+        using (var store = new SqliteStore(_f.DbPath))
+        {
+            store.SetInt(DataManager.CoinsKey, 1000);
+            using var rig = new FrameworkRig(game: new TestGame(5, store)).Ready();
+            var slot = rig.Slot;
+            rig.SpinTo("Moon Fish Yarn Fish Moon", "Gift Yarn Fish Yarn Fish", "Gift Fish Moon Fish Yarn");
+            rig.Until(() => slot.game.freeSpins > 0);
+            rig.NextRestTo(FrameworkRig.Blank);
+            Assert.Equal(6, slot.game.freeSpins);
+            LeaveDeluxe(rig, how);
+            Assert.Equal(0, slot.game.freeSpins);
+            Assert.False(slot.RoundUnderWay);
+            coins = slot.game.balance;
+            spins = store.GetInt(ElosUI.SpinTimesKey);
+        }
+        Assert.True(spins >= 7, $"{spins} spins");   // the paid spin and its six free spins, and any they won
+        using var again = new SqliteStore(_f.DbPath);
+        Assert.Equal(coins, again.GetInt(DataManager.CoinsKey));
+        Assert.True(coins >= 980);
+    }
+
+    [Fact]
+    public void A_deluxe_bonus_game_left_while_it_runs_is_played_out_and_paid()
+    {
+        using var store = new SqliteStore(_f.DbPath);
+        store.SetInt(DataManager.CoinsKey, 1000);
+        using var rig = new FrameworkRig(game: new TestGame(5, store)).Ready();
+        var slot = rig.Slot;
+        var bonus = (Arvel.Slot.ElosBonusGame)rig.Elos.bonusGame;
+        rig.SpinTo(FrameworkRig.Blank);
+        rig.Show("Gift Gift Gift Fish Yarn");
+        rig.Until(() => bonus.gameObject.ActiveSelf);
+        int paidSoFar = rig.Coins;
+        LeaveDeluxe(rig, "lobby");
+        Assert.False(bonus.bonusSlot.RoundUnderWay);
+        Assert.False(slot.RoundUnderWay);
+        Assert.True(slot.game.balance > paidSoFar, "the bonus game paid nothing");
+        Assert.Equal(slot.game.balance, DataManager.Instance.Coins);
     }
 }
