@@ -108,6 +108,7 @@ public sealed class DropSlots : SlotMachineControls
 
     public override void Start()
     {
+        CoinLedger.PlayOutOnLeaving(this, PlayOut);
         var wallet = DataManager.Instance;
         if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.Coins);
         EnableCamera();
@@ -537,14 +538,44 @@ public sealed class DropSlots : SlotMachineControls
     // ---- leaving ----
 
     /// <summary>
-    /// Leaving while a spin is under way keeps what it is worth: the cascade is played out without its
-    /// pictures, from the grid as it stands, and every step's win is paid.
+    /// Leaving keeps what the machine owes: a cascade under way is played out without its pictures, from
+    /// the grid as it stands, and every step's win is paid; then every scatter spin still owed (those
+    /// that cascade won included) is played the same way and paid, with what it wins in turn.
     /// </summary>
-    public override void OnDestroy()
+    void PlayOut()
     {
-        if (!dropping || DataManager.Instance == null) return;
+        if (DataManager.Instance == null) return;
+        long won = dropping ? PlayOutCascade() : 0;
+        if (tempScatter > 0) SavedCounters.Add(SlotKeys.ScatterGames);
+        scattersLeft = DataManager.SaturatingAdd(scattersLeft, tempScatter);
+        tempScatter = 0;
+        if (scattersLeft > 0)
+        {
+            var spins = new CascadeSimulation(data, Engine.Current.Random);
+            for (int spin = 0; spin < 100_000 && scattersLeft > 0; spin++)
+            {
+                scattersLeft--;
+                SavedCounters.Add(SlotKeys.SpinTimes);
+                var (win, award, _) = spins.Spin(lineCount, PerLineBet);
+                if (win > 0) CoinLedger.Credit(CascadeSlotScene.Name, (int)win);
+                won = Math.Min(won + win, int.MaxValue);
+                if (award > 0)
+                {
+                    scattersLeft = DataManager.SaturatingAdd(scattersLeft, award);
+                    SavedCounters.Add(SlotKeys.ScatterGames);
+                }
+            }
+        }
+        if (won == 0) return;
+        int last = _spinWon > 0 ? Store.GetInt(SlotKeys.LastWin, 0) : 0;
+        Store.SetInt(SlotKeys.LastWin, DataManager.SaturatingAdd(last, won));
+        Store.Save();
+    }
+
+    /// <summary>The rest of the cascade under way, played out from the grid as it stands and paid step by step; returns what it paid.</summary>
+    long PlayOutCascade()
+    {
         dropping = false;
-        using var _ = Store.Batch();
         if (!_gridDrawn)
         {
             PopulateFaceIcons(true);
@@ -587,10 +618,7 @@ public sealed class DropSlots : SlotMachineControls
                 CascadeRefill.Column(model, _draw);
             }
         }
-        if (won == 0) return;
-        int last = _spinWon > 0 ? Store.GetInt(SlotKeys.LastWin, 0) : 0;
-        Store.SetInt(SlotKeys.LastWin, DataManager.SaturatingAdd(last, won));
-        Store.Save();
+        return won;
     }
 
     void MarkEmpty(bool[] empty)
