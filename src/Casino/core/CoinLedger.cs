@@ -66,6 +66,9 @@ public sealed class CoinLedger
 
     public int? OpenStake(string game) => _open.TryGetValue(game, out var s) ? s : null;
 
+    /// <summary>Whether any game has a stake waiting for its result.</summary>
+    public bool AnyStakeOpen => _open.Count > 0;
+
     /// <summary>
     /// Takes a stake from the wallet for a game. With <paramref name="mustSettle"/>, the stake must end in
     /// its result: one still open when its scene closes is logged as an error rather than forfeited.
