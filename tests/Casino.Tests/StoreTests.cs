@@ -47,7 +47,7 @@ public sealed class StoreTests : IDisposable
         store.Flush();
         var commits = new List<List<string>> { new() };
         lock (lines)
-            foreach (var line in lines.Where(l => !l.StartsWith("queue ")))
+            foreach (var line in lines.Where(l => !l.StartsWith("queue ") && !l.StartsWith("hold ") && l != "handed"))
                 if (line == "committed") commits.Add(new());
                 else commits[^1].Add(line);
         commits.RemoveAll(c => c.Count == 0);

@@ -60,14 +60,18 @@ public sealed class RewadControl : Behaviour
         Log.Write("max=" + v.NMax + " " + v.Max);
         Log.Write("mid=" + v.NMid);
         if (v.Rank != RewardRulee.NONE) rewardRule = v.Rank;
-        SavedCounters.Add(SavedCounters.PokerHands);
-        if (v.RuleLog != null) Log.Write(v.RuleLog);
-        if (v.FiveDifferent)
+        // The hand's counters and its settlement land in one commit.
+        using (Store.Batch())
         {
-            if (count % 5 == 0) Applovin.Instance?.ShowInter();
-            count++;
+            SavedCounters.Add(SavedCounters.PokerHands);
+            if (v.RuleLog != null) Log.Write(v.RuleLog);
+            if (v.FiveDifferent)
+            {
+                if (count % 5 == 0) Applovin.Instance?.ShowInter();
+                count++;
+            }
+            Settle();
         }
-        Settle();
     }
 
     void Settle()

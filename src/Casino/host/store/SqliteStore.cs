@@ -64,8 +64,9 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Receives a line when saving starts failing and when it works again, on the game's thread.</summary>
     public Action<string> Notify { get; set; }
     /// <summary>
-    /// Receives "queue KEY VALUE" when a change is handed over (game's thread), "write KEY VALUE" before
-    /// each commit and "committed" after it (writer thread); for crash tests.
+    /// Receives "queue KEY VALUE" when a change is handed over, "hold KEY VALUE" when a batch holds it back
+    /// and "handed" when the batch hands its changes over (game's thread), "write KEY VALUE" before each
+    /// commit and "committed" after it (writer thread); for crash tests.
     /// </summary>
     public Action<string> Trace { get; set; }
 
@@ -150,8 +151,9 @@ public sealed class SqliteStore : IKeyValueStore
     {
         Deliver();
         if (_db == null || _closed) return;
-        Trace?.Invoke(kind == null ? $"queue delete {key}" : kind == RoundKind ? $"queue {Traced(value)}" : $"queue {key} {value}");
-        if (_batchDepth > 0)
+        bool held = _batchDepth > 0;
+        Trace?.Invoke((held ? "hold " : "queue ") + (kind == null ? $"delete {key}" : kind == RoundKind ? Traced(value) : $"{key} {value}"));
+        if (held)
         {
             _held.Add((key, kind, value));
             return;
@@ -170,7 +172,11 @@ public sealed class SqliteStore : IKeyValueStore
     {
         if (--_batchDepth > 0 || _held.Count == 0) return;
         // One hand-over under the lock: the writer takes the whole batch into one commit.
-        lock (_gate) _queue.AddRange(_held);
+        lock (_gate)
+        {
+            Trace?.Invoke("handed");
+            _queue.AddRange(_held);
+        }
         _held.Clear();
         _wake.Set();
     }

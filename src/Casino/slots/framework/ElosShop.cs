@@ -141,7 +141,7 @@ public sealed class ElosShop : Behaviour
             return;
         }
         Talk(talks.bought_EN, talks.bought_JP, 0.1f);
-        elos.slot.ChangeBalance(-item.cost, null);
+        using (Store.Batch()) elos.slot.ChangeBalance(-item.cost, null);
         Refresh();
     }
 
