@@ -14,7 +14,9 @@ cd "$(dirname "$0")"
 out=$(realpath -m "${1:-release}")
 shift || true
 rids=("$@")
-[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-x64 osx-arm64)
+# Linux and Windows each come after another target: CI plays those two, so a build that took files of
+# another target's would show there.
+[ ${#rids[@]} -gt 0 ] || rids=(osx-x64 osx-arm64 linux-x64 win-x64)
 version=1.0
 mkdir -p "$out"
 
