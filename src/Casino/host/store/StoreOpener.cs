@@ -37,6 +37,10 @@ static class StoreOpener
         var name = Path.GetFileName(path);
         if (Directory.Exists(path))
             Refuse(readOnly, opening, StoreProblem.IsDirectory, $"{path} is a folder, not a store file; move it away or choose another folder with --data-dir.");
+        if (!readOnly)
+            foreach (var file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+                if (FileLinks.Refusal(file) is string link)
+                    throw new StoreUnavailableException(StoreProblem.Folder, $"{link}; it was left as it is. Put the file itself there, or choose another folder with --data-dir.");
         bool exists = File.Exists(path);
         if (!readOnly) CheckWritable(path, folder, exists);
         if (exists && !CanRead(path, out var why))
@@ -117,7 +121,9 @@ static class StoreOpener
         var probe = Path.Combine(folder, $".casino-write-check-{Environment.ProcessId}");
         try
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            // Made new, so a link left in its place is never followed.
+            File.Delete(probe);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
