@@ -277,6 +277,11 @@ public sealed class SqliteStore : IKeyValueStore
         {
             Commit(changes);
         }
+        catch (SqliteException full) when (SqliteErrors.Describe(full, Path).Problem == StoreProblem.DiskFull && FreeTheLog())
+        {
+            // The log itself may be what fills the disk: folded in and emptied, it leaves room for the commit.
+            return TryCommit(changes);
+        }
         catch (SqliteException ex)
         {
             RollBack();
@@ -316,6 +321,19 @@ public sealed class SqliteStore : IKeyValueStore
         }
         StoreOpener.Exec(_db, "COMMIT");
         Trace?.Invoke("committed");
+    }
+
+    /// <summary>After a commit failed for space: folds the write-ahead log into the file and empties it; true when that freed some of the disk.</summary>
+    bool FreeTheLog()
+    {
+        RollBack();
+        var wal = new FileInfo(Path + "-wal");
+        long before = wal.Exists ? wal.Length : 0;
+        if (before == 0) return false;
+        try { StoreOpener.Exec(_db, "PRAGMA wal_checkpoint(TRUNCATE)"); }
+        catch (SqliteException) { return false; }
+        wal.Refresh();
+        return !wal.Exists || wal.Length < before;
     }
 
     void RollBack()
