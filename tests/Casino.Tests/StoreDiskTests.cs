@@ -26,6 +26,8 @@ public sealed class StoreDiskTests
             game.Step(5);
             Assert.Null(GameObject.Find("SaveText"));
             disk.Fill();
+            // A change larger than the room a folded-in log leaves keeps every commit from landing.
+            store.SetString("Notes", new string('x', 64_000));
 
             RewadControl.reward.txtShowBet.Text = "40";
             game.Click("DealBtn");
@@ -90,10 +92,14 @@ public sealed class StoreDiskTests
         store.SetInt("CoinsGame", 500);
         Assert.True(store.Flush());
         disk.Fill();
-        store.SetInt("CoinsGame", 400);
+        using (store.Batch())
+        {
+            store.SetInt("CoinsGame", 400);
+            store.SetString("Notes", new string('x', 64_000));
+        }
         Assert.False(store.Close());
         Assert.Equal("the disk is full", store.SaveFailure);
-        Assert.Equal(1, store.PendingWrites);
+        Assert.Equal(2, store.PendingWrites);
         disk.Free();
         using var again = new SqliteStore(disk.DbPath);
         Assert.Equal(500, again.GetInt("CoinsGame"));
