@@ -97,7 +97,7 @@ public sealed class MachineFile
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
     };
 
-    public static MachineFile Read(string path)
+    public static MachineFile Read(string path, bool checkStrips = true)
     {
         string text;
         try { text = File.ReadAllText(path); }
@@ -105,7 +105,7 @@ public sealed class MachineFile
         {
             throw new MachineFileException(path, new[] { SlotMachineFile.Unreadable(path, ex) });
         }
-        return Parse(text, path);
+        return Parse(text, path, checkStrips);
     }
 
     public static MachineFile Parse(string text, string source = "machine file", bool checkStrips = true)
