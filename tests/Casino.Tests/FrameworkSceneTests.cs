@@ -296,6 +296,18 @@ public class FrameworkSceneTests
 public class FrameworkPlayTests
 {
     [Fact]
+    public void The_menu_and_the_shop_stay_hidden_and_unpressable_on_the_intro_screen_and_fade_in_with_the_machine()
+    {
+        using var rig = new FrameworkRig();
+        rig.Game.Wait(0.5f);
+        foreach (var name in new[] { "Move", "OpenShop" })
+            Assert.Contains("no visible area", Assert.Throws<InvalidOperationException>(() => rig.Game.Click(name)).Message);
+        rig.Game.Wait(2.6f);
+        rig.Game.Click("OpenShop");
+        Assert.NotNull(GameObject.Find("Shop"));
+    }
+
+    [Fact]
     public void Automatic_play_keeps_the_wallet_equal_to_the_machine_balance_at_every_frame()
     {
         using var rig = new FrameworkRig(coins: 5_000, seed: 21).Ready();

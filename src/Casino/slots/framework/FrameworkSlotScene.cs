@@ -76,9 +76,9 @@ public static class FrameworkSlotScene
         ui.payTable = BuildPayTable(slot, ui);
         try { FrameworkSlotEffects.Build(screen, elos, ui, EffectsFile.Read(EffectsPath)); }
         catch (MachineFileException ex) { Log.Error("effects file " + ex.Message); }
-        BuildExtras(elos);
+        BuildExtras(elos, screen);
         FrameworkSlotEffects.BuildTopLayer(elos, ui);
-        BuildMenu();
+        BuildMenu(screen);
         var keys = new GameObject("ElosKeys").AddComponent<ElosKeys>();
         keys.elos = elos;
         keys.modal.Add(ui.payTable);
@@ -175,7 +175,8 @@ public static class FrameworkSlotScene
         return string.Join("\n", rows.Take(4));
     }
 
-    static void BuildMenu()
+    /// <summary>The slide menu; its MENU button is part of the machine's screen, so it fades in with it after the intro.</summary>
+    static void BuildMenu(GameObject screen)
     {
         var menuUi = new GameObject("SlotSettingUI").AddComponent<SlotSettingUI>();
         var overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
@@ -194,7 +195,7 @@ public static class FrameworkSlotScene
         menuUi.ExitGameObj.SetActive(false);
         options.SetActive(false);
         overlay.AddComponent<Button>().OnClick.AddListener(() => menuUi.Move(menu));
-        var move = Button("Move", null, 70, 40, 110, 56, Color.Hex(0x37474f), "MENU", () => menuUi.Move(menu), 22);
+        var move = Button("Move", screen, 70, 40, 110, 56, Color.Hex(0x37474f), "MENU", () => menuUi.Move(menu), 22);
         LangText.On(move);
         menuUi.QuitBtn = move.gameObject;
 
@@ -211,7 +212,7 @@ public static class FrameworkSlotScene
     }
 
     /// <summary>The bonus game and the shop, each from its own file; a file that cannot be used leaves its part out.</summary>
-    static void BuildExtras(Elos elos)
+    static void BuildExtras(Elos elos, GameObject screen)
     {
         try { FrameworkSlotEffects.BuildBonusGame(elos, MachineFile.Read(BonusPath)); }
         catch (MachineFileException ex) { Log.Error("bonus game file " + ex.Message); }
@@ -222,7 +223,7 @@ public static class FrameworkSlotScene
             Log.Error("shop file " + ex.Message);
             return;
         }
-        var open = Button("OpenShop", null, 200, 40, 120, 56, Color.Hex(0x6a1b9a), "SHOP", null, 22);
+        var open = Button("OpenShop", screen, 200, 40, 120, 56, Color.Hex(0x6a1b9a), "SHOP", null, 22);
         LangText.On(open);
         var shop = FrameworkSlotEffects.BuildShop(elos, shopFile);
         open.OnClick.AddListener(shop.Activate);

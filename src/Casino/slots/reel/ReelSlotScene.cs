@@ -119,7 +119,8 @@ public static class ReelSlotScene
         screen.SetActive(false);
         m.CanvasBonus = screen;
 
-        var picksLeft = World("BonusInfo", root, 0, -11.6f, 14, 2.4f);
+        // The picks left show with the pick game's screen, under its chests, not over the machine's bet displays.
+        var picksLeft = World("BonusInfo", screen, 0, -11.6f, 14, 2.4f);
         picksLeft.AddComponent<Image>().Sprite = new Sprite("slot_panel");
         WorldText("PicksCaption", picksLeft, -2, 0, 8, 1.6f, "PICKS LEFT", 26, Gold);
         info.bonusAmountText = WorldText("PicksLeft", picksLeft, 4, 0, 3, 2, "3", 40, Color.White);
