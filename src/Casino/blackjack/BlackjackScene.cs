@@ -122,14 +122,17 @@ public static class BlackjackScene
         }
     }
 
+    const float InfoPanelX = 160;
+
     static void BuildResult(CardGame game)
     {
-        var panel = Panel("InfoPanelObj", null, 1100, 320, 300, 150, Navy, Shape.Rounded, 0.15f, Gold, 3);
-        Text("Caption", panel, 1100, 278, 280, 30, "WINNER", 22, Gold, bold: true);
+        // Left of the hands, where no card of either hand ever lies, however many are drawn.
+        var panel = Panel("InfoPanelObj", null, InfoPanelX, 320, 270, 150, Navy, Shape.Rounded, 0.15f, Gold, 3);
+        Text("Caption", panel, InfoPanelX, 278, 250, 30, "WINNER", 22, Gold, bold: true);
         game.InfoPanelObj = panel;
-        game.PlayerWinObj = Text("PlayerWinObj", panel, 1100, 336, 280, 60, "Player", 46, Color.Hex(0x7CFC8A), bold: true).gameObject;
-        game.PlayerLoseObj = Text("PlayerLoseObj", panel, 1100, 336, 280, 60, "Dealer", 46, Color.Hex(0xff6b6b), bold: true).gameObject;
-        game.NoWinObj = Text("NoWinObj", panel, 1100, 336, 280, 60, "Nobody", 46, Color.White, bold: true).gameObject;
+        game.PlayerWinObj = Text("PlayerWinObj", panel, InfoPanelX, 336, 250, 60, "Player", 46, Color.Hex(0x7CFC8A), bold: true).gameObject;
+        game.PlayerLoseObj = Text("PlayerLoseObj", panel, InfoPanelX, 336, 250, 60, "Dealer", 46, Color.Hex(0xff6b6b), bold: true).gameObject;
+        game.NoWinObj = Text("NoWinObj", panel, InfoPanelX, 336, 250, 60, "Nobody", 46, Color.White, bold: true).gameObject;
     }
 
     /// <summary>The bar of labels and buttons; returns the bet and money labels.</summary>
@@ -239,8 +242,11 @@ public sealed class HandTotals : Behaviour
             var now = badge.Position;
             if (now.X != at.X || now.Y != at.Y) badge.Position = new Vector3(at.X, at.Y, 0);
         }
-        label.gameObject.Parent.SetActive(hand.Count > 0);
-        foreach (var card in hand) if (card.m_flying) return;
-        if (hand.Count > 0) label.SetNumber(CardGame.GetScore(hand));
+        // The badge shows once the hand has a total, never empty over the cards flying in.
+        if (hand.Count == 0) label.Text = "";
+        bool flying = false;
+        foreach (var card in hand) flying |= card.m_flying;
+        if (hand.Count > 0 && !flying) label.SetNumber(CardGame.GetScore(hand));
+        label.gameObject.Parent.SetActive(label.Text != "");
     }
 }

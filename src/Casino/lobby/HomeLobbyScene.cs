@@ -155,7 +155,7 @@ public static class HomeLobbyScene
         {
             "One wallet pays for every game, and your\ncoins are saved after every change.\nA new player starts with 10,000,000 coins.",
             "VIDEO POKER: hold the cards you want and\ndraw; a pair of jacks or better wins.\nBLACKJACK: beat the dealer, wins pay 1 to 1.\nSLOTS: choose a machine in the slot lobby.",
-            "LUCKY WHEEL: 100 coins a spin, prizes up\nto 50,000 coins.\nFREE COINS: watch a short video when one\nis ready.",
+            "LUCKY WHEEL: 100 coins a spin, prizes up\nto 50,000 coins.\nWATCH AD: a short video, for fun only.\nFREE COINS: a top-up when you run short.",
         };
         Text("HelpCaption", options, X(0), Y(-60), 680, 34, "HOW TO PLAY", 26, Gold, bold: true);
         var help = options.AddComponent<HowToPlay>();

@@ -9,7 +9,7 @@ namespace Arvel.Slot;
 public static class FrameworkSlotEffects
 {
     static readonly Color Gold = Color.Hex(0xffd23f);
-    static readonly Color Night = Color.Hex(0x1a0b33, 240);
+    static readonly Color Night = Color.Hex(0x1a0b33);
     static readonly Color Ink = Color.Hex(0x2a1838);
 
     public static void Build(GameObject screen, Elos elos, ElosUI ui, EffectsFile fx)

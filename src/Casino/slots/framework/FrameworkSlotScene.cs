@@ -137,7 +137,7 @@ public static class FrameworkSlotScene
 
     static GameObject BuildPayTable(ElosSlot slot, ElosUI ui)
     {
-        var panel = Panel("PayTable", null, 640, 350, 1000, 560, Color.Hex(0x140a2e, 248), Shape.Rounded, 0.05f, Gold, 4, blocks: true);
+        var panel = Panel("PayTable", null, 640, 350, 1000, 560, Color.Hex(0x140a2e), Shape.Rounded, 0.05f, Gold, 4, blocks: true);
         LangText.On(Text("Title", panel, 640, 100, 600, 48, "PAY TABLE", 40, Gold, bold: true));
         Button("ClosePayTable", panel, 1100, 100, 56, 56, Red, "X", ui.TogglePayTable, 28);
         for (int i = 0; i < slot.symbols.Count; i++)
@@ -181,7 +181,7 @@ public static class FrameworkSlotScene
         var menuUi = new GameObject("SlotSettingUI").AddComponent<SlotSettingUI>();
         var overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
         overlay.SetActive(false);
-        var menu = Panel("Menu", null, -170, 380, 280, 420, Night, Shape.Rounded, 0.08f, Gold, 3, blocks: true);
+        var menu = Panel("Menu", null, -170, 380, 280, 420, Night.WithAlpha(255), Shape.Rounded, 0.08f, Gold, 3, blocks: true);
         menuUi.overlay = overlay;
         menuUi.target = Node("MenuTarget", null, 160, 380);
         var lobby = Button("LoadHomeScene", menu, -170, 250, 230, 60, Green, "LOBBY", menuUi.LoadHomeScene, 24);
