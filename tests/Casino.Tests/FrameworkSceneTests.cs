@@ -295,6 +295,42 @@ public class FrameworkSceneTests
 /// <summary>The framework machine's menu, keys and the wallet bridge over many rounds.</summary>
 public class FrameworkPlayTests
 {
+    static IEnumerable<GameObject> Tree(GameObject g)
+    {
+        yield return g;
+        foreach (var c in g.Children) foreach (var x in Tree(c)) yield return x;
+    }
+
+    static bool Overlap(GameObject a, GameObject b)
+    {
+        var (ca, sa) = a.CanvasRect();
+        var (cb, sb) = b.CanvasRect();
+        return MathF.Abs(ca.X - cb.X) * 2 < sa.X + sb.X && MathF.Abs(ca.Y - cb.Y) * 2 < sa.Y + sb.Y;
+    }
+
+    [Fact]
+    public void Talking_symbols_speak_one_at_a_time_beside_the_reels_and_the_money_floats_clear_of_them()
+    {
+        using var rig = new FrameworkRig(coins: 1000).Ready();
+        rig.SpinTo("Calico Calico Calico Fish Fish", "Fish Fish Fish Gift Yarn", "Moon Milk Yarn Fish Gift");
+        int seen = 0, money = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            rig.Game.Step();
+            var shown = rig.Game.Engine.Roots.SelectMany(Tree).Where(g => g.ActiveInHierarchy && g.Alpha > 0).ToList();
+            var balloons = shown.Where(g => g.GetComponent<ElosEffectBalloon>() != null).ToList();
+            Assert.True(balloons.Count <= 1, $"{balloons.Count} balloons at frame {frame}");
+            seen += balloons.Count;
+            foreach (var b in balloons) Assert.False(Overlap(b, rig.Slot.gameObject), $"a balloon {b.CanvasRect()} over the reels {rig.Slot.gameObject.CanvasRect()}");
+            foreach (var m in shown.Where(g => g.GetComponent<ElosEffectMoney>() != null))
+            {
+                money++;
+                foreach (var label in m.Children) Assert.False(Overlap(label, rig.Slot.gameObject), $"{label.Name} over the reels");
+            }
+        }
+        Assert.True(seen > 0 && money > 0);
+    }
+
     [Fact]
     public void The_menu_and_the_shop_stay_hidden_and_unpressable_on_the_intro_screen_and_fade_in_with_the_machine()
     {

@@ -160,11 +160,11 @@ public sealed class ElosShop : Behaviour
     {
         var mold = elos.assets.effectBalloon;
         if (mold == null || !mascot.IsLive) return;
-        var copy = mold.Instantiate(mascot);
-        copy.SetActive(true);
-        var balloon = copy.GetComponent<ElosEffectBalloon>().SetPos(0, -100);
-        balloon.Play(Lang.current != Lang.ID.EN ? jp : en, 4);
+        _talking = ElosEffectBalloon.Replace(_talking, mold, mascot).SetPos(0, -100);
+        _talking.Play(Lang.current != Lang.ID.EN ? jp : en, 4);
     });
+
+    ElosEffectBalloon _talking;
 }
 
 /// <summary>One row of the shop.</summary>
