@@ -175,7 +175,7 @@ public static class BlackjackScene
 
     static GameObject BuildStartPanel(UIAnimation ui)
     {
-        var panel = Panel("StartPanel", null, 640, 330, 560, 250, Navy, Shape.Rounded, 0.12f, Gold, 4, blocks: true);
+        var panel = Panel("StartPanel", null, 640, 330, 560, 250, Navy.WithAlpha(255), Shape.Rounded, 0.12f, Gold, 4, blocks: true);
         Text("Title", panel, 640, 258, 520, 60, "BLACKJACK", 52, Gold, bold: true);
         Text("Rules", panel, 640, 318, 520, 50, "The dealer draws until he beats you or reaches 18.\nWins pay 1 to 1.", 20, Color.White);
         Button("StartBtn", panel, 640, 392, 240, 66, Gold, "DEAL (Enter)", ui.StartAnimation, 28, Color.Hex(0x3b2300));

@@ -143,7 +143,7 @@ public static class FrameworkSlotScene
         for (int i = 0; i < slot.symbols.Count; i++)
         {
             var s = slot.symbols[i];
-            float x = 220 + 300 * (i % 3), y = 175 + 110 * (i / 3);
+            float x = 275 + 300 * (i % 3), y = 175 + 110 * (i / 3);
             if (i >= 9) x += 150;
             Picture("Icon" + i, panel, x - 80, y, 90, 90, s.picture);
             LangText.On(Text("Pays" + i, panel, x + 60, y, 190, 100, PayText(s, slot.paylines.Count > 0, jp: false), 19, Color.White, TextAlign.Left, bold: true), PayText(s, slot.paylines.Count > 0, jp: true));
