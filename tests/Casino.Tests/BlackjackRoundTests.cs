@@ -287,3 +287,46 @@ public class BlackjackLayoutTests
         Assert.NotNull(GameObject.Find("DealerScoreBadge"));
     }
 }
+
+public class BlackjackFeedbackTests
+{
+    [Theory]
+    [InlineData("10S 9H", "KS", "10D 7C", "", "YOU BUST")]
+    [InlineData("9S 9H", "", "10D 8C", "", "PUSH")]
+    [InlineData("10S 6H", "", "10D 6C", "KS", "DEALER BUST")]
+    [InlineData("AS KH", "", "10D 9C", "", "WINNER")]
+    public void The_result_box_says_bust_and_push(string player, string hit, string dealer, string pile, string caption)
+    {
+        using var t = new BlackjackTable();
+        t.DealFixed(player, dealer, (hit + " " + pile).Trim());
+        if (hit != "") t.Hit();
+        else t.Stand();
+        Assert.Equal(caption, t.Game.Text("Caption"));
+    }
+
+    [Fact]
+    public void HIT_and_STAND_are_dimmed_until_a_hand_waits_for_them()
+    {
+        using var t = new BlackjackTable();
+        t.Game.Step();
+        Assert.False(t.Game.Find("_HitBtn").GetComponent<Button>().Interactable);
+        Assert.False(t.Game.Find("StayBtn").GetComponent<Button>().Interactable);
+        t.Deal();
+        Assert.True(t.Game.Find("_HitBtn").GetComponent<Button>().Interactable);
+        Assert.True(t.Game.Find("StayBtn").GetComponent<Button>().Interactable);
+    }
+
+    [Fact]
+    public void The_FREE_COINS_reward_reloads_the_table_saying_what_it_paid_and_keeping_the_bet()
+    {
+        using var t = new BlackjackTable();
+        t.TypeBet("40");
+        int before = t.Coins;
+        UIAnimation.Instance.ShowKestoAdsCallBack();
+        t.Game.Step(3);
+        int paid = t.Coins - before;
+        Assert.InRange(paid, 50, 99);
+        Assert.Equal("+" + paid + " COINS FROM THE AD!", t.Game.Text("RewardNotice"));
+        Assert.Equal("40", t.Game.Text("BetTex"));
+    }
+}

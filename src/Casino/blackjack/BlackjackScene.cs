@@ -128,7 +128,7 @@ public static class BlackjackScene
     {
         // Left of the hands, where no card of either hand ever lies, however many are drawn.
         var panel = Panel("InfoPanelObj", null, InfoPanelX, 320, 270, 150, Navy, Shape.Rounded, 0.15f, Gold, 3);
-        Text("Caption", panel, InfoPanelX, 278, 250, 30, "WINNER", 22, Gold, bold: true);
+        game.InfoCaption = Text("Caption", panel, InfoPanelX, 278, 250, 30, "WINNER", 22, Gold, bold: true);
         game.InfoPanelObj = panel;
         game.PlayerWinObj = Text("PlayerWinObj", panel, InfoPanelX, 336, 250, 60, "Player", 46, Color.Hex(0x7CFC8A), bold: true).gameObject;
         game.PlayerLoseObj = Text("PlayerLoseObj", panel, InfoPanelX, 336, 250, 60, "Dealer", 46, Color.Hex(0xff6b6b), bold: true).gameObject;
@@ -148,6 +148,8 @@ public static class BlackjackScene
         game._HitBtn = Button("_HitBtn", bar, 862, 666, 170, 80, Green, "HIT\n(H)", game.HitBtn, 26);
         game.StayBtn = Button("StayBtn", bar, 1044, 666, 170, 80, Red, "STAND\n(T)", game.StopBtn, 26);
         ui.VideoAdsBtn = Button("VideoAdsBtn", bar, 1200, 666, 130, 80, Color.Hex(0x6a1b9a), "FREE\nCOINS", ui.ShowKestoAds, 20);
+        ui.RewardNotice = Text("RewardNotice", null, 640, 580, 700, 40, "", 28, Gold, bold: true);
+        ui.RewardNotice.gameObject.SetActive(false);
         Button("Move", null, 56, 666, 88, 60, Color.Hex(0x37474f), "MENU", null, 20);
         return (betTex, moneyTex);
     }

@@ -37,6 +37,8 @@ public sealed class CardGame : Behaviour
     public GameState m_state = GameState.Invalid;
     public int count = 8;
     public GameObject InfoPanelObj, PlayerWinObj, PlayerLoseObj, NoWinObj;
+    /// <summary>The result box's caption: who won, or how the hand ended (a bust, a push).</summary>
+    public Label InfoCaption;
     public GameObject finger, overlayMoney;
     public Button BetBtn, StayBtn, _HitBtn, _ResetBtn;
 
@@ -67,7 +69,8 @@ public sealed class CardGame : Behaviour
         var s = m_state;
         bool settled = s is GameState.PlayerBusted or GameState.DealerWins or GameState.PlayerWins or GameState.NobodyWins;
         if (BetBtn != null) BetBtn.Interactable = s == GameState.Invalid || settled;
-        bool playing = s is GameState.Invalid or GameState.Started or GameState.Resolving;
+        // HIT and STAND look pressable only while a hand waits for them.
+        bool playing = s == GameState.Started;
         if (StayBtn != null) StayBtn.Interactable = playing;
         if (_HitBtn != null) _HitBtn.Interactable = playing;
         if (_ResetBtn != null) _ResetBtn.Interactable = settled;
@@ -201,6 +204,7 @@ public sealed class CardGame : Behaviour
         HitPlayer();
         if (GetScore(m_player) <= 21) return;
         m_state = GameState.PlayerBusted;
+        Caption("YOU BUST");
         InfoPanelObj.SetActive(true);
         PlayerLoseObj.SetActive(true);
         PlayerWinObj.SetActive(false);
@@ -251,6 +255,7 @@ public sealed class CardGame : Behaviour
         switch (outcome)
         {
             case Outcome.DealerWins:
+                Caption("WINNER");
                 ShowMessage("Dealer");
                 CoinLedger.Credit(BlackjackScene.Name, -Bet());
                 SoundController.Sound?.VideoPoker_Lose();
@@ -258,6 +263,7 @@ public sealed class CardGame : Behaviour
                 CountHand(won: false);
                 return true;
             case Outcome.PlayerWins:
+                Caption(d >= 22 ? "DEALER BUST" : "WINNER");
                 ShowMessage("Player");
                 CoinLedger.Credit(BlackjackScene.Name, Bet());
                 SoundController.Sound?.BlackJack_Win();
@@ -265,6 +271,7 @@ public sealed class CardGame : Behaviour
                 CountHand(won: true);
                 return true;
             case Outcome.Push:
+                Caption("PUSH");
                 ShowMessage("Nobody");
                 CoinLedger.Credit(BlackjackScene.Name, 0);
                 SoundController.Sound?.VideoPoker_Lose();
@@ -274,6 +281,11 @@ public sealed class CardGame : Behaviour
             default:
                 return false;
         }
+    }
+
+    void Caption(string text)
+    {
+        if (InfoCaption != null) InfoCaption.Text = text;
     }
 
     void ShowMessage(string msg)
