@@ -198,6 +198,7 @@ public static class HomeLobbyScene
         var controller = spin.AddComponent<SpinWheelController>();
         controller.wheel = wheel;
         var result = Text("WheelResult", spin, 960, 250, 440, 60, "GOOD LUCK!", 36, Gold, bold: true);
+        controller.Balance = Text("WheelCoins", spin, 960, 200, 440, 30, "", 24, Color.White, bold: true);
         var again = Text("SpinAgainHint", spin, 960, 310, 440, 56, "", 20, Color.White);
 
         Action[] pays =
@@ -222,7 +223,8 @@ public static class HomeLobbyScene
             wheel.results[i].AddListener(() =>
             {
                 result.Text = prize > 0 ? "YOU WIN " + prize.ToString("n0", CultureInfo.InvariantCulture) + "!" : "NO LUCK THIS TIME";
-                again.Text = "Close and reopen the wheel\nto spin again.";
+                again.Text = "Spin again, or close the wheel.";
+                controller.SpinNormal.Interactable = true;
             });
         }
         Panel("Hub", spin, cx, cy, 96, 96, Gold, Shape.Ellipse, 0, Color.White, 3);
