@@ -295,6 +295,15 @@ public class FrameworkSceneTests
 /// <summary>The framework machine's menu, keys and the wallet bridge over many rounds.</summary>
 public class FrameworkPlayTests
 {
+    [Fact]
+    public void A_spin_the_wallet_cannot_pay_says_so_as_the_other_machines_do()
+    {
+        using var rig = new FrameworkRig(coins: 5).Ready();
+        rig.Game.Click("buttonPlay");
+        Assert.Equal(Casino.Slots.SlotMachineControls.NotEnoughCoins, rig.LastWin);
+        Assert.Equal(SlotState.Idle, rig.Slot.state);
+    }
+
     static IEnumerable<GameObject> Tree(GameObject g)
     {
         yield return g;
@@ -378,26 +387,26 @@ public class FrameworkPlayTests
     public void Keys_spin_switch_automatic_play_and_step_the_bet_and_lines()
     {
         using var rig = new FrameworkRig().Ready();
-        rig.Game.Key(Key.Up);
-        rig.Game.Key(Key.Up);
+        rig.Game.Key(Key.Right);
+        rig.Game.Key(Key.Right);
         Assert.Equal(5, rig.Slot.game.bet);
-        rig.Game.Key(Key.Down);
-        Assert.Equal(2, rig.Slot.game.bet);
         rig.Game.Key(Key.Left);
+        Assert.Equal(2, rig.Slot.game.bet);
+        rig.Game.Key(Key.Down);
         Assert.Equal(19, rig.Slot.lineIndex);
-        rig.Game.Key(Key.Right);
-        rig.Game.Key(Key.Right);
+        rig.Game.Key(Key.Up);
+        rig.Game.Key(Key.Up);
         Assert.Equal(20, rig.Slot.lineIndex);
         Assert.Contains("fx/Beep3", rig.Game.Audio.Played);
         rig.Game.Key(Key.Space);
         Assert.Equal(SlotState.SpinStarting, rig.Slot.state);
-        rig.Game.Key(Key.Up);
+        rig.Game.Key(Key.Right);
         Assert.Equal(2, rig.Slot.game.bet);
         rig.Settle();
         rig.Game.Key(Key.A);
-        Assert.True(rig.Slot.mode.forcePlay);
+        Assert.True(rig.Slot.AutoPlaying);
         rig.Game.Key(Key.A);
-        Assert.False(rig.Slot.mode.forcePlay);
+        Assert.False(rig.Slot.AutoPlaying);
     }
 
     [Fact]

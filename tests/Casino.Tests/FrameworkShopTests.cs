@@ -74,7 +74,7 @@ public class FrameworkShopTests
         using var rig = new FrameworkRig().Ready();
         OpenShop(rig);
         rig.Game.Key(Key.Space);
-        rig.Game.Key(Key.Up);
+        rig.Game.Key(Key.Right);
         Assert.Equal(SlotState.Idle, rig.Slot.state);
         Assert.Equal(1, rig.Slot.game.bet);
         rig.Game.Click("CloseShop");
