@@ -546,4 +546,13 @@ public class ReelMachineTests
         Assert.Equal(new[] { "slot_cherry_win0", "slot_cherry_win1", "slot_cherry_win2", "slot_cherry_win0" }, shown.Distinct().Concat(new[] { shown[^1] }).ToArray());
         Assert.False(top.canAnimate);
     }
+
+    [Fact]
+    public void The_pay_table_says_what_the_chests_pay()
+    {
+        using var rig = new ReelRig();
+        rig.Game.Key(Key.P);
+        rig.Game.Wait(0.4f);
+        Assert.Contains("pick 3 of 9 chests, each worth 2, 3, 4, 5, 6, 8, 10, 15 or 20 × the total bet", rig.Game.Text("PayRules"));
+    }
 }

@@ -39,6 +39,8 @@ public sealed class CardGame : Behaviour
     public GameState m_state = GameState.Invalid;
     public int count = 8;
     public GameObject InfoPanelObj, PlayerWinObj, PlayerLoseObj, NoWinObj;
+    /// <summary>The result box's caption: who won, or how the hand ended (a bust, a push).</summary>
+    public Label InfoCaption;
     public GameObject finger, overlayMoney;
     public Button BetBtn, StayBtn, _HitBtn, _ResetBtn;
     /// <summary>F1 deals, F2 hits and F3 stands, by the buttons' rules; off unless the scene switches it on.</summary>
@@ -76,7 +78,8 @@ public sealed class CardGame : Behaviour
         var s = m_state;
         bool settled = s is GameState.PlayerBusted or GameState.DealerWins or GameState.PlayerWins or GameState.NobodyWins;
         if (BetBtn != null) BetBtn.Interactable = s == GameState.Invalid || settled;
-        bool playing = s is GameState.Invalid or GameState.Started or GameState.Resolving;
+        // HIT and STAND look pressable only while a hand waits for them.
+        bool playing = s == GameState.Started;
         if (StayBtn != null) StayBtn.Interactable = playing;
         if (_HitBtn != null) _HitBtn.Interactable = playing;
         if (_ResetBtn != null) _ResetBtn.Interactable = settled;
@@ -218,6 +221,7 @@ public sealed class CardGame : Behaviour
         HitPlayer();
         if (GetScore(m_player) <= 21) return;
         m_state = GameState.PlayerBusted;
+        Caption("YOU BUST");
         InfoPanelObj.SetActive(true);
         PlayerLoseObj.SetActive(true);
         PlayerWinObj.SetActive(false);
@@ -280,6 +284,7 @@ public sealed class CardGame : Behaviour
         switch (outcome)
         {
             case Outcome.DealerWins:
+                Caption("WINNER");
                 ShowMessage("Dealer");
                 Pay(0, "dealer wins");
                 SoundController.Sound?.VideoPoker_Lose();
@@ -287,6 +292,7 @@ public sealed class CardGame : Behaviour
                 CountHand(won: false);
                 return true;
             case Outcome.PlayerWins:
+                Caption(d >= 22 ? "DEALER BUST" : "WINNER");
                 ShowMessage("Player");
                 Pay(DataManager.SaturatingMultiply(_staked, 2), "player wins");
                 SoundController.Sound?.BlackJack_Win();
@@ -294,6 +300,7 @@ public sealed class CardGame : Behaviour
                 CountHand(won: true);
                 return true;
             case Outcome.Push:
+                Caption("PUSH");
                 ShowMessage("Nobody");
                 Pay(_staked, "push");
                 SoundController.Sound?.VideoPoker_Lose();
@@ -330,6 +337,11 @@ public sealed class CardGame : Behaviour
             if (TryFinalize(p, GetScore(m_dealer))) return;
             HitDealer();
         }
+    }
+
+    void Caption(string text)
+    {
+        if (InfoCaption != null) InfoCaption.Text = text;
     }
 
     void ShowMessage(string msg)

@@ -29,11 +29,20 @@ public sealed class SpinWheelController : Behaviour
 
     public Button SpinNormal;
     public Button SpinAfterWatchAds;
+    /// <summary>The balance, shown while the wheel is open.</summary>
+    public Label Balance;
+    int _shown = -1;
     public PrizeWheel wheel;
 
     public override void Update()
     {
-        bool canPay = DataManager.Instance != null && DataManager.Instance.Coins >= SpinCost;
+        int coins = DataManager.Instance?.Coins ?? 0;
+        if (Balance != null && coins != _shown)
+        {
+            _shown = coins;
+            Balance.Text = "YOUR COINS: " + coins.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);
+        }
+        bool canPay = DataManager.Instance != null && coins >= SpinCost;
         SpinNormal.gameObject.SetActive(canPay);
         SpinAfterWatchAds.gameObject.SetActive(!canPay);
     }

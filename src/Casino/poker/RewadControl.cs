@@ -43,7 +43,22 @@ public sealed class RewadControl : Behaviour
         if (reward == this) reward = null;
     }
 
-    public override void Update() => txtMoney.SetNumber(Wallet.Coins);
+    int _followed;
+
+    public override void Update()
+    {
+        txtMoney.SetNumber(Wallet.Coins);
+        FollowBet();
+    }
+
+    /// <summary>The pay table's coins follow the bet, so its lit column shows what the next deal pays.</summary>
+    void FollowBet()
+    {
+        var column = ControlBet.controlBet;
+        if (column == null || !int.TryParse(txtShowBet.Text, out var bet) || bet < 1 || bet == _followed) return;
+        _followed = bet;
+        column.mainInputField.OnEndEdit.Invoke(bet.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 
     public void Result()
     {

@@ -290,6 +290,7 @@ public sealed class DropSlots : SlotMachineControls
         }
         if (isAutoSpin) EngageScatters1(dt);
         if (spinning) WatchForRest(dt);
+        ShowerUnlessCovered(coinShower);
     }
 
     void WatchForRest(float dt)

@@ -94,6 +94,7 @@ public sealed class Elos : Behaviour
         if (slot.IsIdle && DataManager.Instance != null && DataManager.Instance.Coins < slot.RoundCost)
         {
             Fx.Play(FXSound.THIS?.Beep3);
+            slot.SayNotEnoughCoins();
             return;
         }
         slot.Play();

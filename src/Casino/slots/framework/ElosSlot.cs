@@ -101,6 +101,9 @@ public sealed class ElosSlot : SlotMachine
         else if (last >= 1) SetLastWin("YOUR LAST WIN: " + last.ToString("n0", CultureInfo.InvariantCulture));
     }
 
+    /// <summary>A spin the wallet cannot pay says so, as the other machines say it.</summary>
+    public void SayNotEnoughCoins() => SetLastWin(Lang.Get(Casino.Slots.SlotMachineControls.NotEnoughCoins, FrameworkTexts.Labels[Casino.Slots.SlotMachineControls.NotEnoughCoins]));
+
     void SetLastWin(string text)
     {
         if (LastWin == null || text == _lastWinShown) return;

@@ -70,7 +70,7 @@ public sealed class SlotMachines : SlotMachineControls
     protected override void MaxBetSpin(float deduction) => Spin(deduction);
     protected override void PlayButtonSound() => Click();
     protected override bool KeysRefused => inBonusGame || Input.TextFieldFocused;
-    protected override bool NumberBoxesHidden => (CanvasBonus != null && CanvasBonus.ActiveSelf) || base.NumberBoxesHidden;
+    protected override bool NumberBoxesHidden => inBonusGame || (CanvasBonus != null && CanvasBonus.ActiveSelf) || base.NumberBoxesHidden;
 
     // ---- set-up ----
 
@@ -387,6 +387,7 @@ public sealed class SlotMachines : SlotMachineControls
         Fade(dt);
         if (spinning) MoveReels(dt);
         if (displayWinningEffects) WinningEffects(dt);
+        ShowerUnlessCovered(coinShower);
         if (scattersLeft > 0)
         {
             if (scatterCountObject != null)
