@@ -199,13 +199,14 @@ public static class BlackjackScene
     {
         ui.overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
         ui.overlay.SetActive(false);
-        var menu = Panel("Menu", null, -170, 330, 300, 330, Navy, Shape.Rounded, 0.1f, Gold, 3, blocks: true);
+        var menu = Panel("Menu", null, -170, 365, 300, 400, Navy, Shape.Rounded, 0.1f, Gold, 3, blocks: true);
         ui.target = Node("MenuTarget", null, 170, 330);
         Text("Title", menu, -170, 190, 260, 36, "OPTIONS", 28, Gold, bold: true);
         ui.OptionsObj = Text("OptionsObj", menu, -170, 290, 270, 130,
             "Hit: H    Stand: T\nDeal: Enter or Space\nMusic: M    Sound: S\n\nA two-card 21 beats\nany other 21.", 18, Color.White).gameObject;
         ui.ExitGameObj = Button("ExitGameObj", menu, -170, 400, 220, 56, Red, "HOME", ui.BackToHomeScene, 24).gameObject;
         Button("CloseMenu", menu, -170, 462, 220, 44, Blue, "BACK TO TABLE", () => ui.Move(menu), 18);
+        Button("OpenStatistics", menu, -170, 522, 220, 44, Blue, "STATISTICS", () => Core.Stats.StatsScreen.Open(Name), 18);
         ui.OptionsObj.SetActive(false);
         ui.ExitGameObj.SetActive(false);
         GameObject.Find("Move").GetComponent<Button>().OnClick.AddListener(() => ui.Move(menu));

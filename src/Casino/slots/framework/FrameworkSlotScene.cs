@@ -177,7 +177,7 @@ public static class FrameworkSlotScene
         var menuUi = new GameObject("SlotSettingUI").AddComponent<SlotSettingUI>();
         var overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
         overlay.SetActive(false);
-        var menu = Panel("Menu", null, -170, 380, 280, 420, Night, Shape.Rounded, 0.08f, Gold, 3, blocks: true);
+        var menu = Panel("Menu", null, -170, 410, 280, 480, Night, Shape.Rounded, 0.08f, Gold, 3, blocks: true);
         menuUi.overlay = overlay;
         menuUi.target = Node("MenuTarget", null, 160, 380);
         var lobby = Button("LoadHomeScene", menu, -170, 250, 230, 60, Green, "LOBBY", menuUi.LoadHomeScene, 24);
@@ -187,6 +187,7 @@ public static class FrameworkSlotScene
         LangText.On(Button("ReshowStartBtn", options, -170, 330, 230, 60, Violet, "RESTART", menuUi.ReshowStartBtn, 24));
         LangText.On(Button("ShowKestoAds", options, -170, 410, 230, 60, Color.Hex(0x6a1b9a), "FREE COINS", menuUi.ShowKestoAds, 22));
         Button("ToggleLanguage", options, -170, 490, 230, 60, Color.Hex(0x00838f), "English / 日本語", menuUi.ToggleLanguage, 22);
+        Button("OpenStatistics", options, -170, 570, 230, 60, Color.Hex(0x1f5fbf), "STATISTICS", () => Casino.Core.Stats.StatsScreen.Open(Name), 22);
         menuUi.OptionsObj = options;
         menuUi.ExitGameObj.SetActive(false);
         options.SetActive(false);
