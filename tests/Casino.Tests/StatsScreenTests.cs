@@ -37,12 +37,7 @@ public sealed class StatsScreenPlayTests
         using var table = new PokerTable(coins: 1000);
         table.Bet = "5";
         int start = table.Coins;
-        table.PlayHand("11-s 11-h 2-c 7-d 9-s");
-        table.Game.Wait(1.35f);
-        table.Game.Click("CloseDoubleUp");
-        table.Game.Wait(4f);
-        table.PlayHand("2-h 5-s 8-c 11-d 13-s");
-        table.Game.Wait(5f);
+        table.PlayAWinAndALoss();
         table.Game.Click("Move");
         table.Game.Wait(1f);
         table.Game.Click("OpenStatistics");
