@@ -52,6 +52,7 @@ public static class JackOrBetterScene
         // the menu shade, the double-up panel and the notices above both.
         Button("OpenPopup", null, 110, 274, 180, 36, Blue, "HOW TO PLAY", null, 18);
         HoldHintPanel.Build();
+        HoldHintPanel.BuildTrainer();
         BuildOverlays(common, hand, reward);
     }
 
