@@ -93,6 +93,7 @@ public static class BlackjackScene
         BuildBetPanel(betTex, moneyTex);
         var start = BuildStartPanel(ui);
         BuildMoneyHint(game);
+        BuildHint();
         BuildMenu(ui);
         var keys = new GameObject("BlackjackKeys").AddComponent<BlackjackKeys>();
         keys.StartPanel = start;
@@ -180,6 +181,19 @@ public static class BlackjackScene
             .On("On", Anim.ScaleTo(0, 0.2f, Ease.InQuad))
             .On("Off", Anim.ScaleTo(1, 0.25f, Ease.OutBack));
         return panel;
+    }
+
+    /// <summary>The HINT button at the right of the table and the two exact values under it.</summary>
+    static void BuildHint()
+    {
+        var hint = new GameObject("BlackjackHint").AddComponent<BlackjackHint>();
+        var toggle = Button("HintBtn", null, 1150, 250, 190, 40, Color.Hex(0x00897b), "HINT OFF [F1]", hint.Toggle, 17);
+        hint.caption = toggle.gameObject.FindChild("Label").GetComponent<Label>();
+        hint.panel = Panel("HintValues", null, 1150, 330, 230, 96, Navy, Shape.Rounded, 0.15f, Gold, 2);
+        Text("Caption", hint.panel, 1150, 298, 220, 24, "RETURN PER COIN BET", 14, Color.White);
+        hint.stand = Text("StandValue", hint.panel, 1150, 326, 220, 28, "", 19, Color.White, bold: true);
+        hint.hit = Text("HitValue", hint.panel, 1150, 356, 220, 28, "", 19, Color.White, bold: true);
+        hint.panel.SetActive(false);
     }
 
     static void BuildMoneyHint(CardGame game)
