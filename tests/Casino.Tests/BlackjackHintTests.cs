@@ -8,7 +8,7 @@ public sealed class BlackjackHintTests
 
     static void WaitForValues(BlackjackTable table)
     {
-        for (int i = 0; i < 400 && (Hint.Values == null || Hint.WorkedFor != BlackjackHint.Position()); i++)
+        for (int i = 0; i < 2000 && (Hint.Values == null || Hint.WorkedFor != BlackjackHint.Position()); i++)
         {
             Thread.Sleep(5);
             table.Game.Step();

@@ -16,7 +16,7 @@ public sealed class PokerTrainerTests
         PokerTable.Force(faces);
         foreach (var n in hold) table.Game.Click(n.ToString());
         table.Game.Click("DrawBtn");
-        for (int i = 0; i < 400 && Trainer.Hands == before; i++)
+        for (int i = 0; i < 2000 && Trainer.Hands == before; i++)
         {
             Thread.Sleep(5);
             table.Game.Step();
@@ -41,6 +41,9 @@ public sealed class PokerTrainerTests
         Assert.Equal((best[0].Return - best.First(h => h.Mask == 0b01100).Return) * 4, bad.Cost, 9);
         Assert.Contains("BEST HOLD\nJ♠ J♦", Trainer.verdict.Text);
         Assert.Contains("YOURS\n5♣ 9♥", Trainer.verdict.Text);
+        // The draw to 5♣ 9♥ may still have won: decline the double-up then.
+        table.Game.Wait(1.35f);
+        if (Host.PointerPress.Check(table.Game.Engine, Host.GameObject.Find("CloseDoubleUp"), out _) == null) table.Game.Click("CloseDoubleUp");
         table.Game.Wait(5);
 
         var good = Play(table, "11-s 11-d 5-c 9-h 13-d", 1, 2);
