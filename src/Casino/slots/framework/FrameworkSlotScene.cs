@@ -145,7 +145,10 @@ public static class FrameworkSlotScene
             Picture("Icon" + i, panel, x - 80, y, 90, 90, s.picture);
             LangText.On(Text("Pays" + i, panel, x + 60, y, 190, 100, PayText(s, slot.paylines.Count > 0, jp: false), 19, Color.White, TextAlign.Left, bold: true), PayText(s, slot.paylines.Count > 0, jp: true));
         }
-        LangText.On(Text("Hint", panel, 640, 612, 940, 26, "Lines pay left to right, times the bet. WILD stands in for every symbol but MOON and GIFT.", 18, new Color(255, 255, 255, 200)));
+        LangText.On(Text("Hint", panel, 640, 586, 940, 26, "Lines pay left to right, times the bet. WILD stands in for every symbol but MOON and GIFT.", 18, new Color(255, 255, 255, 200)));
+        var figures = panel.AddComponent<PayTableFigures>();
+        figures.slot = slot;
+        figures.text = Text("PayFigures", panel, 640, 612, 940, 24, "", 17, Gold, bold: true);
         panel.SetActive(false);
         return panel;
     }
