@@ -49,12 +49,12 @@ public static class ExpectedReturns
                 var shares = new Dictionary<string, double>();
                 for (int rank = 0; rank < Poker.DrawCounts.Ranks; rank++)
                     shares[rank == 0 ? "no win" : Poker.HandRanking.Labels[9 - rank]] = report.ShareByRank[rank];
-                return new Expected(report.Return, 0, "exact, best hold of every deal", shares);
+                return new Expected(report.Return, 0, "exact", shares);
             }
             case Blackjack.BlackjackScene.Name:
             {
                 var report = BlackjackTable().Compute();
-                return new Expected(1 + report.Return, 0, "exact, best hit or stand",
+                return new Expected(1 + report.Return, 0, "exact",
                     new Dictionary<string, double> { ["player wins"] = report.Win, ["push"] = report.Push });
             }
             case Lobby.SpinWheelController.Game:
@@ -62,16 +62,16 @@ public static class ExpectedReturns
                 var weights = Lobby.HomeLobbyScene.WheelWeights;
                 double hit = weights.Where((w, i) => Lobby.SpinWheelController.Prizes[i] > 0).Sum() / (double)weights.Sum();
                 return new Expected(Lobby.SpinWheelController.ExpectedPrize(weights) / Lobby.SpinWheelController.SpinCost, 0,
-                    "exact, from the slice weights", new Dictionary<string, double> { ["hit"] = hit });
+                    "exact", new Dictionary<string, double> { ["hit"] = hit });
             }
             case Poker.DoubleUp.Game:
                 // A colour is right half the time and pays 2, a suit a quarter of the time and pays 4.
-                return new Expected(1, 0, "exact, every guess is even", new Dictionary<string, double>());
+                return new Expected(1, 0, "exact", new Dictionary<string, double>());
             case Slots.Reel.SlotMachines.Game:
             {
                 var data = Slots.SlotMachineFile.Load<Slots.Reel.ReelMachineData>(Slots.Reel.ReelMachineData.FileName);
                 var f = Slots.Reel.ReelSimulation.Run(data, 200_000, Threads, seed: 1);
-                return new Expected(f.Rtp, f.RtpHalfWidth, "simulated, 200,000 spins", new Dictionary<string, double>
+                return new Expected(f.Rtp, f.RtpHalfWidth, "simulated", new Dictionary<string, double>
                 {
                     ["hit"] = f.HitRate, ["free spins"] = (double)f.ScatterAwards / f.Spins, ["bonus"] = (double)f.PickGames / f.Spins,
                 });
@@ -80,7 +80,7 @@ public static class ExpectedReturns
             {
                 var data = Slots.SlotMachineFile.Load<Slots.Cascade.CascadeMachineData>(Slots.Cascade.CascadeMachineData.FileName);
                 var f = Slots.Cascade.CascadeSimulation.Run(data, 200_000, Threads, seed: 1);
-                return new Expected(f.Return, f.ReturnMargin, "simulated, 200,000 spins", new Dictionary<string, double>
+                return new Expected(f.Return, f.ReturnMargin, "simulated", new Dictionary<string, double>
                 {
                     ["hit"] = f.HitRate, ["free spins"] = (double)f.ScatterAwards / (f.Spins + f.FreeSpins),
                 });

@@ -103,9 +103,9 @@ public sealed class StatsFigures
         if (Totals.Game == RoundBook.AllGames) return rows;
         rows.Add(("Return of the game", Expected == null ? "working out…" :
             Percent(Expected.Return) + (Expected.HalfWidth > 0 ? " ± " + Percent(Expected.HalfWidth) : "") + $" ({Expected.How})"));
-        rows.Add(("Apart by", Distance is double z ? Sigma(z) + (Math.Abs(z) < 2 ? ": luck explains it" : ": more than luck usually does") : "–"));
+        rows.Add(("Apart by", Distance is double z ? Sigma(z) + (Math.Abs(z) < 2 ? ": within luck" : ": beyond luck") : "–"));
         return rows;
     }
 
-    public static string Sigma(double z) => (z >= 0 ? "+" : "−") + Math.Abs(z).ToString("0.0", CultureInfo.CurrentCulture) + " σ";
+    public static string Sigma(double z) => (z >= 0 ? "+" : "−") + Math.Abs(z).ToString("0.0", CultureInfo.CurrentCulture) + " SD";
 }
