@@ -183,16 +183,16 @@ public static class BlackjackScene
         return panel;
     }
 
-    /// <summary>The HINT button at the right of the table and the two exact values under it.</summary>
+    /// <summary>The HINT button at the left of the table, under the pile, and the two exact values under it.</summary>
     static void BuildHint()
     {
         var hint = new GameObject("BlackjackHint").AddComponent<BlackjackHint>();
-        var toggle = Button("HintBtn", null, 1150, 250, 190, 40, Color.Hex(0x00897b), "HINT OFF [F1]", hint.Toggle, 17);
+        var toggle = Button("HintBtn", null, 150, 440, 190, 40, Color.Hex(0x00897b), "HINT OFF [F1]", hint.Toggle, 17);
         hint.caption = toggle.gameObject.FindChild("Label").GetComponent<Label>();
-        hint.panel = Panel("HintValues", null, 1150, 330, 230, 96, Navy, Shape.Rounded, 0.15f, Gold, 2);
-        Text("Caption", hint.panel, 1150, 298, 220, 24, "RETURN PER COIN BET", 14, Color.White);
-        hint.stand = Text("StandValue", hint.panel, 1150, 326, 220, 28, "", 19, Color.White, bold: true);
-        hint.hit = Text("HitValue", hint.panel, 1150, 356, 220, 28, "", 19, Color.White, bold: true);
+        hint.panel = Panel("HintValues", null, 150, 522, 240, 96, Navy, Shape.Rounded, 0.15f, Gold, 2);
+        Text("Caption", hint.panel, 150, 490, 230, 24, "RETURN PER COIN BET", 14, Color.White);
+        hint.stand = Text("StandValue", hint.panel, 150, 518, 230, 28, "", 19, Color.White, bold: true);
+        hint.hit = Text("HitValue", hint.panel, 150, 548, 230, 28, "", 19, Color.White, bold: true);
         hint.panel.SetActive(false);
     }
 
