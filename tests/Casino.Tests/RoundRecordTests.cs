@@ -27,12 +27,7 @@ public sealed class RoundRecordTests
         using var table = new PokerTable(coins: 1000);
         table.Bet = "5";
         int coins = table.Coins;
-        table.PlayHand("11-s 11-h 2-c 7-d 9-s");
-        table.Game.Wait(1.35f);
-        table.Game.Click("CloseDoubleUp");
-        table.Game.Wait(4f);
-        table.PlayHand("2-h 5-s 8-c 11-d 13-s");
-        table.Game.Wait(5f);
+        table.PlayAWinAndALoss();
         var rounds = Since(table.Game, 0, coins, "video poker");
         Assert.Equal(new[] { (5L, 5L, "JACKS OR BETTER"), (5L, 0L, "no win") }, rounds.Select(r => (r.Stake, r.Paid, r.Outcome)));
         Assert.Matches(@"^dealt \S+ \S+ \S+ \S+ \S+; held 1 2 3 4 5; final 11-s 11-h 2-c 7-d 9-s$", rounds[0].Detail);

@@ -54,7 +54,7 @@ public sealed class CascadeSimulation : ICascadeColumn
     /// Spins on several threads, each with its own copy of the machine (the evaluation writes into its
     /// lines) and its own generator seeded from <paramref name="seed"/>, added up.
     /// </summary>
-    public static CascadeFigures Run(CascadeMachineData data, long spins, int threads, int seed, float perLineBet = 1)
+    public static CascadeFigures Run(CascadeMachineData data, long spins, int threads, int seed, float perLineBet = 1, int? lines = null)
     {
         threads = Math.Max(1, threads);
         var parts = new CascadeFigures[threads];
@@ -63,7 +63,7 @@ public sealed class CascadeSimulation : ICascadeColumn
         {
             long share = spins / threads + (t < spins % threads ? 1 : 0);
             var copy = SlotMachineFile.Parse<CascadeMachineData>(text, data.Source, _ => true);
-            parts[t] = new CascadeSimulation(copy, seed + t).Run(share, copy.LineCount, perLineBet);
+            parts[t] = new CascadeSimulation(copy, seed + t).Run(share, lines ?? copy.LineCount, perLineBet);
         });
         return parts.Aggregate((a, b) => new CascadeFigures(a.Spins + b.Spins, a.Staked + b.Staked, a.Won + b.Won, a.Hits + b.Hits,
             a.ScatterAwards + b.ScatterAwards, a.FreeSpins + b.FreeSpins, a.Steps + b.Steps, Math.Max(a.LongestCascade, b.LongestCascade),

@@ -148,7 +148,10 @@ public static class FrameworkSlotScene
             Picture("Icon" + i, panel, x - 80, y, 90, 90, s.picture);
             LangText.On(Text("Pays" + i, panel, x + 60, y, 190, 100, PayText(s, slot.paylines.Count > 0, jp: false), 19, Color.White, TextAlign.Left, bold: true), PayText(s, slot.paylines.Count > 0, jp: true));
         }
-        LangText.On(Text("Hint", panel, 640, 612, 940, 26, "Lines pay left to right, times the bet. WILD stands in for every symbol but MOON and GIFT.", 18, new Color(255, 255, 255, 200)));
+        LangText.On(Text("Hint", panel, 640, 586, 940, 26, "Lines pay left to right, times the bet. WILD stands in for every symbol but MOON and GIFT.", 18, new Color(255, 255, 255, 200)));
+        var figures = panel.AddComponent<PayTableFigures>();
+        figures.slot = slot;
+        figures.text = Text("PayFigures", panel, 640, 612, 940, 24, "", 17, Gold, bold: true);
         panel.SetActive(false);
         return panel;
     }
@@ -181,7 +184,7 @@ public static class FrameworkSlotScene
         var menuUi = new GameObject("SlotSettingUI").AddComponent<SlotSettingUI>();
         var overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
         overlay.SetActive(false);
-        var menu = Panel("Menu", null, -170, 380, 280, 420, Night.WithAlpha(255), Shape.Rounded, 0.08f, Gold, 3, blocks: true);
+        var menu = Panel("Menu", null, -170, 410, 280, 480, Night.WithAlpha(255), Shape.Rounded, 0.08f, Gold, 3, blocks: true);
         menuUi.overlay = overlay;
         menuUi.target = Node("MenuTarget", null, 160, 380);
         var lobby = Button("LoadHomeScene", menu, -170, 250, 230, 60, Green, "LOBBY", menuUi.LoadHomeScene, 24);
@@ -191,6 +194,7 @@ public static class FrameworkSlotScene
         LangText.On(Button("ReshowStartBtn", options, -170, 330, 230, 60, Violet, "RESTART", menuUi.ReshowStartBtn, 24));
         LangText.On(Button("ShowKestoAds", options, -170, 410, 230, 60, Color.Hex(0x6a1b9a), "WATCH AD", menuUi.ShowKestoAds, 22));
         Button("ToggleLanguage", options, -170, 490, 230, 60, Color.Hex(0x00838f), "English / 日本語", menuUi.ToggleLanguage, 22);
+        Button("OpenStatistics", options, -170, 570, 230, 60, Color.Hex(0x1f5fbf), "STATISTICS", () => Casino.Core.Stats.StatsScreen.Open(Name), 22);
         menuUi.OptionsObj = options;
         menuUi.ExitGameObj.SetActive(false);
         options.SetActive(false);
