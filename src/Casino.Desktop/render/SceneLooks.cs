@@ -182,42 +182,68 @@ public sealed partial class SceneRenderer
         return h;
     }
 
-    readonly Dictionary<Casino.Slots.Framework.ReelsView, ulong[]> _reelLooks = new(ReferenceEqualityComparer.Instance);
+    /// <summary>A reels view's looks of the last frame: each reel's positions and symbols, and each of its cells' pulse.</summary>
+    sealed class ReelLooks(int reels)
+    {
+        public readonly ulong[] Reels = new ulong[reels];
+        public readonly ulong[][] Pulses = new ulong[reels][];
+    }
+
+    readonly Dictionary<Casino.Slots.Framework.ReelsView, ReelLooks> _reelLooks = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
-    /// Each reel's positions, symbols and lit pulses, hashed: a reel that draws otherwise than in the last
-    /// frame changes its column of the view (widened by what a grown symbol reaches into its neighbours),
-    /// not the whole view.
+    /// Each reel's positions and symbols, and each cell's lit pulse, hashed: a reel whose positions or
+    /// symbols differ from the last frame's changes its column of the view (widened by what a grown
+    /// symbol reaches into its neighbours); one that only pulses changes the cells that pulse.
     /// </summary>
     void NoteReelParts(GameObject go, Casino.Slots.Framework.ReelsView view, Vector2 centre, Vector2 size)
     {
         var m = view.machine;
         if (m == null || m.reels.Length == 0) return;
-        if (!_reelLooks.TryGetValue(view, out var looks) || looks.Length != m.reels.Length)
+        if (!_reelLooks.TryGetValue(view, out var looks) || looks.Reels.Length != m.reels.Length)
         {
             if (_reelLooks.Count > 8) _reelLooks.Clear();
-            _reelLooks[view] = looks = new ulong[m.reels.Length];
+            _reelLooks[view] = looks = new ReelLooks(m.reels.Length);
         }
-        float width = size.X / m.reels.Length;
-        float reach = MathF.Max(0, (m.config.rowPitch * view.symbolScale * (1 + Casino.Slots.Framework.ReelsView.LitGrowth) - width) / 2);
+        var cfg = m.config;
+        float width = size.X / m.reels.Length, pitch = cfg.rowPitch;
+        float side = pitch * view.symbolScale * (1 + Casino.Slots.Framework.ReelsView.LitGrowth);
+        float reach = MathF.Max(0, (side - width) / 2);
         var viewBox = Rect(centre, size);
+        var topLeft = centre - size / 2;
         for (int r = 0; r < m.reels.Length; r++)
         {
             var reel = m.reels[r];
-            if (_reelOrder.Length != reel.cells.Length) _reelOrder = new Casino.Slots.Framework.ReelCell[reel.cells.Length];
-            reel.DrawOrder(_reelOrder);
+            float x = topLeft.X + (r + 0.5f) * width;
             ulong h = LookHash.Start;
-            foreach (var cell in _reelOrder)
+            foreach (var cell in reel.cells) h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, cell.y), cell.symbol?.picture), (uint)cell.order);
+            var pulses = looks.Pulses[r];
+            if (pulses == null || pulses.Length != reel.cells.Length) looks.Pulses[r] = pulses = new ulong[reel.cells.Length];
+            if (h != looks.Reels[r])
             {
-                h = LookHash.Mix(LookHash.Mix(h, cell.y), cell.symbol?.picture);
-                if (m.Now >= cell.litFrom && m.Now <= cell.litUntil) h = LookHash.Mix(h, m.Now - cell.litFrom);
+                looks.Reels[r] = h;
+                for (int i = 0; i < reel.cells.Length; i++) pulses[i] = Pulse(m, reel.cells[i]);
+                var column = Rect(new Vector2(x, centre.Y), new Vector2(width + 2 * reach, size.Y));
+                _damage.NotePart(go, FrameDamage.Clip(column, viewBox));
+                continue;
             }
-            if (h == looks[r]) continue;
-            looks[r] = h;
-            var column = Rect(new Vector2(centre.X - size.X / 2 + (r + 0.5f) * width, centre.Y), new Vector2(width + 2 * reach, size.Y));
-            _damage.NotePart(go, FrameDamage.Clip(column, viewBox));
+            for (int i = 0; i < reel.cells.Length; i++)
+            {
+                var cell = reel.cells[i];
+                ulong pulse = Pulse(m, cell);
+                if (pulse == pulses[i]) continue;
+                pulses[i] = pulse;
+                // The grown symbol, or the glow and its outline round the cell.
+                float y = topLeft.Y - cell.y - cfg.hiddenTopRows * pitch + pitch / 2;
+                var lit = Rect(new Vector2(x, y), new Vector2(MathF.Max(width - 12, side) + 8, MathF.Max(pitch - 8, side) + 8));
+                _damage.NotePart(go, FrameDamage.Clip(lit, viewBox));
+            }
         }
     }
+
+    /// <summary>How far into its pulse a lit cell is; 0 when it is not lit.</summary>
+    static ulong Pulse(Casino.Slots.Framework.SlotMachine m, Casino.Slots.Framework.ReelCell cell) =>
+        m.Now >= cell.litFrom && m.Now <= cell.litUntil ? LookHash.Mix(LookHash.Start, m.Now - cell.litFrom) : 0;
 
     /// <summary>The world pass draws every mesh object of the scene: their meshes, places and materials.</summary>
     ulong NoteWorld(ulong h)
