@@ -323,6 +323,22 @@ public class CascadeMachineTests
     }
 
     [Fact]
+    public void The_spin_buttons_are_dark_while_the_opening_grid_falls_and_light_up_when_it_rests_and_the_lobby_stays_lit()
+    {
+        using var rig = new CascadeRig();
+        rig.Game.Wait(0.5f);
+        Assert.True(rig.Busy);
+        Assert.True(SlotButton.Of(rig.Game.Find("Spin")).IsGrey);
+        Assert.False(SlotButton.Of(rig.Game.Find("Lobby")).IsGrey);
+        rig.Game.Click("Spin");
+        rig.Settle();
+        Assert.Equal(0, rig.Stored(SlotKeys.SpinTimes));
+        Assert.All(rig.Machine.data.buttonInfo, b => Assert.False(SlotButton.Of(b.sprite).IsGrey));
+        rig.Game.Click("Spin");
+        Assert.Equal(1, rig.Stored(SlotKeys.SpinTimes));
+    }
+
+    [Fact]
     public void The_sixth_rest_of_the_scene_counting_cascade_refills_is_the_first_to_show_an_interstitial()
     {
         using var ads = new AdRig();

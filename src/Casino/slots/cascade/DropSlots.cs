@@ -103,6 +103,8 @@ public sealed class DropSlots : SlotMachineControls
         lineCount = linesInfo.lineInfo.Count;
         PopulateFaceIcons(false);
         UpdateText();
+        // The opening grid falls as a spin's does: the buttons it refuses say so until it rests.
+        DarkenSpinButtons();
         PlayMusic(1);
         PlayFx(f => f.Drop);
     }

@@ -292,6 +292,15 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
                 SlotButton.Of(button.sprite).SetColor(SlotColor.Grey);
     }
 
+    /// <summary>Darkens the buttons that start a spin or change its stake, leaving the way out and the pay table lit.</summary>
+    public void DarkenSpinButtons()
+    {
+        foreach (var button in Buttons)
+            if (button.sprite != null && button.functionType is not (ButtonInfo.FunctionType.Lobby or ButtonInfo.FunctionType.PayTable
+                    or ButtonInfo.FunctionType.CloseButton or ButtonInfo.FunctionType.StopAuto))
+                SlotButton.Of(button.sprite).SetColor(SlotColor.Grey);
+    }
+
     /// <summary>Lights every button, unless the pay table is open: its close lights them.</summary>
     public void LightenButtons()
     {
