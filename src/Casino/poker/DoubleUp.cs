@@ -47,6 +47,7 @@ public sealed class DoubleUp : Behaviour
 
     public override void Start()
     {
+        CoinLedger.PlayOutOnLeaving(this, PlayOut);
         DoubleUpImgObj.SetActive(false);
         doubleUp = this;
         kindChose = kindChose.none;
@@ -160,6 +161,14 @@ public sealed class DoubleUp : Behaviour
         }
         kindChose = kindChose.none;
         result = kindChose.none;
+    }
+
+    /// <summary>Leaving a double-up not yet lost takes what it holds now, as TAKE does.</summary>
+    void PlayOut()
+    {
+        if (CoinLedger.Current.OpenStake(Game) == null || losed || _taken) return;
+        _taken = true;
+        if (int.TryParse(txtTake.Text, out var take)) CoinLedger.Settle(Game, take, Reward.valueRewardOri);
     }
 
     public void Take()
