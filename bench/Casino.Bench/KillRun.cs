@@ -264,9 +264,13 @@ static class KillRun
 
         static void Idle() => Console.Out.WriteLine("idle");
 
+        /// <summary>A child its parent never killed (the parent itself stopped) ends by itself.</summary>
+        readonly Stopwatch _alive = Stopwatch.StartNew();
+
         void Frames(int n)
         {
             for (int i = 0; i < n; i++) engine.Step(Dt);
+            if (_alive.Elapsed.TotalSeconds > 120) Environment.Exit(2);
         }
 
         bool Press(string name)
@@ -279,7 +283,7 @@ static class KillRun
         /// <summary>Steps until the condition holds (or about 30 s of frames went by).</summary>
         void Until(Func<bool> done)
         {
-            for (int i = 0; i < 900 && !done(); i++) engine.Step(Dt);
+            for (int i = 0; i < 900 && !done(); i++) Frames(1);
         }
 
         bool Shown(string name) => engine.Find(name) != null;
