@@ -30,8 +30,10 @@ static class KillRun
         var tally = only.ToDictionary(a => a, _ => new Tally());
         int reports = 0;
         long commits = 0;
+        var rounds = new KillRounds();
         for (int run = 1; run <= kills; run++)
         {
+            rounds.Before(path);
             var action = only[(run - 1) % only.Length];
             var lines = new List<string>();
             var child = Process.Start(new ProcessStartInfo("dotnet", $"\"{typeof(KillRun).Assembly.Location}\" kill-child \"{path}\" {run} {action}")
@@ -65,7 +67,8 @@ static class KillRun
             if (verdict.Torn) t.Torn++;
             Console.WriteLine($"kill {run,3} {action,-11}: after {started.ElapsedMilliseconds,5} ms, {verdict.Actions,6} actions ({verdict.Paying} moving coins), file at {verdict.At}" +
                               $"{(verdict.Lost ? "  LOST" : "")}{(verdict.PaidTwice ? "  PAID TWICE" : "")}{(verdict.Torn ? "  TORN" : "")}" +
-                              $"{(verdict.Opening == "reports 0" ? "" : "  " + verdict.Opening)}{(verdict.Note == null ? "" : "  " + verdict.Note)}");
+                              $"{(verdict.Opening == "reports 0" ? "" : "  " + verdict.Opening)}{(verdict.Note == null ? "" : "  " + verdict.Note)}" +
+                              rounds.After(path, seen));
         }
         foreach (var (action, t) in tally)
             Console.WriteLine($"{action,-11}: {t.Kills} kills over {t.Actions} actions ({t.Paying} moving coins, {t.Tearable} handed over in pieces), {t.Lost} lost, {t.PaidTwice} paid twice, {t.Torn} torn");
@@ -73,7 +76,8 @@ static class KillRun
         int pieces = tally.Values.Sum(t => t.Tearable);
         Console.WriteLine($"{kills} kills, {commits} commits seen, {tally.Values.Sum(t => t.Actions)} actions ({pieces} handed over in pieces), " +
                           $"{lost} lost, {twice} paid twice, {torn} torn otherwise, {reports} opens with a report");
-        Environment.ExitCode = lost == 0 && twice == 0 && torn == 0 && pieces == 0 && reports == 0 ? 0 : 1;
+        Console.WriteLine(rounds.Summary());
+        Environment.ExitCode = lost == 0 && twice == 0 && torn == 0 && pieces == 0 && reports == 0 && rounds.Split == 0 && rounds.Mismatched == 0 ? 0 : 1;
     }
 
     sealed class Tally
@@ -118,6 +122,7 @@ static class KillRun
         Dictionary<string, string> committed = new(), underWay = new();
         foreach (var line in seen.Skip(play + 1))
         {
+            if (line.StartsWith("store write round ")) continue;
             if (line.StartsWith("store write ")) { var (k, v) = Pair(line[12..]); underWay[k] = v; continue; }
             if (line.StartsWith("store delete ")) { underWay[line[13..]] = null; continue; }
             if (line == "store committed")
@@ -188,6 +193,8 @@ static class KillRun
         {
             if (!line.StartsWith(prefix)) continue;
             var rest = line[prefix.Length..];
+            // A round record is no key of its own; KillRounds checks it.
+            if (rest.StartsWith("round ")) return (null, null, cut);
             if (rest.StartsWith("delete ")) return (rest[7..], null, cut);
             var (k, v) = Pair(rest);
             return (k, v, cut);

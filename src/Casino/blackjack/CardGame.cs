@@ -227,10 +227,17 @@ public sealed class CardGame : Behaviour
         NoWinObj.SetActive(false);
         using (Store.Batch())
         {
-            Pay(0);
+            Pay(0, "bust");
             CountHand(won: false);
         }
         SoundController.Sound?.VideoPoker_Lose();
+    }
+
+    /// <summary>The hand's record: both hands with their totals (the settlement gives its stake and pay).</summary>
+    RoundPlay Played(string outcome)
+    {
+        static string Hand(List<Card> hand) => string.Join(" ", hand.Select(c => c.Definition?.Text + c.Definition?.Symbol)) + $" ({GetScore(hand)})";
+        return new RoundPlay($"player {Hand(m_player)}; dealer {Hand(m_dealer)}", outcome);
     }
 
     /// <summary>
@@ -277,21 +284,21 @@ public sealed class CardGame : Behaviour
         {
             case Outcome.DealerWins:
                 ShowMessage("Dealer");
-                Pay(0);
+                Pay(0, "dealer wins");
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.DealerWins;
                 CountHand(won: false);
                 return true;
             case Outcome.PlayerWins:
                 ShowMessage("Player");
-                Pay(DataManager.SaturatingMultiply(_staked, 2));
+                Pay(DataManager.SaturatingMultiply(_staked, 2), "player wins");
                 SoundController.Sound?.BlackJack_Win();
                 m_state = GameState.PlayerWins;
                 CountHand(won: true);
                 return true;
             case Outcome.Push:
                 ShowMessage("Nobody");
-                Pay(_staked);
+                Pay(_staked, "push");
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.NobodyWins;
                 CountHand(won: false);
@@ -301,12 +308,12 @@ public sealed class CardGame : Behaviour
         }
     }
 
-    /// <summary>Settles the staked bet with what it pays back.</summary>
-    void Pay(int paid)
+    /// <summary>Settles the staked bet with what it pays back, and records the hand.</summary>
+    void Pay(int paid, string outcome)
     {
         int staked = _staked;
         _staked = 0;
-        CoinLedger.Settle(BlackjackScene.Name, paid, staked);
+        CoinLedger.Settle(BlackjackScene.Name, paid, staked, Played(outcome));
     }
 
     /// <summary>
