@@ -16,11 +16,6 @@ sealed class KillRounds
     /// <summary>The rounds the file holds before a child starts.</summary>
     public void Before(string path) => _before = File.Exists(path) ? Count(path) : 0;
 
-    /// <summary>What a change handed over (or held back in a batch) says after its key, or null for another line.</summary>
-    static string Handed(string line, string key) =>
-        line.StartsWith("store queue " + key) ? line[(12 + key.Length)..] :
-        line.StartsWith("store hold " + key) ? line[(11 + key.Length)..] : null;
-
     /// <summary>Checks a child's trace against the file it left; returns what to add to its line.</summary>
     public string After(string path, IReadOnlyList<string> trace)
     {
@@ -30,10 +25,12 @@ sealed class KillRounds
         var block = new List<string>();
         bool split = false;
         string queuedCoins = null;
-        foreach (var line in trace)
+        foreach (var traced in trace)
         {
-            if (Handed(line, "CoinsGame ") is { } balance) queuedCoins = balance;
-            else if (Handed(line, "round ") != null)
+            // A batch's changes are traced as held, and handed over together.
+            var line = traced.StartsWith("store hold ") ? "store queue " + traced[11..] : traced;
+            if (line.StartsWith("store queue CoinsGame ")) queuedCoins = line[22..];
+            else if (line.StartsWith("store queue round "))
             {
                 var f = line.Split(' ');
                 if (long.Parse(f[^2]) > 0 && f[^1] != queuedCoins) split = true;
