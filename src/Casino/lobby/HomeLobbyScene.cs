@@ -129,6 +129,7 @@ public static class HomeLobbyScene
         popup.ExitGameObj.SetActive(false);
         popup.OptionsObj.SetActive(false);
         popup.ShopGameObj.SetActive(false);
+        EscapeCloses.On("HomePanels", () => popup.isOpen && popup.overlay.ActiveSelf, () => popup.Move(quit));
         return (quit, options, shop);
     }
 
@@ -234,6 +235,7 @@ public static class HomeLobbyScene
         // Below the spin's price the wheel offers the free top-up.
         controller.SpinAfterWatchAds = Button("SpinAfterWatchAds", spin, 960, 420, 300, 100, Green, TopUp.Caption, controller.TopUpPressed, 30);
         Button("SpinToHomeScene", spin, 960, 560, 240, 70, Red, "CLOSE", popup.SpinToHomeScene, 28);
+        EscapeCloses.On("SpinObj", () => spin.ActiveInHierarchy && !controller.wheel.IsSpinning, popup.SpinToHomeScene);
     }
 
     static LevelManager BuildTransition()

@@ -236,6 +236,7 @@ public static class JackOrBetterScene
         var close = Button("ClosePopup", help, 640, 562, 200, 56, RedBtn, "CLOSE", null);
         var anim = Zoom(help);
         close.OnClick.AddListener(() => common.OpenPopup(anim));
+        EscapeCloses.On("HowToPlay", () => common.isOpen && help.LocalScale.X > 0.5f, () => common.OpenPopup(anim));
         GameObject.Find("OpenPopup").GetComponent<Button>().OnClick.AddListener(() => common.OpenPopup(anim));
     }
 

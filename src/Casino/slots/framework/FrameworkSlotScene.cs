@@ -85,6 +85,7 @@ public static class FrameworkSlotScene
         keys.modal.Add(GameObject.Find("overlay") ?? FindRoot("overlay"));
         keys.modal.Add(FindRoot("Shop"));
         slot.panels = keys.modal;
+        EscapeCloses.On("PayTable", () => ui.payTable.ActiveSelf, ui.TogglePayTable);
     }
 
     static void BuildFreeSpinBanner(GameObject screen, ElosUI ui)
@@ -196,6 +197,7 @@ public static class FrameworkSlotScene
         options.SetActive(false);
         overlay.AddComponent<Button>().OnClick.AddListener(() => menuUi.Move(menu));
         var move = Button("Move", screen, 70, 40, 110, 56, Color.Hex(0x37474f), "MENU", () => menuUi.Move(menu), 22);
+        EscapeCloses.On("Menu", () => menuUi.isOpen && overlay.ActiveSelf, () => menuUi.Move(menu));
         LangText.On(move);
         menuUi.QuitBtn = move.gameObject;
 
@@ -227,6 +229,7 @@ public static class FrameworkSlotScene
         LangText.On(open);
         var shop = FrameworkSlotEffects.BuildShop(elos, shopFile);
         open.OnClick.AddListener(shop.Activate);
+        EscapeCloses.On("Shop", () => shop.gameObject.ActiveSelf, shop.Deactivate);
     }
 
     static GameObject FindRoot(string name) => Engine.Current.Roots.FirstOrDefault(r => r.Name == name);
