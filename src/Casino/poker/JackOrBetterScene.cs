@@ -140,8 +140,8 @@ public static class JackOrBetterScene
 
         common.VideoAdsBtn = Button("VideoAdsBtn", null, 1170, 274, 180, 36, Color.Hex(0x6a1b9a), "WATCH AD", common.ShowKestoAds, 18);
 
-        hand.DealBtn = Button("DealBtn", bar, 1160, 652, 200, 92, Gold, "DEAL", hand.Draw, 40, Color.Hex(0x3b2300)).gameObject;
-        hand.DrawBtn = Button("DrawBtn", bar, 1160, 652, 200, 92, RedBtn, "DRAW", hand.Draw, 40).gameObject;
+        hand.DealBtn = Button("DealBtn", bar, 1160, 652, 200, 92, Gold, "DEAL\n(Space)", hand.Draw, 32, Color.Hex(0x3b2300)).gameObject;
+        hand.DrawBtn = Button("DrawBtn", bar, 1160, 652, 200, 92, RedBtn, "DRAW\n(Space)", hand.Draw, 32).gameObject;
         hand.DrawBtn.SetActive(false);
 
         var tap = Text("txtTabDraw", null, 1160, 592, 220, 26, "TAP DEAL!", 20, Color.Yellow, bold: true);

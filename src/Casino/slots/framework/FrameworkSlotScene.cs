@@ -134,6 +134,12 @@ public static class FrameworkSlotScene
 
         ui.buttonPlay = Button("buttonPlay", screen, 1115, 636, 250, 110, Gold, "SPIN", elos.Play, 48, Color.Hex(0x3b2300));
         LangText.On(ui.buttonPlay);
+
+        // The keys, as the other machines show them.
+        Text("SpinKey", screen, 1115, 704, 250, 18, "SPACE", 14, Color.White, bold: true);
+        Text("AutoKey", screen, 850, 686, 160, 18, "A", 14, Color.White, bold: true);
+        Text("LinesKeys", screen, 150, 704, 200, 18, "↑↓", 14, Color.White, bold: true);
+        Text("BetKeys", screen, 350, 704, 200, 18, "←→", 14, Color.White, bold: true);
     }
 
     static GameObject BuildPayTable(ElosSlot slot, ElosUI ui)
