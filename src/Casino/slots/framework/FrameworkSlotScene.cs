@@ -69,7 +69,7 @@ public static class FrameworkSlotScene
         slotObject.AddComponent<UICollider>();
         slotObject.AddComponent<Button>().OnClick.AddListener(elos.Play);
 
-        Text("Title", screen, 640, 106, 700, 44, file.title, 38, Gold, bold: true);
+        LangText.On(Text("Title", screen, 640, 106, 700, 44, file.title, 38, Gold, bold: true));
         BuildFreeSpinBanner(screen, ui);
         BuildTopBar(screen, slot, ui);
         BuildBottomBar(screen, slot, elos, ui);
@@ -91,7 +91,7 @@ public static class FrameworkSlotScene
     static void BuildFreeSpinBanner(GameObject screen, ElosUI ui)
     {
         var banner = Panel("FreeSpinBanner", screen, 640, 106, 520, 52, Color.Hex(0x0d47a1, 235), Shape.Rounded, 0.5f, Gold, 3);
-        Text("Caption", banner, 580, 106, 380, 44, "FREE SPINS LEFT", 30, Color.White, bold: true);
+        LangText.On(Text("Caption", banner, 580, 106, 380, 44, "FREE SPINS LEFT", 30, Color.White, bold: true));
         ui.freeSpins = Text("freeSpins", banner, 810, 106, 90, 44, "0", 34, Gold, bold: true);
         banner.SetActive(false);
         ui.freeSpinBanner = banner;
