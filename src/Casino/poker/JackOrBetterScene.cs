@@ -144,7 +144,7 @@ public static class JackOrBetterScene
         hand.DrawBtn = Button("DrawBtn", bar, 1160, 652, 200, 92, RedBtn, "DRAW\n(Space)", hand.Draw, 32).gameObject;
         hand.DrawBtn.SetActive(false);
 
-        var tap = Text("txtTabDraw", null, 1160, 592, 220, 26, "TAP DEAL!", 20, Color.Yellow, bold: true);
+        var tap = Text("txtTabDraw", null, 1160, 568, 220, 26, "TAP DEAL!", 20, Color.Yellow, bold: true);
         tap.gameObject.SetActive(false);
         hand.txtTabDraw = tap.gameObject;
         Tween.Fade(tap.gameObject, 0.25f, 0.6f).SetLoops(-1, LoopType.PingPong).SetEase(Ease.InOutSine);

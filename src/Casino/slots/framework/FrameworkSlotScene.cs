@@ -111,12 +111,12 @@ public static class FrameworkSlotScene
         Panel("BottomBar", screen, 640, 640, 1280, 160, Night, Shape.Rectangle, 0, Gold.WithAlpha(140), 2, blocks: true);
         LangText.On(Text("LinesCaption", screen, 150, 588, 200, 26, "LINES", 20, Gold, bold: true));
         Button("DisableCurrentLine", screen, 85, 636, 54, 54, Violet, "−", () => ui.DisableCurrentLine(), 32);
-        ui.lines = Text("lines", screen, 150, 636, 70, 44, "0", 32, Color.White, bold: true);
+        ui.lines = Text("lines", screen, 150, 636, 58, 44, "0", 32, Color.White, bold: true);
         Button("EnableNextLine", screen, 215, 636, 54, 54, Violet, "+", () => ui.EnableNextLine(), 32);
 
         LangText.On(Text("BetCaption", screen, 350, 588, 200, 26, "BET", 20, Gold, bold: true));
         Button("BetDown", screen, 285, 636, 54, 54, Violet, "−", ui.BetDown, 32);
-        ui.bet = Text("bet", screen, 350, 636, 70, 44, "1", 32, Color.White, bold: true);
+        ui.bet = Text("bet", screen, 350, 636, 58, 44, "1", 32, Color.White, bold: true);
         Button("BetUp", screen, 415, 636, 54, 54, Violet, "+", ui.BetUp, 32);
 
         LangText.On(Text("CostCaption", screen, 545, 588, 160, 26, "TOTAL BET", 20, Gold, bold: true));
