@@ -379,8 +379,9 @@ public class AchievementGoalTests
     [InlineData("""{"goals": [ {"id": 0, "infor1": "Spin", "infor2": "spins", "key": "SpinTime", "totalProgress": 10, "money": 500} ]}""", "key \"SpinTime\" is not a counter")]
     [InlineData("""{"goals": [ GOOD, {"id": 0, "infor1": "Again", "infor2": "", "key": "PokerWins", "totalProgress": 10, "money": 500} ]}""", "goal 2: id 0 is used twice")]
     [InlineData("""{"goals": [ {"id": 1, "infor1": " ", "infor2": "x", "key": "SpinTimes", "totalProgress": 10, "money": 500} ]}""", "infor1 (the title) is empty")]
-    [InlineData("""{"goals": [ {"id": 1, "infor1": "x", "infor2": "x", "key": "SpinTimes", "totalProgress": 0, "money": 500} ]}""", "totalProgress must be at least 1")]
-    [InlineData("""{"goals": [ {"id": 1, "infor1": "x", "infor2": "x", "key": "SpinTimes", "totalProgress": 5, "money": -5} ]}""", "money must be at least 1")]
+    [InlineData("""{"goals": [ {"id": 1, "infor1": "x", "infor2": "x", "key": "SpinTimes", "totalProgress": 0, "money": 500} ]}""", "totalProgress must be from 1 to 1,000,000,000")]
+    [InlineData("""{"goals": [ {"id": 1, "infor1": "x", "infor2": "x", "key": "SpinTimes", "totalProgress": 5, "money": -5} ]}""", "money must be from 1 to 10,000,000")]
+    [InlineData("""{"goals": [ {"id": 1, "infor1": "x", "infor2": "x", "key": "SpinTimes", "totalProgress": 5, "money": 2147483647} ]}""", "goal 1: money must be from 1 to 10,000,000")]
     [InlineData("""{"goals": [ {"id": -1, "infor1": "x", "infor2": "x", "key": "SpinTimes", "totalProgress": 5, "money": 5} ]}""", "id -1 is negative")]
     [InlineData("""{"goals": [ {"id": 1, "infor1": "<color=red>x</color>", "infor2": "x", "key": "SpinTimes", "totalProgress": 5, "money": 5} ]}""", "must not hold tags")]
     [InlineData("""{"goals": [ {"id": 1, "infor1": "x", "infor2": "x", "key": "SpinTimes", "totalProgress": 5, "reward": 5} ]}""", "not valid JSON")]
@@ -408,5 +409,13 @@ public class AchievementGoalTests
         Assert.Empty(problems);
         Assert.Equal(new[] { 0, 7 }, goals.Select(g => g.id));
         Assert.Equal("Achi7", goals[1].FlagKey);
+    }
+
+    [Fact]
+    public void A_goal_without_its_text_after_the_figures_has_an_empty_one()
+    {
+        var (goals, problems) = AchievementGoals.Parse("""{"goals": [ {"id": 1, "infor1": "Win", "key": "PokerWins", "totalProgress": 1, "money": 9} ]}""");
+        Assert.Empty(problems);
+        Assert.Equal("", Assert.Single(goals).infor2);
     }
 }

@@ -134,6 +134,7 @@ public class BlackjackRoundTests
     public void A_deal_asked_for_while_one_runs_ends_at_once()
     {
         using var t = new BlackjackTable();
+        BlackjackTable.Round.debugKeys = true;
         t.Game.Key(Key.F1);
         t.Game.Key(Key.F1);
         t.Game.Wait(2);

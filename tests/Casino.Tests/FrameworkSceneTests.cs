@@ -24,6 +24,21 @@ public class FrameworkSceneTests
     }
 
     [Fact]
+    public void While_the_screen_fades_in_SPIN_shows_the_machine_is_not_ready_and_it_spins_from_the_first_round()
+    {
+        using var rig = new FrameworkRig(coins: 1000);
+        var spin = rig.Ui.buttonPlay;
+        rig.Game.Wait(2.0f);
+        Assert.True(rig.Elos.cg.Alpha > 0.2f, "the screen shows by now");
+        Assert.False(spin.Interactable);
+        Assert.Contains("not interactable", Assert.Throws<InvalidOperationException>(() => rig.Game.Click("buttonPlay")).Message);
+        rig.Game.Wait(1.05f);
+        Assert.True(spin.Interactable);
+        rig.Game.Click("buttonPlay");
+        Assert.Equal(1000 - rig.Slot.RoundCost, rig.Coins);
+    }
+
+    [Fact]
     public void A_spin_takes_the_round_cost_at_its_start_and_a_spin_without_a_win_pays_nothing()
     {
         using var rig = new FrameworkRig(coins: 1000).Ready();

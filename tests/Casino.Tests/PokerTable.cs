@@ -51,6 +51,17 @@ public sealed class PokerTable : IDisposable
         Game.Wait(1.0f);
     }
 
+    /// <summary>Plays jacks or better (declining the double-up), then a hand without a win, each settled.</summary>
+    public void PlayAWinAndALoss()
+    {
+        PlayHand("11-s 11-h 2-c 7-d 9-s");
+        Game.Wait(1.35f);
+        Game.Click("CloseDoubleUp");
+        Game.Wait(4f);
+        PlayHand("2-h 5-s 8-c 11-d 13-s");
+        Game.Wait(5f);
+    }
+
     /// <summary>Reseeds the generator so that the next card drawn has the wanted suit.</summary>
     public void NextSuitWillBe(char suit)
     {

@@ -160,7 +160,8 @@ public class ReelMachineTests
     }
 
     [Theory]
-    [InlineData(2)]
+    // Escape leaves the machine: seeds whose presses stay long enough to spin.
+    [InlineData(4)]
     [InlineData(5)]
     public void Random_presses_on_the_machine_log_no_error_and_the_ledger_explains_the_wallet(int seed)
     {
@@ -182,7 +183,14 @@ public class ReelMachineTests
     [Fact]
     public void Counts_and_the_last_win_hold_at_the_top_of_the_range()
     {
-        using var rig = new ReelRig(coins: int.MaxValue - 50, edit: ReelRig.Only("Normal", xFive: 1e9f));
+        // The top factor at the top bet on every line pays more than a wallet holds.
+        using var rig = new ReelRig(coins: int.MaxValue - 50, edit: root =>
+        {
+            ReelRig.Only("Normal", xFive: SlotCheck.MaxFactor)(root);
+            root["betAmounts"] = new System.Text.Json.Nodes.JsonArray(SlotMachineData.MaxLineBet);
+            root["maxBet"] = 0;
+            root["currentBet"] = 0;
+        });
         rig.Game.Store.SetInt(SlotKeys.SpinTimes, int.MaxValue);
         rig.Spin();
         Assert.Equal(int.MaxValue, rig.Stored(SlotKeys.SpinTimes));
@@ -349,6 +357,31 @@ public class ReelMachineTests
         Assert.Equal(start - 100 + 20 * 10 * 5, rig.Coins);
     }
 
+    [Theory]
+    [InlineData(false)]   // owed while the machine rests between them
+    [InlineData(true)]    // won by the spin under way
+    public void Scatter_spins_owed_when_leaving_are_played_out_and_paid(bool wonMidSpin)
+    {
+        using var rig = new ReelRig(edit: ReelRig.Only("Normal", xFive: 10));
+        int start = rig.Coins;
+        var machine = rig.Machine;
+        if (wonMidSpin)
+        {
+            rig.Game.Click("Spin");
+            rig.Game.Wait(0.3f);
+            rig.Machine.tempScatter = 3;
+        }
+        else rig.Machine.scattersLeft = 3;
+        rig.Game.Engine.Scenes.Open(SlotLobbyScene.Name);
+        rig.Game.Step();
+        int spins = wonMidSpin ? 4 : 3, paid = wonMidSpin ? 100 : 0;
+        Assert.Equal(start - paid + spins * 20 * 10 * 5, rig.Coins);
+        Assert.Equal(spins, rig.Stored(SlotKeys.SpinTimes));
+        Assert.Equal(0, machine.scattersLeft);
+        Assert.Equal(rig.Coins - start, CoinLedger.Current.Net);
+        Assert.Empty(CoinLedger.Current.Problems);
+    }
+
     [Fact]
     public void Leaving_mid_pick_game_pays_the_picks_made_and_opens_the_rest()
     {
@@ -373,7 +406,7 @@ public class ReelMachineTests
         rig.Game.Engine.Scenes.OpenNow(ReelSlotScene.Name);
         rig.Game.Step();
         Assert.Equal(SlotLobbyScene.Name, rig.Game.Engine.Scenes.Current);
-        Assert.Equal("reel.json: iconsPerReel: must be at least 3", rig.Game.Find(SlotRefusal.NoticeName).FindChild("Reason").GetComponent<Label>().Text);
+        Assert.Equal("reel.json: iconsPerReel: must be from 3 to 1,000", rig.Game.Find(SlotRefusal.NoticeName).FindChild("Reason").GetComponent<Label>().Text);
         Assert.Equal(5000, rig.Coins);
         rig.Game.Wait(SlotRefusal.NoticeSeconds + 0.1f);
         Assert.Null(GameObject.Find(SlotRefusal.NoticeName));

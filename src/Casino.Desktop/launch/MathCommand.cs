@@ -52,19 +52,7 @@ public static class MathCommand
     }
 
     /// <summary>The count over the table's own rules: its running total and its settlement.</summary>
-    public static Casino.Blackjack.BlackjackReturn TableReturn() => new(
-        (total, soft, value) =>
-        {
-            Casino.Blackjack.CardGame.Count(ref total, ref soft, value);
-            return (total, soft);
-        },
-        (player, dealer, playerNatural, dealerNatural) => Casino.Blackjack.CardGame.Decide(player, dealer, playerNatural, dealerNatural) switch
-        {
-            Casino.Blackjack.CardGame.Outcome.PlayerWins => 1,
-            Casino.Blackjack.CardGame.Outcome.DealerWins => -1,
-            Casino.Blackjack.CardGame.Outcome.Push => 0,
-            _ => null,
-        });
+    public static Casino.Blackjack.BlackjackReturn TableReturn() => Casino.Core.Stats.ExpectedReturns.BlackjackTable();
 
     static string VideoPoker()
     {

@@ -74,6 +74,29 @@ public sealed class BlackjackReturn
         return new Report(total, win, push, loss, standFirst, _stand.Count + _play.Count);
     }
 
+    /// <summary>
+    /// The exact return of standing and of hitting (then playing on as well as possible) in a position:
+    /// the cards left by value (<paramref name="left"/>[v − 2] for values 2 to 11), the player's total
+    /// and softness, whether he holds only his first two cards, and the dealer's two cards' total and softness.
+    /// </summary>
+    public (double Stand, double Hit) Choices(int[] left, int pt, bool ps, bool twoCards, int dt, bool ds)
+    {
+        var deck = (int[])left.Clone();
+        double stand = Stand(deck, pt, twoCards && pt == 21, dt, ds, dt == 21);
+        double hit = 0;
+        int cards = Left(deck);
+        for (int v = 0; v < Kinds && cards > 0; v++)
+        {
+            if (deck[v] == 0) continue;
+            double p = (double)deck[v] / cards;
+            var (t, s) = _add(pt, ps, v + 2);
+            deck[v]--;
+            hit += p * (t > 21 ? -1 : Play(deck, t, s, false, dt, ds));
+            deck[v]++;
+        }
+        return (stand, cards > 0 ? hit : stand);
+    }
+
     (int, bool) Hand(int a, int b)
     {
         var (t, s) = _add(0, false, a + 2);

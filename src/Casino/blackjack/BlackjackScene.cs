@@ -93,6 +93,7 @@ public static class BlackjackScene
         BuildBetPanel(betTex, moneyTex);
         var start = BuildStartPanel(ui);
         BuildMoneyHint(game);
+        BuildHint();
         BuildMenu(ui);
         var keys = new GameObject("BlackjackKeys").AddComponent<BlackjackKeys>();
         keys.StartPanel = start;
@@ -187,6 +188,19 @@ public static class BlackjackScene
         return panel;
     }
 
+    /// <summary>The HINT button at the left of the table, under the pile, and the two exact values under it.</summary>
+    static void BuildHint()
+    {
+        var hint = new GameObject("BlackjackHint").AddComponent<BlackjackHint>();
+        var toggle = Button("HintBtn", null, 150, 440, 190, 40, Color.Hex(0x00897b), "HINT OFF [F1]", hint.Toggle, 17);
+        hint.caption = toggle.gameObject.FindChild("Label").GetComponent<Label>();
+        hint.panel = Panel("HintValues", null, 150, 522, 240, 96, Navy, Shape.Rounded, 0.15f, Gold, 2);
+        Text("Caption", hint.panel, 150, 490, 230, 24, "RETURN PER COIN BET", 14, Color.White);
+        hint.stand = Text("StandValue", hint.panel, 150, 518, 230, 28, "", 19, Color.White, bold: true);
+        hint.hit = Text("HitValue", hint.panel, 150, 548, 230, 28, "", 19, Color.White, bold: true);
+        hint.panel.SetActive(false);
+    }
+
     static void BuildMoneyHint(CardGame game)
     {
         var money = Panel("overlayMoney", null, 640, 330, 560, 150, Navy, Shape.Rounded, 0.15f, Gold, 3);
@@ -204,13 +218,14 @@ public static class BlackjackScene
     {
         ui.overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
         ui.overlay.SetActive(false);
-        var menu = Panel("Menu", null, -170, 330, 300, 330, Navy, Shape.Rounded, 0.1f, Gold, 3, blocks: true);
+        var menu = Panel("Menu", null, -170, 365, 300, 400, Navy, Shape.Rounded, 0.1f, Gold, 3, blocks: true);
         ui.target = Node("MenuTarget", null, 170, 330);
         Text("Title", menu, -170, 190, 260, 36, "OPTIONS", 28, Gold, bold: true);
         ui.OptionsObj = Text("OptionsObj", menu, -170, 290, 270, 130,
             "Hit: H    Stand: T\nDeal: Enter or Space\nMusic: M    Sound: S\n\nA two-card 21 beats\nany other 21.", 18, Color.White).gameObject;
         ui.ExitGameObj = Button("ExitGameObj", menu, -170, 400, 220, 56, Red, "HOME", ui.BackToHomeScene, 24).gameObject;
         Button("CloseMenu", menu, -170, 462, 220, 44, Blue, "BACK TO TABLE", () => ui.Move(menu), 18);
+        Button("OpenStatistics", menu, -170, 522, 220, 44, Blue, "STATISTICS", () => Core.Stats.StatsScreen.Open(Name), 18);
         ui.OptionsObj.SetActive(false);
         ui.ExitGameObj.SetActive(false);
         GameObject.Find("Move").GetComponent<Button>().OnClick.AddListener(() => ui.Move(menu));

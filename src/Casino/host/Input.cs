@@ -70,6 +70,8 @@ public sealed class InputState
     public bool KeysBlocked { get; internal set; }
 
     public bool GetKeyDown(Key key) => !KeysBlocked && _pressed.Contains(key);
+    /// <summary>A press whatever blocks the keys: for the screen that blocks them (<see cref="BlocksKeys.KeyDown"/>).</summary>
+    internal bool PressedThroughBlock(Key key) => _pressed.Contains(key);
     public bool GetKey(Key key) => !KeysBlocked && _down.Contains(key);
 
     internal void EndFrame()

@@ -50,7 +50,8 @@ public static class HomeLobbyScene
         Panel("CoinPanel", null, 190, 48, 300, 60, Navy, Shape.Rounded, 0.5f, Gold, 2);
         Picture("CoinIcon", null, 68, 48, 44, 44, "coin");
         popup.CoinTex = Text("CoinTex", null, 205, 48, 220, 50, "0", 32, Color.White, bold: true);
-        Text("Title", null, 590, 48, 460, 70, "ROYAL CASINO", 50, Gold, bold: true);
+        Text("Title", null, 540, 48, 380, 70, "ROYAL CASINO", 50, Gold, bold: true);
+        Button("OpenStatistics", null, 795, 48, 110, 56, Purple, "STATS", () => Core.Stats.StatsScreen.Open(), 20);
         var setting = Button("Move Setting", null, 920, 48, 120, 56, Blue, "OPTIONS", null, 20);
         var shop = Button("Move IAP", null, 1055, 48, 120, 56, Green, "SHOP", null, 20);
         var quit = Button("Move Quit Game", null, 1190, 48, 120, 56, Red, "QUIT", null, 20);

@@ -56,12 +56,16 @@ public sealed class SpinWheelController : Behaviour
         SoundController.Sound?.VideoPoker_MoreCoin();
     }
 
+    /// <summary>The spin under way: its stake and its prize are held back and land in one commit.</summary>
+    IDisposable _spin;
+
     /// <summary>Pays for a spin and lets the wheel go; with fewer than 100 coins nothing happens.</summary>
     public void Spin()
     {
         var wallet = DataManager.Instance;
-        if (wallet == null || wallet.Coins < SpinCost) return;
+        if (wallet == null || wallet.Coins < SpinCost || _spin != null) return;
         SpinNormal.Interactable = false;
+        _spin = Store.Batch();
         CoinLedger.Stake(Game, SpinCost, mustSettle: true);
         SoundController.Sound?.SpinningSound();
         wheel.Spin();
@@ -78,19 +82,33 @@ public sealed class SpinWheelController : Behaviour
     public void SpinResult9() => Pay(9);
     public void SpinResult10() => Pay(10);
 
-    static void Pay(int slice)
+    /// <summary>Leaving mid-spin ends the spin in its result first.</summary>
+    public override void OnDestroy()
+    {
+        wheel?.Finish();
+        EndSpin();
+    }
+
+    void EndSpin()
+    {
+        _spin?.Dispose();
+        _spin = null;
+    }
+
+    void Pay(int slice)
     {
         int prize = Prizes[slice - 1];
         if (prize > 0)
         {
             SoundController.Sound?.VideoPoker_Win();
-            CoinLedger.Settle(Game, prize, SpinCost);
+            CoinLedger.Settle(Game, prize, SpinCost, new RoundPlay($"slice {slice}", "hit"));
         }
         else
         {
-            CoinLedger.Settle(Game, 0, SpinCost);
+            CoinLedger.Settle(Game, 0, SpinCost, new RoundPlay($"slice {slice}"));
             SoundController.Sound?.VideoPoker_Lose();
         }
+        EndSpin();
         Log.Write(slice.ToString());
     }
 }

@@ -85,6 +85,7 @@ public sealed class DoubleUp : Behaviour
         doubleUpPanel.SetActive(true);
         StartCoroutine(Help());
         CoinLedger.Stake(Game, win);
+        _steps.Clear();
     }
 
     public void CloseDoubleUp()
@@ -140,6 +141,7 @@ public sealed class DoubleUp : Behaviour
 
         Log.Write(count);
         count++;
+        _steps.Add($"{kindChose}:{suitLetter}");
         if (kindChose == result)
         {
             sumDoubleWin = DataManager.SaturatingMultiply(Reward.valueRewardOri, Factor(kindChose, count));
@@ -181,13 +183,18 @@ public sealed class DoubleUp : Behaviour
         txtX4.SetNumber(DataManager.SaturatingMultiply(win, Factor(kindChose.spade, count + 1)));
     }
 
+    /// <summary>The guesses of the game under way, each with the suit that came.</summary>
+    readonly List<string> _steps = new();
+
+    RoundPlay Played(string outcome) => new("steps " + string.Join(" ", _steps), outcome);
+
     public void Take()
     {
         if (_taken) return;
         _taken = true;
         StartClosing(0.2f);
         DoubleUpImgObj.SetActive(false);
-        if (int.TryParse(txtTake.Text, out var take)) CoinLedger.Settle(Game, take, Reward.valueRewardOri);
+        if (int.TryParse(txtTake.Text, out var take)) CoinLedger.Settle(Game, take, Reward.valueRewardOri, Played("taken"));
     }
 
     /// <summary>Starts the closing sequence; when one is already running, the one that ends first stands.</summary>
@@ -212,7 +219,7 @@ public sealed class DoubleUp : Behaviour
     IEnumerator Closing(float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        CoinLedger.Forfeit(Game, losed ? "wrong guess" : "not taken");
+        CoinLedger.Forfeit(Game, losed ? "wrong guess" : "not taken", Played(losed ? "lost" : "not taken"));
         count = 0;
         foreach (var slot in cardDoubleUp) slot.gameObject.SetActive(false);
         doubleUpPanel.SetActive(false);

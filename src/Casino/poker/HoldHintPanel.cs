@@ -43,4 +43,16 @@ public static class HoldHintPanel
         list.SetActive(false);
         hint.listPanel = list;
     }
+
+    /// <summary>The TRAINER button under HOW TO PLAY, its verdict on the last draw and the session's accuracy below it.</summary>
+    public static void BuildTrainer()
+    {
+        var trainer = new GameObject("PokerTrainer").AddComponent<PokerTrainer>();
+        var toggle = Button("TrainerBtn", null, 95, 322, 150, 36, Color.Hex(0x6a1b9a), "TRAINER OFF [F2]", trainer.Toggle, 14);
+        trainer.caption = toggle.gameObject.FindChild("Label").GetComponent<Label>();
+        trainer.verdict = Text("TrainerVerdict", null, 88, 440, 170, 190, "", 15, Color.White, bold: true);
+        trainer.accuracy = Text("TrainerAccuracy", null, 88, 555, 170, 56, "", 13, Gold, bold: true);
+        trainer.verdict.gameObject.SetActive(false);
+        trainer.accuracy.gameObject.SetActive(false);
+    }
 }

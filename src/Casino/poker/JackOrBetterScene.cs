@@ -54,6 +54,7 @@ public static class JackOrBetterScene
         // the menu shade, the double-up panel and the notices above both.
         Button("OpenPopup", null, 110, 274, 180, 36, Blue, "HOW TO PLAY", null, 18);
         HoldHintPanel.Build();
+        HoldHintPanel.BuildTrainer();
         BuildOverlays(common, hand, reward);
     }
 
@@ -213,11 +214,12 @@ public static class JackOrBetterScene
 
     static void BuildMenu(Common common)
     {
-        var menu = Panel("Menu", null, -150, 470, 240, 250, Navy, Shape.Rounded, 0.12f, Gold, 3, blocks: true);
+        var menu = Panel("Menu", null, -150, 510, 240, 330, Navy, Shape.Rounded, 0.12f, Gold, 3, blocks: true);
         common.target = Node("MenuTarget", null, 130, 470);
         common.ExitGameObj = Button("ExitGameObj", menu, -150, 550, 200, 56, RedBtn, "EXIT", common.QuitGame).gameObject;
         common.OptionsObj = BuildStoreLink(menu);
         Button("LoadHomeScene", menu, -150, 390, 200, 56, GreenBtn, "HOME", common.LoadHomeScene);
+        Button("OpenStatistics", menu, -150, 630, 200, 56, Color.Hex(0x1f5fbf), "STATISTICS", () => Core.Stats.StatsScreen.Open(RewadControl.Game), 20);
         common.ExitGameObj.SetActive(false);
         common.OptionsObj.SetActive(false);
         Button("Move", null, 60, 652, 90, 56, Color.Hex(0x37474f), "MENU", () => common.Move(menu), 20);

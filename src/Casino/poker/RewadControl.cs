@@ -75,14 +75,18 @@ public sealed class RewadControl : Behaviour
         Log.Write("max=" + v.NMax + " " + v.Max);
         Log.Write("mid=" + v.NMid);
         if (v.Rank != RewardRulee.NONE) rewardRule = v.Rank;
-        SavedCounters.Add(SavedCounters.PokerHands);
-        if (v.RuleLog != null) Log.Write(v.RuleLog);
-        if (v.FiveDifferent)
+        // The hand's counters and its settlement land in one commit.
+        using (Store.Batch())
         {
-            if (count % 5 == 0) Applovin.Instance?.ShowInter();
-            count++;
+            SavedCounters.Add(SavedCounters.PokerHands);
+            if (v.RuleLog != null) Log.Write(v.RuleLog);
+            if (v.FiveDifferent)
+            {
+                if (count % 5 == 0) Applovin.Instance?.ShowInter();
+                count++;
+            }
+            Settle();
         }
-        Settle();
     }
 
     void Settle()
@@ -110,13 +114,21 @@ public sealed class RewadControl : Behaviour
         Common.common.overlay.SetActive(true);
         ShowWin(HandRanking.Labels[index] + "\n$" + win, winAnimator);
         SoundController.Sound?.VideoPoker_Win();
-        CoinLedger.Settle(Game, win, bet);
+        CoinLedger.Settle(Game, win, bet, Played(HandRanking.Labels[index]));
         SavedCounters.Add(SavedCounters.PokerWins);
+    }
+
+    /// <summary>The hand's record: dealt, held (positions 1-5) and final cards.</summary>
+    RoundPlay Played(string outcome)
+    {
+        var hand = RotateCard.rotateCard;
+        var final = string.Join(" ", parentCards.Children.Select(c => c.GetComponent<Image>().Sprite?.Name));
+        return new RoundPlay($"dealt {hand?.dealtFaces}; held {hand?.heldCards}; final {final}", outcome);
     }
 
     void Lose(int bet)
     {
-        CoinLedger.Settle(Game, 0, bet);
+        CoinLedger.Settle(Game, 0, bet, Played("no win"));
         ShowWin("", loseAnimator);
         SoundController.Sound?.VideoPoker_Lose();
         StartCoroutine(DelayResetLose(LostHandSeconds));

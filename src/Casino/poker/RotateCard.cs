@@ -95,8 +95,16 @@ public sealed class RotateCard : Behaviour
         for (int i = 0; i < Cards.Count; i++) Flip(Cards[i], timeDelay * i, dealing: true);
     }
 
+    /// <summary>The dealt faces and the cards held at the draw, for the hand's record and the trainer.</summary>
+    public string dealtFaces = "", heldCards = "";
+    /// <summary>Draws made at this table; the trainer judges each new one.</summary>
+    public int draws;
+
     void DrawCards()
     {
+        dealtFaces = string.Join(" ", Cards.Select(c => c.GetComponent<Image>().Sprite?.Name));
+        heldCards = string.Join(" ", Common.holdList.Order());
+        draws++;
         TutText.Text = "SHOW RESULT- GOOD LUCK!";
         DealBtn.SetActive(true);
         DrawBtn.SetActive(false);

@@ -34,16 +34,22 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Open batch scopes, and the changes they hold back (game's thread only).</summary>
     int _batchDepth;
     readonly List<(string Key, string Kind, object Value)> _held = new();
+    /// <summary>The queue's kind for a round: its value is the round with its game's totals after it.</summary>
+    const string RoundKind = "round";
+    RoundTables.Writer _rounds;
+    readonly bool _roundsOnDisk;
 
     public string Path { get; }
     /// <summary>Where a damaged file was moved when this store opened, or null.</summary>
     public string MovedAside { get; }
     /// <summary>The copy kept of a file whose values did not all read as their kind, or null.</summary>
-    public string OddCopy { get; }
+    public string OddCopy { get; private set; }
+    readonly List<string> _oddKeys;
     /// <summary>The keys (with what they held) whose defaults are used because their values were odd.</summary>
-    public IReadOnlyList<string> OddKeys { get; }
+    public IReadOnlyList<string> OddKeys => _oddKeys;
     /// <summary>What the player should be told about the file, one sentence each.</summary>
     public IReadOnlyList<string> Reports { get; }
+    public RoundBook Rounds { get; }
     /// <summary>Nothing is ever written: the player chose to play without saving.</summary>
     public bool ReadOnly { get; }
     /// <summary>Why the last commit failed while changes are waiting; null when everything is saved.</summary>
@@ -59,8 +65,9 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Receives a line when saving starts failing and when it works again, on the game's thread.</summary>
     public Action<string> Notify { get; set; }
     /// <summary>
-    /// Receives "queue KEY VALUE" when a change is handed over (game's thread), "write KEY VALUE" before
-    /// each commit and "committed" after it (writer thread); for crash tests.
+    /// Receives "queue KEY VALUE" when a change is handed over, "hold KEY VALUE" when a batch holds it back
+    /// and "handed" when the batch hands its changes over (game's thread), "write KEY VALUE" before each
+    /// commit and "committed" after it (writer thread); for crash tests.
     /// </summary>
     public Action<string> Trace { get; set; }
 
@@ -83,8 +90,10 @@ public sealed class SqliteStore : IKeyValueStore
         _values = opening.Values;
         MovedAside = opening.MovedAside;
         OddCopy = opening.OddCopy;
-        OddKeys = opening.OddKeys;
+        _oddKeys = opening.OddKeys;
         Reports = opening.Reports;
+        Rounds = new RoundBook(opening.Recent, opening.Totals);
+        _roundsOnDisk = opening.RoundsOnDisk;
         _db = opening.Connection;
         if (_db == null) return;
         _upsert = _db.CreateCommand();
@@ -98,15 +107,53 @@ public sealed class SqliteStore : IKeyValueStore
         _delete.Parameters.Add("$key", SqliteType.Text);
         _upsert.Prepare();
         _delete.Prepare();
+        _rounds = new RoundTables.Writer(_db);
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "store writer" };
         _writer.Start();
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        ReadAsOtherKind(key, $"should be a whole number but holds the text \"{Printable.Clip((string)v, 40)}\"");
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is string s) return s;
+        ReadAsOtherKind(key, $"should be a text but holds the number {v}");
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// A value read as another kind than it was stored as is odd like those found at opening: said once,
+    /// the default used, and the file copied first (its value is still there: nothing replaced it yet).
+    /// </summary>
+    void ReadAsOtherKind(string key, string what)
+    {
+        var entry = $"\"{Printable.Clip(key, 60)}\" {what}";
+        if (_oddKeys.Contains(entry)) return;
+        _oddKeys.Add(entry);
+        var name = System.IO.Path.GetFileName(Path);
+        string kept = "";
+        if (_db != null && !_closed)
+        {
+            if (OddCopy == null)
+                try { OddCopy = StoreOpener.CopyLive(Path, "odd"); }
+                catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+                {
+                    kept = $"; no copy of the file could be kept ({Printable.Clip(ex.Message)})";
+                }
+            if (OddCopy != null) kept = $"; a copy of the file was kept as {OddCopy}";
+        }
+        _notices.Enqueue($"ERROR {name} holds a value that does not read as its kind ({entry}){kept} and its default is used.");
+        Deliver();
+    }
 
     public void SetInt(string key, int value)
     {
@@ -129,12 +176,22 @@ public sealed class SqliteStore : IKeyValueStore
         Change(key, null, null);
     }
 
+    public void AddRound(RoundRecord round)
+    {
+        var (game, all) = Rounds.Add(round);
+        Change(null, RoundKind, (round, game, all));
+    }
+
+    /// <summary>Every round kept on disk (committed ones), oldest first; the rounds in memory without a file.</summary>
+    public IEnumerable<RoundRecord> AllRounds() => _roundsOnDisk ? RoundTables.ReadAll(Path) : Rounds.Recent.ToArray();
+
     void Change(string key, string kind, object value)
     {
         Deliver();
         if (_db == null || _closed) return;
-        Trace?.Invoke(kind == null ? $"queue delete {key}" : $"queue {key} {value}");
-        if (_batchDepth > 0)
+        bool held = _batchDepth > 0;
+        Trace?.Invoke((held ? "hold " : "queue ") + (kind == null ? $"delete {key}" : kind == RoundKind ? Traced(value) : $"{key} {value}"));
+        if (held)
         {
             _held.Add((key, kind, value));
             return;
@@ -153,7 +210,11 @@ public sealed class SqliteStore : IKeyValueStore
     {
         if (--_batchDepth > 0 || _held.Count == 0) return;
         // One hand-over under the lock: the writer takes the whole batch into one commit.
-        lock (_gate) _queue.AddRange(_held);
+        lock (_gate)
+        {
+            Trace?.Invoke("handed");
+            _queue.AddRange(_held);
+        }
         _held.Clear();
         _wake.Set();
     }
@@ -204,9 +265,34 @@ public sealed class SqliteStore : IKeyValueStore
 
     public IReadOnlyDictionary<string, object> Snapshot() => new SortedDictionary<string, object>(_values, StringComparer.Ordinal);
 
+    static string Traced(object round) => round is (RoundRecord r, GameTotals _, GameTotals _)
+        ? $"round {r.Game} {r.Stake} {r.Paid} {r.Wallet}" : "";
+
+    /// <summary>The rounds table failed its check: rounds are no longer written to the file.</summary>
+    bool _roundsDamaged;
+
+    /// <summary>The check of the rounds table left out of the opening, so a large one never slows the start.</summary>
+    void CheckRounds()
+    {
+        string verdict;
+        try
+        {
+            using var c = _db.CreateCommand();
+            c.CommandText = $"PRAGMA quick_check({RoundTables.Rounds})";
+            verdict = c.ExecuteScalar() as string;
+        }
+        catch (SqliteException ex) { verdict = ex.Message; }
+        if (verdict == "ok") return;
+        _roundsDamaged = true;
+        _notices.Enqueue($"ERROR The record of rounds in {Path} is damaged ({Printable.Clip(verdict)}); the coins and settings are safe, but new rounds are not recorded.");
+    }
+
     void WriterLoop()
     {
+        CheckRounds();
         var unsaved = new OrderedDictionary<string, (string Kind, object Value)>();
+        // Rounds are never merged: each is a row of its own, in order.
+        var unsavedRounds = new List<(RoundRecord, GameTotals, GameTotals)>();
         long retryAt = 0, lastCommit = 0;
         int commits = 0;
         bool dirty = false;
@@ -230,20 +316,26 @@ public sealed class SqliteStore : IKeyValueStore
                 checkpoint = _checkpointSoon;
                 _checkpointSoon = false;
                 // Counted as unsaved from here, so a frame never waits for the merge below.
-                _unsaved = unsaved.Count + batch.Count;
+                _unsaved = unsaved.Count + unsavedRounds.Count + batch.Count;
             }
             foreach (var (key, kind, value) in batch)
             {
+                if (kind == RoundKind)
+                {
+                    unsavedRounds.Add(((RoundRecord, GameTotals, GameTotals))value);
+                    continue;
+                }
                 unsaved.Remove(key);
                 unsaved.Add(key, (kind, value));
             }
             now = Environment.TickCount64;
             bool asked = ticket > Volatile.Read(ref _served) || stop;
-            if (unsaved.Count > 0 && (!SaveFailing || now >= retryAt || asked))
+            if (unsaved.Count + unsavedRounds.Count > 0 && (!SaveFailing || now >= retryAt || asked))
             {
-                if (TryCommit(unsaved))
+                if (TryCommit(unsaved, unsavedRounds))
                 {
                     unsaved.Clear();
+                    unsavedRounds.Clear();
                     dirty = true;
                     lastCommit = now;
                     commits++;
@@ -252,12 +344,12 @@ public sealed class SqliteStore : IKeyValueStore
             }
             lock (_gate)
             {
-                _unsaved = unsaved.Count;
+                _unsaved = unsaved.Count + unsavedRounds.Count;
                 _served = Math.Max(_served, ticket);
                 Monitor.PulseAll(_gate);
             }
             if (stop) return;
-            if (dirty && unsaved.Count == 0 && 
+            if (dirty && unsaved.Count + unsavedRounds.Count == 0 &&
                 (checkpoint || commits >= CommitsPerCheckpoint || Environment.TickCount64 - lastCommit >= QuietMilliseconds))
             {
                 try
@@ -271,11 +363,16 @@ public sealed class SqliteStore : IKeyValueStore
         }
     }
 
-    bool TryCommit(OrderedDictionary<string, (string Kind, object Value)> changes)
+    bool TryCommit(OrderedDictionary<string, (string Kind, object Value)> changes, List<(RoundRecord, GameTotals, GameTotals)> rounds, bool freed = false)
     {
         try
         {
-            Commit(changes);
+            Commit(changes, rounds);
+        }
+        catch (SqliteException full) when (!freed && SqliteErrors.Describe(full, Path).Problem == StoreProblem.DiskFull && FreeTheLog())
+        {
+            // The log itself may be what fills the disk: folded in and emptied, it leaves room for the commit.
+            return TryCommit(changes, rounds, freed: true);
         }
         catch (SqliteException ex)
         {
@@ -293,7 +390,7 @@ public sealed class SqliteStore : IKeyValueStore
         return true;
     }
 
-    void Commit(OrderedDictionary<string, (string Kind, object Value)> changes)
+    void Commit(OrderedDictionary<string, (string Kind, object Value)> changes, List<(RoundRecord, GameTotals, GameTotals)> rounds)
     {
         // Straight to SQLite: a busy file fails at once instead of being retried by the wrapper.
         int rc = SQLitePCL.raw.sqlite3_exec(_db.Handle, "BEGIN IMMEDIATE");
@@ -314,8 +411,23 @@ public sealed class SqliteStore : IKeyValueStore
                 _upsert.ExecuteNonQuery();
             }
         }
+        if (Trace != null) foreach (var round in rounds) Trace("write " + Traced(round));
+        if (!_roundsDamaged) _rounds.Write(rounds);
         StoreOpener.Exec(_db, "COMMIT");
         Trace?.Invoke("committed");
+    }
+
+    /// <summary>After a commit failed for space: folds the write-ahead log into the file and empties it; true when that freed some of the disk.</summary>
+    bool FreeTheLog()
+    {
+        RollBack();
+        var wal = new FileInfo(Path + "-wal");
+        long before = wal.Exists ? wal.Length : 0;
+        if (before == 0) return false;
+        try { StoreOpener.Exec(_db, "PRAGMA wal_checkpoint(TRUNCATE)"); }
+        catch (SqliteException) { return false; }
+        wal.Refresh();
+        return !wal.Exists || wal.Length < before;
     }
 
     void RollBack()
@@ -347,6 +459,7 @@ public sealed class SqliteStore : IKeyValueStore
         }
         _upsert.Dispose();
         _delete.Dispose();
+        _rounds.Dispose();
         _db.Dispose();
         _wake.Dispose();
         return saved;

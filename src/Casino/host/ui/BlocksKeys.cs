@@ -11,4 +11,7 @@ public sealed class BlocksKeys : Behaviour
     public override void OnDestroy() => Engine.Current.Ui.KeyBlockers.Remove(this);
 
     internal bool Shown => IsLive && gameObject.ActiveInHierarchy;
+
+    /// <summary>A key pressed this frame, for the screen itself while it is shown (nothing else sees it).</summary>
+    public bool KeyDown(Key key) => Shown && Engine.Current.Input.PressedThroughBlock(key);
 }

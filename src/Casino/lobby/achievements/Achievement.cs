@@ -12,9 +12,9 @@ namespace Casino.Lobby;
 public sealed record Achievement
 {
     public int id { get; init; }
-    public string infor1 { get; init; } = "";
-    public string infor2 { get; init; } = "";
-    public string key { get; init; } = "";
+    public string infor1 { get; set; } = "";
+    public string infor2 { get; set; } = "";
+    public string key { get; set; } = "";
     public int money { get; init; }
     public int totalProgress { get; init; }
 
@@ -36,7 +36,7 @@ public static class AchievementGoals
 {
     public const string FileName = "achievements.json";
 
-    sealed record GoalFile
+    internal sealed record GoalFile
     {
         public Achievement[] goals { get; init; }
     }
@@ -46,6 +46,7 @@ public static class AchievementGoals
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = AchievementsJson.Default,
     };
 
     static (Achievement[] Goals, IReadOnlyList<string> Problems)? _shipped;
@@ -83,7 +84,7 @@ public static class AchievementGoals
     public static (Achievement[] Goals, IReadOnlyList<string> Problems) Parse(string json)
     {
         Achievement[] goals;
-        try { goals = JsonSerializer.Deserialize<GoalFile>(json, Options)?.goals; }
+        try { goals = JsonFiles.Read<GoalFile>(json, Options)?.goals; }
         catch (JsonException ex)
         {
             return (Array.Empty<Achievement>(), new[] { "the goals are not valid JSON: " + ex.Message });
@@ -91,6 +92,9 @@ public static class AchievementGoals
         var problems = Check(goals);
         return (problems.Count == 0 ? goals : Array.Empty<Achievement>(), problems);
     }
+
+    /// <summary>The most a goal may ask for and pay.</summary>
+    public const int MaxProgress = 1_000_000_000, MaxMoney = 10_000_000;
 
     /// <summary>What is wrong with a list of goals; empty when every goal can be shown and claimed.</summary>
     public static List<string> Check(IReadOnlyList<Achievement> goals)
@@ -112,8 +116,8 @@ public static class AchievementGoals
             if (string.IsNullOrWhiteSpace(g.infor1)) problems.Add($"{name}: infor1 (the title) is empty");
             if (g.infor2 == null) problems.Add($"{name}: infor2 is missing");
             if (!SavedCounters.All.Contains(g.key)) problems.Add($"{name}: key \"{g.key}\" is not a counter the games write ({string.Join(", ", SavedCounters.All)})");
-            if (g.totalProgress < 1) problems.Add($"{name}: totalProgress must be at least 1");
-            if (g.money < 1) problems.Add($"{name}: money must be at least 1");
+            if (g.totalProgress is < 1 or > MaxProgress) problems.Add($"{name}: totalProgress must be from 1 to {MaxProgress.ToString("n0", System.Globalization.CultureInfo.InvariantCulture)}");
+            if (g.money is < 1 or > MaxMoney) problems.Add($"{name}: money must be from 1 to {MaxMoney.ToString("n0", System.Globalization.CultureInfo.InvariantCulture)}");
             if (HasMarkup(g.infor1) || HasMarkup(g.infor2)) problems.Add($"{name}: the texts must not hold tags");
         }
         return problems;
@@ -121,3 +125,6 @@ public static class AchievementGoals
 
     static bool HasMarkup(string text) => text != null && RichText.HasTags(text);
 }
+
+[JsonSerializable(typeof(AchievementGoals.GoalFile))]
+internal sealed partial class AchievementsJson : JsonSerializerContext;

@@ -41,10 +41,12 @@ public sealed class CascadeSimulation : ICascadeColumn
     readonly Func<int> _draw;
     int _column;
 
-    public CascadeSimulation(SlotMachineData data, int seed)
+    public CascadeSimulation(SlotMachineData data, int seed) : this(data, new RandomSource(seed)) { }
+
+    public CascadeSimulation(SlotMachineData data, RandomSource random)
     {
         _data = data;
-        _random = new RandomSource(seed);
+        _random = random;
         _draw = () => SlotRules.DrawSymbol(_data.iconInfo, _random);
     }
 
@@ -52,7 +54,7 @@ public sealed class CascadeSimulation : ICascadeColumn
     /// Spins on several threads, each with its own copy of the machine (the evaluation writes into its
     /// lines) and its own generator seeded from <paramref name="seed"/>, added up.
     /// </summary>
-    public static CascadeFigures Run(CascadeMachineData data, long spins, int threads, int seed, float perLineBet = 1)
+    public static CascadeFigures Run(CascadeMachineData data, long spins, int threads, int seed, float perLineBet = 1, int? lines = null)
     {
         threads = Math.Max(1, threads);
         var parts = new CascadeFigures[threads];
@@ -61,7 +63,7 @@ public sealed class CascadeSimulation : ICascadeColumn
         {
             long share = spins / threads + (t < spins % threads ? 1 : 0);
             var copy = SlotMachineFile.Parse<CascadeMachineData>(text, data.Source, _ => true);
-            parts[t] = new CascadeSimulation(copy, seed + t).Run(share, copy.LineCount, perLineBet);
+            parts[t] = new CascadeSimulation(copy, seed + t).Run(share, lines ?? copy.LineCount, perLineBet);
         });
         return parts.Aggregate((a, b) => new CascadeFigures(a.Spins + b.Spins, a.Staked + b.Staked, a.Won + b.Won, a.Hits + b.Hits,
             a.ScatterAwards + b.ScatterAwards, a.FreeSpins + b.FreeSpins, a.Steps + b.Steps, Math.Max(a.LongestCascade, b.LongestCascade),

@@ -70,7 +70,12 @@ public static class CascadeSlotScene
         BuildScatterSign(machine, slotCam, -19.4f, 2.5f);
         BuildPayTable(machine, slotCam, data,
             "Wins pay per line bet, from the leftmost column. WILD stands for every symbol but the SCATTER.\n" +
-            "Winning symbols explode and new ones drop in: every win of the cascade pays.   3, 4 or 5 SCATTERS give 3, 8 or 15 FREE SPINS.");
+            "Winning symbols explode and new ones drop in: every win of the cascade pays.   3, 4 or 5 SCATTERS give 3, 8 or 15 FREE SPINS.",
+            Name, (lines, bet) =>
+            {
+                var f = CascadeSimulation.Run(data, SlotPayFigures.Spins, SlotPayFigures.Threads, seed: 1, bet, lines);
+                return new PlayFigures(f.Return, f.ReturnMargin, f.HitRate, 1.96 * Math.Sqrt(f.HitRate * (1 - f.HitRate) / f.Spins), f.Spins);
+            });
 
         var shower = World("CoinShower", slotCam, 0, 15.5f, 1, 1);
         machine.coinShower = shower.AddComponent<ParticleShower>();

@@ -157,7 +157,12 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
     protected void Keys()
     {
         if (KeysRefused) return;
-        if (Input.GetKeyDown(Key.Escape)) Press(ButtonInfo.FunctionType.CloseButton);
+        // Escape closes the pay table, else leaves for the lobby, whatever buttons the file gives.
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (payTableImage != null && payTableImage.ActiveSelf) CloseButton();
+            else Lobby();
+        }
         if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) Press(ButtonInfo.FunctionType.Spin);
         if (Input.GetKeyDown(Key.Up)) Press(ButtonInfo.FunctionType.IncreaseLines);
         if (Input.GetKeyDown(Key.Down)) Press(ButtonInfo.FunctionType.DecreaseLines);
@@ -284,6 +289,15 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
     {
         foreach (var button in Buttons)
             if (button.sprite != null && button.functionType is not (ButtonInfo.FunctionType.CloseButton or ButtonInfo.FunctionType.StopAuto))
+                SlotButton.Of(button.sprite).SetColor(SlotColor.Grey);
+    }
+
+    /// <summary>Darkens the buttons that start a spin or change its stake, leaving the way out and the pay table lit.</summary>
+    public void DarkenSpinButtons()
+    {
+        foreach (var button in Buttons)
+            if (button.sprite != null && button.functionType is not (ButtonInfo.FunctionType.Lobby or ButtonInfo.FunctionType.PayTable
+                    or ButtonInfo.FunctionType.CloseButton or ButtonInfo.FunctionType.StopAuto))
                 SlotButton.Of(button.sprite).SetColor(SlotColor.Grey);
     }
 

@@ -149,7 +149,8 @@ public static class SlotSceneKit
     }
 
     /// <summary>The pay table: every paying symbol with its factors, the rules, and its close button; it zooms in and out.</summary>
-    public static void BuildPayTable(SlotMachineControls m, GameObject root, SlotMachineData data, string rules)
+    public static void BuildPayTable(SlotMachineControls m, GameObject root, SlotMachineData data, string rules,
+        string game = null, Func<int, float, PlayFigures> simulate = null)
     {
         var table = World("PayTableImage", root, 0, 0, 44, 26);
         table.AddComponent<Image>().Sprite = new Sprite("slot_paytable");
@@ -168,7 +169,13 @@ public static class SlotSceneKit
             label.Align = TextAlign.Left;
         }
         WorldText("PayRules", table, 0, -9.4f, 40, 3.6f, rules, 19, Color.White, bold: false);
-        WorldText("PayKeys", table, 0, -11.6f, 40, 1, Keys, 17, Gold, bold: false);
+        WorldText("PayKeys", table, 0, 9.4f, 40, 0.9f, Keys, 17, Gold, bold: false);
+        if (simulate != null)
+        {
+            var figures = table.AddComponent<SlotPayFigures>();
+            (figures.machine, figures.game, figures.simulate) = (m, game, simulate);
+            figures.text = WorldText("PayFigures", table, 0, -11.8f, 42, 1.4f, "", 17, Gold);
+        }
         foreach (var button in data.buttonInfo)
             if (button.functionType == ButtonInfo.FunctionType.CloseButton) PlaceButton(button, table);
 

@@ -65,6 +65,7 @@ public sealed class ElosSlot : SlotMachine
 
     protected override void BeforeFrame()
     {
+        if (PlayingOut) pendingAutoPlay = 0;
         if (Coins < RoundCost)
         {
             if (AutoSpinBtn != null) AutoSpinBtn.Interactable = false;
@@ -82,7 +83,7 @@ public sealed class ElosSlot : SlotMachine
 
     protected override void ResultPass()
     {
-        if (resultCounter % InterstitialEvery == 0 && Applovin.Instance != null && Applovin.Instance.isAdActivated)
+        if (resultCounter % InterstitialEvery == 0 && !PlayingOut && Applovin.Instance != null && Applovin.Instance.isAdActivated)
             Applovin.Instance.ShowInter();
         resultCounter = DataManager.SaturatingAdd(resultCounter, 1);
         base.ResultPass();

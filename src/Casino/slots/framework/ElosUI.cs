@@ -52,10 +52,15 @@ public sealed class ElosUI : SlotDisplay
         if (sparkles != null && machine.IsFreeSpinMode && !sparkles.IsPlaying) sparkles.Play();
     }
 
-    /// <summary>The machine waits while the screen fades in, so the welcome stays up until the first round.</summary>
+    /// <summary>
+    /// The machine waits while the screen fades in, so the welcome stays up until the first round; SPIN
+    /// shows it cannot spin yet until then.
+    /// </summary>
     public override void PlayIntro()
     {
-        if (elos != null && elos.transitionTime > 0) machine.AddEvent(new SlotSequence().Join(elos.transitionTime, null));
+        if (elos == null || elos.transitionTime <= 0) return;
+        machine.AddEvent(new SlotSequence().Join(elos.transitionTime, null));
+        if (buttonPlay != null) buttonPlay.Interactable = false;
     }
 
     public override void OnActivated()

@@ -78,8 +78,8 @@ public static class FrameworkSlotScene
         catch (MachineFileException ex) { Log.Error("effects file " + ex.Message); }
         BuildExtras(elos, screen);
         FrameworkSlotEffects.BuildTopLayer(elos, ui);
-        BuildMenu(screen);
         var keys = new GameObject("ElosKeys").AddComponent<ElosKeys>();
+        keys.menu = BuildMenu(screen);
         keys.elos = elos;
         keys.modal.Add(ui.payTable);
         keys.modal.Add(GameObject.Find("overlay") ?? FindRoot("overlay"));
@@ -155,7 +155,10 @@ public static class FrameworkSlotScene
             Picture("Icon" + i, panel, x - 80, y, 90, 90, s.picture);
             LangText.On(Text("Pays" + i, panel, x + 60, y, 190, 100, PayText(s, slot.paylines.Count > 0, jp: false), 19, Color.White, TextAlign.Left, bold: true), PayText(s, slot.paylines.Count > 0, jp: true));
         }
-        LangText.On(Text("Hint", panel, 640, 612, 940, 26, "Lines pay left to right, times the bet. WILD stands in for every symbol but MOON and GIFT.", 18, new Color(255, 255, 255, 200)));
+        LangText.On(Text("Hint", panel, 640, 586, 940, 26, "Lines pay left to right, times the bet. WILD stands in for every symbol but MOON and GIFT.", 18, new Color(255, 255, 255, 200)));
+        var figures = panel.AddComponent<PayTableFigures>();
+        figures.slot = slot;
+        figures.text = Text("PayFigures", panel, 640, 612, 940, 24, "", 17, Gold, bold: true);
         panel.SetActive(false);
         return panel;
     }
@@ -183,12 +186,12 @@ public static class FrameworkSlotScene
     }
 
     /// <summary>The slide menu; its MENU button is part of the machine's screen, so it fades in with it after the intro.</summary>
-    static void BuildMenu(GameObject screen)
+    static SlotSettingUI BuildMenu(GameObject screen)
     {
         var menuUi = new GameObject("SlotSettingUI").AddComponent<SlotSettingUI>();
         var overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
         overlay.SetActive(false);
-        var menu = Panel("Menu", null, -170, 380, 280, 420, Night.WithAlpha(255), Shape.Rounded, 0.08f, Gold, 3, blocks: true);
+        var menu = Panel("Menu", null, -170, 410, 280, 480, Night.WithAlpha(255), Shape.Rounded, 0.08f, Gold, 3, blocks: true);
         menuUi.overlay = overlay;
         menuUi.target = Node("MenuTarget", null, 160, 380);
         var lobby = Button("LoadHomeScene", menu, -170, 250, 230, 60, Green, "LOBBY", menuUi.LoadHomeScene, 24);
@@ -198,6 +201,7 @@ public static class FrameworkSlotScene
         LangText.On(Button("ReshowStartBtn", options, -170, 330, 230, 60, Violet, "RESTART", menuUi.ReshowStartBtn, 24));
         LangText.On(Button("ShowKestoAds", options, -170, 410, 230, 60, Color.Hex(0x6a1b9a), "WATCH AD", menuUi.ShowKestoAds, 22));
         Button("ToggleLanguage", options, -170, 490, 230, 60, Color.Hex(0x00838f), "English / 日本語", menuUi.ToggleLanguage, 22);
+        Button("OpenStatistics", options, -170, 570, 230, 60, Color.Hex(0x1f5fbf), "STATISTICS", () => Casino.Core.Stats.StatsScreen.Open(Name), 22);
         menuUi.OptionsObj = options;
         menuUi.ExitGameObj.SetActive(false);
         options.SetActive(false);
@@ -217,6 +221,7 @@ public static class FrameworkSlotScene
                 Tween.Kill(a.gameObject);
                 Tween.Fade(a.gameObject, 1, CurtainSeconds).OnComplete(() => leave.StartCoroutine(leave.AloadingBackHome()));
             });
+        return menuUi;
     }
 
     /// <summary>The bonus game and the shop, each from its own file; a file that cannot be used leaves its part out.</summary>
@@ -245,5 +250,6 @@ public static class FrameworkSlotScene
         var notice = Panel("MachineBroken", null, 640, 330, 720, 220, Night, Shape.Rounded, 0.12f, Gold, 3);
         LangText.On(Text("Label", notice, 640, 290, 680, 50, "This machine is out of order.", 34, Gold, bold: true));
         LangText.On(Button("Lobby", notice, 640, 380, 240, 64, Green, "LOBBY", () => SceneFlow.Open("SlotMachine_0"), 26));
+        notice.AddComponent<Casino.Slots.LeaveOnEscape>().leave = () => SceneFlow.Open("SlotMachine_0");
     }
 }

@@ -188,8 +188,23 @@ public class SlotMachine : Behaviour
         else if (previous == freeSpinMode) display?.ToggleFreeSpin(false);
     }
 
+    /// <summary>The round under way, for its record: its cost, what it paid, the features it held when it began.</summary>
+    int _roundStake, _roundPaid, _freeSpinsAtStart, _bonusesAtStart;
+
+    void RecordRound()
+    {
+        var window = string.Join(" | ", reels.Select(r => string.Join(" ", r.cells.Skip(config.hiddenTopRows).Take(config.rows).Select(c => c.symbol?.name))));
+        var outcome = new List<string>();
+        if (_roundPaid > 0) outcome.Add("hit");
+        if (game.freeSpins > _freeSpinsAtStart) outcome.Add("free spins");
+        if (game.bonuses > _bonusesAtStart) outcome.Add("bonus");
+        var detail = $"{mode.name}; lines {lineIndex} bet {game.bet}; stops {window}";
+        CoinLedger.Round(Arvel.Slot.FrameworkSlotScene.Name, new RoundPlay(detail, string.Join("+", outcome)) { Stake = _roundStake, Paid = _roundPaid });
+    }
+
     void CompleteRound()
     {
+        if (mirrorWallet) RecordRound();
         game.roundsCompleted = DataManager.SaturatingAdd(game.roundsCompleted, 1);
         if (game.bonuses >= 1 && mode == bonusMode) game.bonuses--;
         else if (game.freeSpins >= 1 && mode == freeSpinMode) game.freeSpins--;
@@ -220,6 +235,28 @@ public class SlotMachine : Behaviour
 
     /// <summary>The machine's own work at the start of every frame.</summary>
     protected virtual void BeforeFrame() { }
+
+    /// <summary>A round is under way (its spin, results or their effects), or free spins or bonus rounds are owed.</summary>
+    public bool RoundUnderWay =>
+        IsLocked || state is SlotState.SpinStarting or SlotState.Spinning or SlotState.SpinStopping or SlotState.Result
+        || game.freeSpins > 0 || game.bonuses > 0;
+
+    /// <summary>Playing out without the player.</summary>
+    public bool PlayingOut { get; private set; }
+
+    /// <summary>
+    /// One step of playing out what is under way without the player: no new paid spin starts, turning
+    /// reels are stopped, the spins a free-spin or bonus mode owes are started, and the machine runs.
+    /// </summary>
+    public void PlayOutStep(float dt)
+    {
+        PlayingOut = true;
+        // Spins in the default mode cost coins, unless the machine plays on a balance of its own.
+        if (mirrorWallet) defaultMode.forcePlay = false;
+        if (state == SlotState.Spinning) StopAll();
+        else if (IsIdle && (mode != defaultMode || !mirrorWallet)) StartSpin();
+        Tick(dt);
+    }
 
     /// <summary>Runs an action once after the given seconds of the machine's clock.</summary>
     public void After(float seconds, Action call)
@@ -261,6 +298,8 @@ public class SlotMachine : Behaviour
         if (autoStop == null && mode.spinMode == SpinMode.AutomaticStop) autoStop = mode.autoStopTime + 0.1f;
         float delay = debug.fastSpin ? 0 : mode.spinStartDelay;
         var spinMode = mode;
+        // The spin's counter and its stake land in one commit.
+        using var _ = Store.Batch();
         for (int i = 0; i < reels.Length; i++)
         {
             var reel = reels[i];
@@ -271,6 +310,7 @@ public class SlotMachine : Behaviour
             if (state == SlotState.SpinStarting) state = SlotState.Spinning;
         });
         ChangeBalance(-cost, null);
+        (_roundStake, _roundPaid, _freeSpinsAtStart, _bonusesAtStart) = (cost, 0, game.freeSpins, game.bonuses);
         if (autoStop is float t) After(t, StopAll);
         return true;
     }
@@ -422,8 +462,10 @@ public class SlotMachine : Behaviour
     /// <summary>Changes the balance (and the round's balance) by a signed amount, tells the listeners, and mirrors it into the wallet.</summary>
     public void ChangeBalance(int amount, SlotHit hit)
     {
+        using var _ = Store.Batch();
         game.balance = DataManager.SaturatingAdd(game.balance, amount);
         game.roundBalance = DataManager.SaturatingAdd(game.roundBalance, amount);
+        if (amount > 0) _roundPaid = DataManager.SaturatingAdd(_roundPaid, amount);
         BalanceChanged?.Invoke(amount, hit);
         if (mirrorWallet) CoinLedger.Credit(Arvel.Slot.FrameworkSlotScene.Name, amount);
     }

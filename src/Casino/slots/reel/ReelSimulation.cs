@@ -42,7 +42,8 @@ public sealed class ReelFigures
 /// </summary>
 public static class ReelSimulation
 {
-    public static ReelFigures Run(ReelMachineData data, long spins, int threads, int seed)
+    /// <summary>Spins at the machine's starting bet on all its lines, or at the lines and bet per line given.</summary>
+    public static ReelFigures Run(ReelMachineData data, long spins, int threads, int seed, int? lines = null, float? perLine = null)
     {
         threads = Math.Max(1, threads);
         var parts = new ReelFigures[threads];
@@ -50,7 +51,7 @@ public static class ReelSimulation
         Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
         {
             long share = spins / threads + (t < spins % threads ? 1 : 0);
-            parts[t] = RunPart(Copy(data), share, seed + 7919 * t);
+            parts[t] = RunPart(Copy(data), share, seed + 7919 * t, lines, perLine);
         });
         clock.Stop();
         var total = new ReelFigures { Seconds = clock.Elapsed.TotalSeconds, Threads = threads };
@@ -63,14 +64,14 @@ public static class ReelSimulation
         SlotMachineFile.Parse<ReelMachineData>(SlotMachineFile.Write(data), data.Source);
 
     /// <summary>Plays until at least <paramref name="spins"/> spins, free ones included, have been made.</summary>
-    static ReelFigures RunPart(ReelMachineData data, long spins, int seed)
+    static ReelFigures RunPart(ReelMachineData data, long spins, int seed, int? lineCount, float? perLineBet)
     {
         var random = new RandomSource(seed);
         var round = new ReelRound(data, random);
         var pick = new PickGame();
         var figures = new ReelFigures();
-        int lines = data.LineCount;
-        float perLine = data.betAmounts[data.currentBet];
+        int lines = lineCount ?? data.LineCount;
+        float perLine = perLineBet ?? data.betAmounts[data.currentBet];
         float totalBet = perLine * lines;
         var chests = new List<int>();
         round.BuildStrips();

@@ -61,7 +61,12 @@ public static class ReelSlotScene
         BuildPayTable(machine, slotCam, data,
             $"Wins pay per line bet, from the {(data.payoutOrder == PayoutOrder.fromLeft ? "leftmost" : "rightmost")} reel. WILD stands for every symbol but SCATTER and BONUS.\n" +
             "3, 4 or 5 SCATTERS anywhere give 3, 8 or 15 FREE SPINS.   3 or more BONUS chests open the PICK GAME:\n" +
-            $"pick {data.picks} of {data.bonusInfo.bonusItemInfo.Count} chests, each worth {ChestFactors(data)} × the total bet.");
+            $"pick {data.picks} of {data.bonusInfo.bonusItemInfo.Count} chests, each worth {ChestFactors(data)} × the total bet.",
+            SlotMachines.Game, (lines, bet) =>
+            {
+                var f = ReelSimulation.Run(data, SlotPayFigures.Spins, SlotPayFigures.Threads, seed: 1, lines, bet);
+                return new PlayFigures(f.Rtp, f.RtpHalfWidth, f.HitRate, f.HitHalfWidth, f.Spins);
+            });
         BuildBonus(machine, slotCam, data);
 
         var shower = World("CoinShower", slotCam, 0, 15.5f, 1, 1);
