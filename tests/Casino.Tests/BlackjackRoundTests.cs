@@ -273,6 +273,13 @@ public class BlackjackLayoutTests
                 bool overlap = left < c.X + s.X / 2 && right > c.X - s.X / 2 && top < c.Y + s.Y / 2 && bottom > c.Y - s.Y / 2;
                 Assert.False(overlap, $"a card at {place} lies under the winner box");
             }
+        foreach (var name in new[] { "HintBtn", "HintValues" })
+        {
+            var other = t.Game.Engine.SceneRoots.FirstOrDefault(r => r.Name == name);
+            if (other == null) continue;
+            var (oc, os) = other.CanvasRect();
+            Assert.False(MathF.Abs(oc.X - c.X) * 2 < os.X + s.X && MathF.Abs(oc.Y - c.Y) * 2 < os.Y + s.Y, $"the winner box covers {name}");
+        }
     }
 
     [Fact]

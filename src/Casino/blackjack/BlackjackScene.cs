@@ -123,11 +123,11 @@ public static class BlackjackScene
         }
     }
 
-    const float InfoPanelX = 155, InfoPanelY = 488;
+    const float InfoPanelX = 155, InfoPanelY = 118;
 
     static void BuildResult(CardGame game)
     {
-        // Left of the player's hand, below the deck: where no card ever lies, however many are drawn.
+        // Left of the dealer's hand, above the deck and the hint: where no card ever lies, however many are drawn.
         var panel = Panel("InfoPanelObj", null, InfoPanelX, InfoPanelY, 260, 140, Navy, Shape.Rounded, 0.15f, Gold, 3);
         game.InfoCaption = Text("Caption", panel, InfoPanelX, InfoPanelY - 40, 240, 30, "WINNER", 22, Gold, bold: true);
         game.InfoPanelObj = panel;
