@@ -89,6 +89,7 @@ public static class HomeLobbyScene
         Button("SpinScene", null, 450, 612, 320, 84, Purple, "LUCKY WHEEL", popup.SpinScene, 30);
         var watchAd = Button("ShowKestoAds", null, 830, 612, 320, 84, Green, "WATCH AD", popup.ShowKestoAds, 30);
         TopUp.Place("TopUp", null, 830, 612, 320, 84, () => SpinWheelController.SpinCost, watchAd.gameObject, fontSize: 30);
+        popup.watchAd = watchAd.gameObject;
         popup.tabounMok = Badge("tabounMok", 975, 574, "AD READY");
         popup.tabounMok.SetActive(false);
         Text("VirtualCoins", null, 640, 684, 1000, 24, "Virtual coins only, no real money.", 18, new Color(255, 255, 255, 150));
