@@ -107,5 +107,9 @@ public sealed class StatsFigures
         return rows;
     }
 
-    public static string Sigma(double z) => (z >= 0 ? "+" : "−") + Math.Abs(z).ToString("0.0", CultureInfo.CurrentCulture) + " SD";
+    public static string Sigma(double z)
+    {
+        z = Math.Round(z, 1);
+        return (z > 0 ? "+" : z < 0 ? "−" : "") + Math.Abs(z).ToString("0.0", CultureInfo.CurrentCulture) + " SD";
+    }
 }
