@@ -352,6 +352,7 @@ public class CascadeMachineTests
     {
         using var rig = new CascadeRig();
         var m = rig.Machine;
+        Applovin.Instance.isAdActivated = false;
         rig.Settle();
         rig.Game.Click("AutoSpin");
         Assert.True(m.isAutoSpin);
@@ -389,6 +390,7 @@ public class CascadeMachineTests
     {
         using var rig = new CascadeRig();
         var m = rig.Machine;
+        Applovin.Instance.isAdActivated = false;
         rig.Settle();
         rig.Force("SDP7S PRGDL L7SRG");
         rig.Settle();
@@ -437,7 +439,7 @@ public class CascadeMachineTests
     [Theory]
     [InlineData("trapDoors", "cascade.json: trapDoors: needs five trap doors, one per column")]
     [InlineData("bonus", "cascade.json: iconInfo[0].iconType: this machine has no bonus game, so it takes no Bonus symbols")]
-    [InlineData("timeout", "cascade.json: restTimeout: must be positive")]
+    [InlineData("timeout", "cascade.json: restTimeout: must be above 0 and at most 60")]
     public void A_machine_file_that_breaks_a_rule_sends_the_player_back_with_a_notice(string fault, string reason)
     {
         using var rig = new CascadeRig(coins: 5000, open: false, edit: root =>

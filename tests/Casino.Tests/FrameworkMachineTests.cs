@@ -201,9 +201,9 @@ public class FrameworkMachineTests
         yield return Case("frequency", f => f.symbols[0].frequency = 0);
         yield return Case("unknown symbol", f => f.strips.reels[0][0] = "Z");
         yield return Case("3 reels expected", f => f.strips.reels.RemoveAt(0));
-        yield return Case("row must be a visible row", f => f.paylines[0].row = 5);
-        yield return Case("bets must include 1", f => f.bets = new() { 2, 5 });
-        yield return Case("bets must rise", f => f.bets = new() { 1, 5, 2 });
+        yield return Case("paylines[0].row: must be a visible row", f => f.paylines[0].row = 5);
+        yield return Case("bets: must include 1", f => f.bets = new() { 2, 5 });
+        yield return Case("bets[2]: must be above the bet before it", f => f.bets = new() { 1, 5, 2 });
         yield return Case("autoStopTime", f => f.modes.@default.autoStopTime = 0.01f);
         yield return Case("swap", f => f.modes.bonus.swaps.Add(new SwapData { from = "A", to = "Q" }));
         yield return Case("bottomMargin", f => f.machine.bottomMargin = 10);
@@ -288,9 +288,14 @@ public class FrameworkMachineTests
         var shop = ShopFile.Read(MachineFiles.Path(MachineFiles.DeluxeShop));
         Assert.True(shop.items.Count >= 6);
         Assert.Contains(shop.items, i => i.cost < 0);
-        var unsorted = "{ \"items\": [ { \"id\": \"a\", \"name_EN\": \"A\", \"name_JP\": \"あ\", \"cost\": 5 }, { \"id\": \"b\", \"name_EN\": \"B\", \"name_JP\": \"い\", \"cost\": 9 } ] }";
-        var error = Assert.Throws<MachineFileException>(() => ShopFile.Parse(unsorted));
-        Assert.Contains(error.Problems, p => p.Contains("most expensive first"));
-        Assert.Throws<MachineFileException>(() => ShopFile.Parse("{ \"items\": [ { \"id\": \"a\", \"name_EN\": \"A\", \"cost\": 5 } ] }"));
+        var text = System.IO.File.ReadAllText(MachineFiles.Path(MachineFiles.DeluxeShop));
+        var unsorted = System.Text.Json.Nodes.JsonNode.Parse(text)!;
+        unsorted["items"]![1]!["cost"] = 999_999;
+        var error = Assert.Throws<MachineFileException>(() => ShopFile.Parse(unsorted.ToJsonString()));
+        Assert.Contains("items[1].cost: is dearer than the item before; items go most expensive first", error.Problems);
+        var nameless = System.Text.Json.Nodes.JsonNode.Parse(text)!;
+        nameless["items"]![0]!["name_JP"] = "";
+        error = Assert.Throws<MachineFileException>(() => ShopFile.Parse(nameless.ToJsonString()));
+        Assert.Contains("items[0]: needs an id and names in both languages", error.Problems);
     }
 }

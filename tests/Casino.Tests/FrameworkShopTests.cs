@@ -292,9 +292,9 @@ public class FrameworkShopTests
     }
 
     [Theory]
-    [InlineData("\"color\": \"#ff4fa3\"", "\"color\": \"pink\"", "colour")]
+    [InlineData("\"color\": \"#ff4fa3\"", "\"color\": \"pink\"", "tweenSprites.BonusTxt.color: \"pink\" is not #rrggbb or #rrggbbaa")]
     [InlineData("\"duration\": 2,", "\"duration\": 0,", "balloon.duration")]
-    [InlineData("\"tsWin\":", "\"tsWinner\":", "tsWin is missing")]
+    [InlineData("\"tsWin\":", "\"tsWinner\":", "tweenSprites.tsWin: is missing")]
     public void A_broken_effects_file_is_refused_with_what_is_wrong(string from, string to, string problem)
     {
         var text = File.ReadAllText(MachineFiles.Path(MachineFiles.DeluxeEffects));

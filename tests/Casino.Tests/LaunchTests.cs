@@ -66,6 +66,15 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_device_without_line_breaks_given_as_the_script_is_refused_at_its_first_line()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        var (code, errors) = Headless("--script", "/dev/zero");
+        Assert.Equal(ExitCodes.Malformed, code);
+        Assert.Equal("/dev/zero, line 1: the line is longer than 4096 characters; this is not a script file" + Environment.NewLine, errors);
+    }
+
+    [Fact]
     public void A_folder_given_as_the_script_is_said_to_be_a_folder()
     {
         var (code, errors) = Headless("--script", _f.Dir);

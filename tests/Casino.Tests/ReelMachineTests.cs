@@ -41,7 +41,7 @@ public class ReelMachineTests
             Assert.True(m.spinning);
             Assert.Equal(before - 100, rig.Coins);
             float due = m.data.linesInfo.lineInfo.Where(l => l.winningValue > 0).Sum(l => l.winningValue);
-            Assert.All(m.data.buttonInfo.Where(b => b.functionType != ButtonInfo.FunctionType.CloseButton), b => Assert.True(SlotButton.Of(b.sprite).IsGrey));
+            Assert.All(m.data.buttonInfo.Where(b => b.functionType is not (ButtonInfo.FunctionType.CloseButton or ButtonInfo.FunctionType.StopAuto)), b => Assert.True(SlotButton.Of(b.sprite).IsGrey));
             rig.Settle();
             if (m.inBonusGame || m.scattersLeft > 0) break;
             Assert.Equal(before - 100 + (int)due, rig.Coins);
@@ -160,7 +160,8 @@ public class ReelMachineTests
     }
 
     [Theory]
-    [InlineData(2)]
+    // Escape leaves the machine: seeds whose presses stay long enough to spin.
+    [InlineData(4)]
     [InlineData(5)]
     public void Random_presses_on_the_machine_log_no_error_and_the_ledger_explains_the_wallet(int seed)
     {
@@ -182,7 +183,14 @@ public class ReelMachineTests
     [Fact]
     public void Counts_and_the_last_win_hold_at_the_top_of_the_range()
     {
-        using var rig = new ReelRig(coins: int.MaxValue - 50, edit: ReelRig.Only("Normal", xFive: 1e9f));
+        // The top factor at the top bet on every line pays more than a wallet holds.
+        using var rig = new ReelRig(coins: int.MaxValue - 50, edit: root =>
+        {
+            ReelRig.Only("Normal", xFive: SlotCheck.MaxFactor)(root);
+            root["betAmounts"] = new System.Text.Json.Nodes.JsonArray(SlotMachineData.MaxLineBet);
+            root["maxBet"] = 0;
+            root["currentBet"] = 0;
+        });
         rig.Game.Store.SetInt(SlotKeys.SpinTimes, int.MaxValue);
         rig.Spin();
         Assert.Equal(int.MaxValue, rig.Stored(SlotKeys.SpinTimes));
@@ -373,7 +381,7 @@ public class ReelMachineTests
         rig.Game.Engine.Scenes.OpenNow(ReelSlotScene.Name);
         rig.Game.Step();
         Assert.Equal(SlotLobbyScene.Name, rig.Game.Engine.Scenes.Current);
-        Assert.Equal("reel.json: iconsPerReel: must be at least 3", rig.Game.Find(SlotRefusal.NoticeName).FindChild("Reason").GetComponent<Label>().Text);
+        Assert.Equal("reel.json: iconsPerReel: must be from 3 to 1,000", rig.Game.Find(SlotRefusal.NoticeName).FindChild("Reason").GetComponent<Label>().Text);
         Assert.Equal(5000, rig.Coins);
         rig.Game.Wait(SlotRefusal.NoticeSeconds + 0.1f);
         Assert.Null(GameObject.Find(SlotRefusal.NoticeName));

@@ -52,6 +52,32 @@ public class ScriptParseTests
         Assert.Equal("line 2: not a script line (binary data); this is not a script file", ex.Message);
     }
 
+    /// <summary>An endless text without line breaks that counts what was taken from it.</summary>
+    sealed class Endless(char c) : TextReader
+    {
+        public long Taken;
+        public override int Read() { Taken++; return c; }
+        public override int Peek() => c;
+    }
+
+    [Theory]
+    [InlineData('\0', "line 1: the line is longer than 4096 characters; this is not a script file")]
+    [InlineData('w', "line 1: the line is longer than 4096 characters; this is not a script file")]
+    public void A_file_without_line_breaks_is_refused_after_one_line_s_worth_of_characters(char c, string message)
+    {
+        var endless = new Endless(c);
+        var ex = Assert.Throws<ScriptException>(() => Script.Parse(Script.Lines(endless)));
+        Assert.Equal(message, ex.Message);
+        Assert.InRange(endless.Taken, 4097, 4098);
+    }
+
+    [Fact]
+    public void Lines_end_at_a_line_feed_with_or_without_a_carriage_return_and_at_the_end_of_the_file()
+    {
+        Assert.Equal(new[] { "wait 1", "", "click A", "key esc" }, Script.Lines(new StringReader("wait 1\r\n\nclick A\nkey esc")));
+        Assert.Equal(new[] { "x".PadRight(4096, 'x') }, Script.Lines(new StringReader("x".PadRight(4096, 'x') + "\n")));
+    }
+
     [Fact]
     public void Comments_and_blank_lines_are_skipped_and_lines_keep_their_numbers()
     {

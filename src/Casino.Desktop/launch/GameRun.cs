@@ -18,7 +18,11 @@ public static class GameRun
         if (options.Script != null)
         {
             if (Directory.Exists(options.Script)) return Malformed($"The script {options.Script} is a folder, not a file.");
-            try { script = new ScriptRunner(Script.Parse(File.ReadLines(options.Script)), Console.WriteLine) { Wallet = WalletText }; }
+            try
+            {
+                using var reader = new StreamReader(options.Script);
+                script = new ScriptRunner(Script.Parse(Script.Lines(reader)), Console.WriteLine) { Wallet = WalletText };
+            }
             catch (IOException ex) { return Malformed($"Cannot read the script {options.Script}: {ex.Message}"); }
             catch (UnauthorizedAccessException ex) { return Malformed($"Cannot read the script {options.Script}: {ex.Message}"); }
             catch (ScriptException ex) { return Malformed($"{options.Script}, {ex.Message}"); }
@@ -129,7 +133,7 @@ public static class GameRun
         // A script run steps the clock by the fixed amount, so a script plays the same way every time.
         for (int frame = 0; !window.ShouldClose && !Ends(frame, options, script, quit); frame++)
         {
-            habits.HandleKeys();
+            habits.HandleKeys(window.TakeFullscreenToggle());
             // Minimised, the game stands still and silent; the frame does not count.
             if (habits.Paused()) { window.BeginFrame(); window.EndFrame(); frame--; continue; }
             habits.Remember();
@@ -149,7 +153,7 @@ public static class GameRun
                 pendingShot = null;
             }
             window.EndFrame();
-            clock.EndFrame(spare => renderer.PaintAhead(engine, spare), window.Presented);
+            clock.EndFrame(spare => renderer.PaintAhead(engine, spare), window.Presented, window.WaitPolling);
         }
         int result = ExitCodes.Ok;
         if (options.Screenshot != null)

@@ -38,6 +38,15 @@ public sealed class SpinWheelController : Behaviour
         SpinAfterWatchAds.gameObject.SetActive(!canPay);
     }
 
+    /// <summary>The free top-up of a player who cannot pay a spin.</summary>
+    public void TopUpPressed()
+    {
+        var wallet = DataManager.Instance;
+        if (wallet == null || wallet.Coins >= SpinCost) return;
+        TopUp.Give();
+        SoundController.Sound?.VideoPoker_MoreCoin();
+    }
+
     /// <summary>Pays for a spin and lets the wheel go; with fewer than 100 coins nothing happens.</summary>
     public void Spin()
     {

@@ -19,6 +19,37 @@ public static class Script
 {
     const int MaxLine = 4096;
 
+    /// <summary>
+    /// The lines of a script file, each read only up to one character past the longest line a script
+    /// takes, so a file without line breaks (a device, a huge line) is never read whole.
+    /// </summary>
+    public static IEnumerable<string> Lines(TextReader reader)
+    {
+        var line = new System.Text.StringBuilder();
+        while (true)
+        {
+            int c = reader.Read();
+            if (c < 0)
+            {
+                if (line.Length > 0) yield return line.ToString();
+                yield break;
+            }
+            if (c == '\n')
+            {
+                if (line.Length > 0 && line[^1] == '\r') line.Length--;
+                yield return line.ToString();
+                line.Clear();
+            }
+            else if (line.Length <= MaxLine) line.Append((char)c);
+            else
+            {
+                // Too long to be a script line: the check below names it without reading the rest.
+                yield return line.ToString();
+                yield break;
+            }
+        }
+    }
+
     public static IReadOnlyList<ScriptCommand> Parse(IEnumerable<string> lines)
     {
         var commands = new List<ScriptCommand>();

@@ -36,18 +36,19 @@ public sealed class CascadeMachineData : SlotMachineData
         for (int i = 0; i < trapDoors.Count; i++)
         {
             var door = trapDoors[i];
-            check.NotNull(door, $"trapDoors[{i}]");
-            if (door == null) continue;
             check.Picture(door.picture, $"trapDoors[{i}].picture");
-            check.That(door.size.X > 0 && door.size.Y > 0, $"trapDoors[{i}].size", "must be positive");
+            check.Position(door.position, $"trapDoors[{i}].position");
+            check.Size(door.size, 100, $"trapDoors[{i}].size");
         }
-        check.That(symbolSize.X > 0 && symbolSize.Y > 0 && float.IsFinite(symbolSize.X + symbolSize.Y), "symbolSize", "must be positive");
+        check.Size(symbolSize, 100, "symbolSize");
         check.That(elbowPositions.Count == SlotRules.Cells, "elbowPositions", "needs fifteen points, three per column");
+        for (int i = 0; i < elbowPositions.Count; i++) check.Position(elbowPositions[i], $"elbowPositions[{i}]");
         for (int i = 0; i < iconInfo.Count; i++)
-            check.That(iconInfo[i] == null || iconInfo[i].iconType != IconInfo.IconType.Bonus, $"iconInfo[{i}].iconType",
+            check.That(iconInfo[i].iconType != IconInfo.IconType.Bonus, $"iconInfo[{i}].iconType",
                 "this machine has no bonus game, so it takes no Bonus symbols");
-        check.That(gravity < 0 && float.IsFinite(gravity), "gravity", "must be a negative number");
-        check.That(friction >= 0 && restitution >= 0 && restitution < 1, "restitution", "must be from 0 to below 1");
-        check.That(restTimeout > 0, "restTimeout", "must be positive");
+        check.That(gravity < 0 && gravity >= -1000, "gravity", "must be below 0 and at least -1,000");
+        check.Range(friction, 0, 1, "friction");
+        check.That(restitution >= 0 && restitution < 1, "restitution", "must be from 0 to below 1");
+        check.Above(restTimeout, 0, 60, "restTimeout");
     }
 }

@@ -69,6 +69,7 @@ public sealed class DropSlots : SlotMachineControls
     public override int BetIndex => Math.Clamp(currentBet, 0, data.betAmounts.Count - 1);
     protected override void SetBetIndex(int index) => currentBet = index;
     protected override bool StepsRefused => spinning || dropping || scattersLeft > 0;
+    protected override bool Idle => !StepsRefused && !generatingSymbols;
     protected override void SpinPressed() => StartCoroutine(Spin(TotalBet));
     protected override void MaxBetSpin(float deduction) => StartCoroutine(Spin(deduction));
     protected override void PlayButtonSound() => ButtonClicked();
@@ -518,6 +519,7 @@ public sealed class DropSlots : SlotMachineControls
     {
         if (scatterObject != null && !scatterObject.ActiveSelf) scatterObject.SetActive(true);
         if (spinning || dropping) { scatterTimer = 3; return; }
+        if (Covered) return;
         scatterTimer -= dt;
         if (scatterTimer >= 0) return;
         StartCoroutine(Spin(0));
@@ -530,6 +532,7 @@ public sealed class DropSlots : SlotMachineControls
     void EngageScatters1(float dt)
     {
         if (spinning) { autoSpinTimer = 1; return; }
+        if (Covered) return;
         autoSpinTimer -= dt;
         if (autoSpinTimer < 0 && scattersLeft == 0) StartCoroutine(AutoSpinMehod(TotalBet));
     }

@@ -23,6 +23,17 @@ public sealed class SlotButton : Component
     public static SlotButton Of(GameObject go) => go.GetComponent<SlotButton>() ?? go.AddComponent<SlotButton>();
 }
 
+/// <summary>Escape runs <see cref="leave"/>: the way out of a machine that shows only a notice.</summary>
+public sealed class LeaveOnEscape : Behaviour
+{
+    public Action leave;
+
+    public override void Update()
+    {
+        if (!Input.TextFieldFocused && Input.GetKeyDown(Key.Escape)) leave?.Invoke();
+    }
+}
+
 /// <summary>Amounts as the machines show them: plain decimal digits, no thousands separators, no decimals when whole.</summary>
 public static class SlotText
 {

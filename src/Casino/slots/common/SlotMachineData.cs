@@ -16,12 +16,13 @@ public class SlotMachineData
     };
 
     public const int DefaultCurrentBet = 3;
+    const int TopBet = -1;
 
     public PayoutOrder payoutOrder;
     public float iconSize = 1;
     public int scatterSize;
-    /// <summary>The highest bet index the bet step buttons reach; below the length of the bet list.</summary>
-    public int maxBet = -1;
+    /// <summary>The highest bet index the bet step buttons reach; below the length of the bet list; -1 for the last.</summary>
+    public int maxBet = TopBet;
     public List<float> betAmounts;
     public int currentBet = DefaultCurrentBet;
     public List<IconInfo> iconInfo = new();
@@ -36,29 +37,30 @@ public class SlotMachineData
     internal virtual void FillDefaults()
     {
         betAmounts ??= new List<float>(DefaultBetAmounts);
-        if (maxBet < 0) maxBet = betAmounts.Count - 1;
+        if (maxBet == TopBet) maxBet = betAmounts.Count - 1;
     }
 
-    /// <summary>Checks what both machines need; a machine adds its own checks.</summary>
+    /// <summary>The largest bet of a line.</summary>
+    public const float MaxLineBet = 1_000_000;
+
+    /// <summary>Checks what both machines need, after the file's shape (no value missing or null); a machine adds its own checks.</summary>
     internal virtual void Validate(SlotCheck check)
     {
         check.That(betAmounts.Count > 0, "betAmounts", "needs at least one bet");
-        for (int i = 0; i < betAmounts.Count; i++)
-            check.That(betAmounts[i] > 0 && float.IsFinite(betAmounts[i]), $"betAmounts[{i}]", "must be a positive number");
+        for (int i = 0; i < betAmounts.Count; i++) check.Above(betAmounts[i], 0, MaxLineBet, $"betAmounts[{i}]");
         check.That(maxBet >= 0 && maxBet < betAmounts.Count, "maxBet", $"must be from 0 to {betAmounts.Count - 1}, below the length of betAmounts");
         check.That(currentBet >= 0 && currentBet <= maxBet, "currentBet", $"must be from 0 to maxBet ({maxBet})");
-        check.That(iconSize > 0 && float.IsFinite(iconSize), "iconSize", "must be a positive number");
+        check.Above(iconSize, 0, 100, "iconSize");
+        check.Range(scatterSize, 0, SlotRules.Cells, "scatterSize");
 
         check.That(iconInfo.Count > 0, "iconInfo", "needs at least one symbol");
         for (int i = 0; i < iconInfo.Count; i++)
         {
             var icon = iconInfo[i];
             var at = $"iconInfo[{i}]";
-            check.NotNull(icon, at);
-            if (icon == null) continue;
             check.Picture(icon.sprite, at + ".sprite");
             for (int k = 0; k < icon.spriteAnimation.Count; k++) check.Picture(icon.spriteAnimation[k], $"{at}.spriteAnimation[{k}]");
-            check.That(icon.animatedFramesPerSecond >= 0, at + ".animatedFramesPerSecond", "must not be negative");
+            check.Range(icon.animatedFramesPerSecond, 0, 10, at + ".animatedFramesPerSecond");
             check.That(Enum.IsDefined(icon.iconType), at + ".iconType", "is not a symbol type");
             check.That(Enum.IsDefined(icon.frequency), at + ".frequency", "is not a frequency");
             check.Factor(icon.xTwo, at + ".xTwo");
@@ -67,39 +69,38 @@ public class SlotMachineData
             check.Factor(icon.xFive, at + ".xFive");
         }
 
-        check.NotNull(linesInfo, "linesInfo");
-        if (linesInfo != null)
+        check.Picture(linesInfo.lineBlock, "linesInfo.lineBlock");
+        check.Size(linesInfo.lineBoxSize, 1000, "linesInfo.lineBoxSize");
+        check.Above(linesInfo.lineNumberSize, 0, 200, "linesInfo.lineNumberSize");
+        check.Above(linesInfo.lineWidth, 0, 10, "linesInfo.lineWidth");
+        check.That(linesInfo.lineInfo.Count > 0, "linesInfo.lineInfo", "needs at least one payline");
+        for (int i = 0; i < linesInfo.lineInfo.Count; i++)
         {
-            check.Picture(linesInfo.lineBlock, "linesInfo.lineBlock");
-            check.That(linesInfo.lineWidth > 0, "linesInfo.lineWidth", "must be positive");
-            check.That(linesInfo.lineInfo.Count > 0, "linesInfo.lineInfo", "needs at least one payline");
-            for (int i = 0; i < linesInfo.lineInfo.Count; i++)
-            {
-                var line = linesInfo.lineInfo[i];
-                var at = $"linesInfo.lineInfo[{i}]";
-                check.NotNull(line, at);
-                if (line == null) continue;
-                check.NotNull(line.LineNumbers, at + ".LineNumbers");
-                if (line.LineNumbers == null) continue;
-                for (int r = 0; r < 5; r++)
-                    check.That(Enum.IsDefined(line.LineNumbers[r]), $"{at}.LineNumbers.{ReelField(r)}", "must be Top, Middle or Bottom");
-            }
+            var line = linesInfo.lineInfo[i];
+            var at = $"linesInfo.lineInfo[{i}]";
+            for (int r = 0; r < 5; r++)
+                check.That(Enum.IsDefined(line.LineNumbers[r]), $"{at}.LineNumbers.{ReelField(r)}", "must be Top, Middle or Bottom");
+            check.Position(line.lineBoxPosition, at + ".lineBoxPosition");
         }
 
+        // The player leaves by the lobby button and spins by the spin button; a file without them leaves no way to play.
+        foreach (var needed in new[] { ButtonInfo.FunctionType.Spin, ButtonInfo.FunctionType.Lobby })
+            check.That(buttonInfo.Exists(b => b.functionType == needed), "buttonInfo", $"needs a {needed} button");
         for (int i = 0; i < buttonInfo.Count; i++)
         {
             var button = buttonInfo[i];
-            check.NotNull(button, $"buttonInfo[{i}]");
-            if (button == null) continue;
             check.That(Enum.IsDefined(button.functionType), $"buttonInfo[{i}].functionType", "is not a button function");
             check.Picture(button.picture, $"buttonInfo[{i}].picture");
-            check.That(button.size.X > 0 && button.size.Y > 0, $"buttonInfo[{i}].size", "must be positive");
+            check.Position(button.position, $"buttonInfo[{i}].position");
+            check.Size(button.size, 100, $"buttonInfo[{i}].size");
         }
         for (int i = 0; i < displayInfo.Count; i++)
         {
-            check.NotNull(displayInfo[i], $"displayInfo[{i}]");
-            if (displayInfo[i] != null)
-                check.That(Enum.IsDefined(displayInfo[i].functionType), $"displayInfo[{i}].functionType", "is not a display function");
+            var display = displayInfo[i];
+            check.That(Enum.IsDefined(display.functionType), $"displayInfo[{i}].functionType", "is not a display function");
+            check.Position(display.position, $"displayInfo[{i}].position");
+            check.Size(display.size, 100, $"displayInfo[{i}].size");
+            check.Above(display.fontSize, 0, 200, $"displayInfo[{i}].fontSize");
         }
     }
 
@@ -108,33 +109,4 @@ public class SlotMachineData
     // ---- bet quantities ----
 
     [JsonIgnore] public int LineCount => linesInfo.lineInfo.Count;
-}
-
-/// <summary>Collects the first fault of a machine file, naming the field.</summary>
-public sealed class SlotCheck
-{
-    readonly Func<string, bool> _pictureKnown;
-
-    public SlotCheck(Func<string, bool> pictureKnown) => _pictureKnown = pictureKnown;
-
-    public string Field { get; private set; }
-    public string Problem { get; private set; }
-    public bool Failed => Field != null;
-
-    public void That(bool holds, string field, string problem)
-    {
-        if (holds || Failed) return;
-        Field = field;
-        Problem = problem;
-    }
-
-    public void NotNull(object value, string field) => That(value != null, field, "is missing");
-
-    public void Picture(Host.Sprite sprite, string field)
-    {
-        if (sprite == null) { That(false, field, "names no picture"); return; }
-        That(_pictureKnown(sprite.Name), field, $"names the unknown picture \"{sprite.Name}\"");
-    }
-
-    public void Factor(float value, string field) => That(value >= 0 && float.IsFinite(value), field, "must be a number of 0 or more");
 }

@@ -42,6 +42,7 @@ public static class SlotMachineFile
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            TypeInfoResolver = SlotFileJson.Default,
         };
         o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
         o.Converters.Add(new SpriteConverter());
@@ -59,40 +60,39 @@ public static class SlotMachineFile
         try { text = File.ReadAllText(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new SlotFileException(fileName, null, ex is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : ex.Message, ex);
+            throw new SlotFileException(fileName, null, Unreadable(path, ex), ex);
         }
         return Parse<T>(text, fileName, pictureKnown);
     }
 
+    /// <summary>Why a file could not be read, in words: missing, a folder, or what the system said.</summary>
+    public static string Unreadable(string path, Exception ex) =>
+        ex is FileNotFoundException or DirectoryNotFoundException ? "the file is missing"
+        : Directory.Exists(path) ? "is a folder, not a file"
+        : Printable.Clip(ex.Message);
+
     /// <summary>Reads and checks a machine description given as text.</summary>
     public static T Parse<T>(string json, string fileName, Func<string, bool> pictureKnown = null) where T : SlotMachineData
     {
-        T data;
-        try { data = JsonSerializer.Deserialize<T>(json, Options); }
-        catch (JsonException ex)
+        var check = new SlotCheck(pictureKnown);
+        var data = check.Read<T>(json, Options, Optional);
+        if (data != null)
         {
-            var field = string.IsNullOrEmpty(ex.Path) || ex.Path == "$" ? null : ex.Path.TrimStart('$', '.');
-            var where = ex.LineNumber is long line ? $"line {line + 1}: " : "";
-            throw new SlotFileException(fileName, field, where + Reason(ex), ex);
+            data.Source = fileName;
+            data.FillDefaults();
+            data.Validate(check);
         }
-        if (data == null) throw new SlotFileException(fileName, null, "the file holds no machine");
-        data.Source = fileName;
-        data.FillDefaults();
-        var check = new SlotCheck(pictureKnown ?? SlotPictures.IsKnown);
-        data.Validate(check);
         if (check.Failed) throw new SlotFileException(fileName, check.Field, check.Problem);
         return data;
     }
 
-    /// <summary>The machine as file text.</summary>
-    public static string Write<T>(T data) where T : SlotMachineData => JsonSerializer.Serialize(data, Options);
+    /// <summary>What a machine file may leave out: the bet list and its top index (the defaults are used) and the unused scatter size.</summary>
+    static bool Optional(System.Text.Json.Serialization.Metadata.JsonPropertyInfo property) =>
+        property.DeclaringType == typeof(SlotMachineData) &&
+        property.Name is nameof(SlotMachineData.betAmounts) or nameof(SlotMachineData.maxBet) or nameof(SlotMachineData.scatterSize);
 
-    static string Reason(JsonException ex)
-    {
-        var message = ex.InnerException?.Message ?? ex.Message;
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
+    /// <summary>The machine as file text.</summary>
+    public static string Write<T>(T data) where T : SlotMachineData => JsonFiles.Write(data, Options);
 
     sealed class SpriteConverter : JsonConverter<Sprite>
     {
@@ -170,3 +170,11 @@ public static class SlotMachineFile
         }
     }
 }
+
+/// <summary>The machines the files describe; the pictures, positions, sizes and colours are read by the file's converters.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(Reel.ReelMachineData))]
+[JsonSerializable(typeof(Cascade.CascadeMachineData))]
+[JsonSerializable(typeof(ButtonInfo.FunctionType), TypeInfoPropertyName = "ButtonFunction")]
+[JsonSerializable(typeof(DisplayInfo.FunctionType), TypeInfoPropertyName = "DisplayFunction")]
+internal sealed partial class SlotFileJson : JsonSerializerContext;

@@ -64,31 +64,53 @@ public sealed class EffectsFile
     {
         string text;
         try { text = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { throw new MachineFileException(path, new[] { ex.Message }); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new MachineFileException(path, new[] { Casino.Slots.SlotMachineFile.Unreadable(path, ex) });
+        }
         return Parse(text, path);
     }
 
     public static EffectsFile Parse(string text, string source = "effects file")
     {
-        EffectsFile file;
-        try { file = JsonSerializer.Deserialize<EffectsFile>(text, MachineFile.Json); }
-        catch (JsonException ex) { throw new MachineFileException(source, new[] { ex.Message }); }
-        if (file?.balloon == null || file.money == null || file.freeSpinBG == null || file.freeSpinBGSlot == null || file.tweenSprites == null)
-            throw new MachineFileException(source, new[] { "a section is missing" });
-        var problems = new List<string>();
+        var check = new Casino.Slots.SlotCheck();
+        // A step gives only what it changes.
+        var file = check.Read<EffectsFile>(text, MachineFile.Json, property => property.DeclaringType == typeof(StepData));
+        if (file != null) file.Validate(check);
+        if (check.Failed) throw new MachineFileException(source, check.Problems);
+        return file;
+    }
+
+    void Validate(Casino.Slots.SlotCheck check)
+    {
+        check.Range(balloon.moveY, -Casino.Slots.SlotCheck.MaxPosition, Casino.Slots.SlotCheck.MaxPosition, "balloon.moveY");
+        check.Above(balloon.duration, 0, 60, "balloon.duration");
         foreach (var name in SpriteNames)
         {
-            if (!file.tweenSprites.TryGetValue(name, out var sprite)) { problems.Add($"tween sprite {name} is missing"); continue; }
-            if (sprite.steps == null || sprite.steps.Count == 0) problems.Add($"tween sprite {name} has no steps");
-            else if (sprite.steps.Exists(s => !(s.duration >= 0) || s.rotation?.Length != 3 || s.anchorPos?.Length != 2))
-                problems.Add($"tween sprite {name}: a step needs a duration of 0 or more, three angles and two coordinates");
-            if (!TryColor(sprite.color, out _)) problems.Add($"tween sprite {name}: colour \"{sprite.color}\" is not #rrggbb or #rrggbbaa");
+            var at = $"tweenSprites.{name}";
+            if (!tweenSprites.TryGetValue(name, out var sprite)) { check.That(false, at, "is missing"); continue; }
+            check.Above(sprite.size, 0, 1000, at + ".size");
+            check.Range(sprite.delay, 0, 60, at + ".delay");
+            check.That(TryColor(sprite.color, out _), at + ".color", $"\"{sprite.color}\" is not #rrggbb or #rrggbbaa");
+            check.That(sprite.steps.Count > 0, at + ".steps", "needs at least one step");
+            for (int i = 0; i < sprite.steps.Count; i++)
+            {
+                var step = sprite.steps[i];
+                var st = $"{at}.steps[{i}]";
+                check.Range(step.duration, 0, 60, st + ".duration");
+                check.Range(step.alpha, 0, 1, st + ".alpha");
+                check.Range(step.scale, 0, 100, st + ".scale");
+                check.That(step.rotation.Length == 3 && step.rotation.All(r => MathF.Abs(r) <= 3600), st + ".rotation", "needs three angles from -3,600 to 3,600");
+                check.That(step.anchorPos.Length == 2 && step.anchorPos.All(p => MathF.Abs(p) <= Casino.Slots.SlotCheck.MaxPosition), st + ".anchorPos",
+                    $"needs two coordinates within {Casino.Slots.SlotCheck.MaxPosition:0}");
+            }
         }
-        foreach (var c in new[] { file.money.amountColor, file.money.hintColor, file.freeSpinBG.top, file.freeSpinBG.bottom, file.freeSpinBGSlot.top, file.freeSpinBGSlot.bottom })
-            if (!TryColor(c, out _)) problems.Add($"colour \"{c}\" is not #rrggbb or #rrggbbaa");
-        if (!(file.balloon.duration > 0)) problems.Add("balloon.duration must be above 0");
-        if (problems.Count > 0) throw new MachineFileException(source, problems);
-        return file;
+        foreach (var (c, field) in new[]
+                 {
+                     (money.amountColor, "money.amountColor"), (money.hintColor, "money.hintColor"), (freeSpinBG.top, "freeSpinBG.top"),
+                     (freeSpinBG.bottom, "freeSpinBG.bottom"), (freeSpinBGSlot.top, "freeSpinBGSlot.top"), (freeSpinBGSlot.bottom, "freeSpinBGSlot.bottom"),
+                 })
+            check.That(TryColor(c, out _), field, $"\"{c}\" is not #rrggbb or #rrggbbaa");
     }
 
     public static bool TryColor(string text, out Color color)

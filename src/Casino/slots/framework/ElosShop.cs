@@ -35,20 +35,27 @@ public sealed class ShopFile
     public TovaTalk talks { get; set; } = new();
     public List<ShopItemData> items { get; set; } = new();
 
+    /// <summary>The dearest an item may cost, and the most coins an item may give (as a negative cost).</summary>
+    public const int MaxCost = 100_000_000, MaxGift = 1_000_000;
+
     public static ShopFile Parse(string text, string source = "shop file")
     {
-        ShopFile file;
-        try { file = JsonSerializer.Deserialize<ShopFile>(text, MachineFile.Json); }
-        catch (JsonException ex) { throw new MachineFileException(source, new[] { ex.Message }); }
-        if (file?.items == null || file.talks == null) throw new MachineFileException(source, new[] { "the file is empty" });
-        var problems = new List<string>();
-        if (file.items.Count == 0) problems.Add("there are no items");
-        for (int i = 1; i < file.items.Count; i++)
-            if (Compare(file.items[i - 1], file.items[i]) > 0) problems.Add($"item \"{file.items[i].id}\" is dearer than the one before; items go most expensive first");
-        foreach (var item in file.items)
-            if (string.IsNullOrWhiteSpace(item.id) || string.IsNullOrWhiteSpace(item.name_EN) || string.IsNullOrWhiteSpace(item.name_JP))
-                problems.Add($"item \"{item.id}\" needs an id and names in both languages");
-        if (problems.Count > 0) throw new MachineFileException(source, problems);
+        var check = new Casino.Slots.SlotCheck();
+        var file = check.Read<ShopFile>(text, MachineFile.Json);
+        if (file != null)
+        {
+            check.Range(file.minCheatBalance, 0, MaxCost, "minCheatBalance");
+            check.That(file.items.Count > 0, "items", "needs at least one item");
+            for (int i = 0; i < file.items.Count; i++)
+            {
+                var item = file.items[i];
+                check.Range(item.cost, -MaxGift, MaxCost, $"items[{i}].cost");
+                check.That(i == 0 || Compare(file.items[i - 1], item) <= 0, $"items[{i}].cost", "is dearer than the item before; items go most expensive first");
+                check.That(!string.IsNullOrWhiteSpace(item.id) && !string.IsNullOrWhiteSpace(item.name_EN) && !string.IsNullOrWhiteSpace(item.name_JP),
+                    $"items[{i}]", "needs an id and names in both languages");
+            }
+        }
+        if (check.Failed) throw new MachineFileException(source, check.Problems);
         return file;
     }
 
@@ -58,7 +65,10 @@ public sealed class ShopFile
     public static ShopFile Read(string path)
     {
         try { return Parse(File.ReadAllText(path), path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { throw new MachineFileException(path, new[] { ex.Message }); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new MachineFileException(path, new[] { Casino.Slots.SlotMachineFile.Unreadable(path, ex) });
+        }
     }
 }
 

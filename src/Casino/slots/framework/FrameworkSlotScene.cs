@@ -78,12 +78,13 @@ public static class FrameworkSlotScene
         catch (MachineFileException ex) { Log.Error("effects file " + ex.Message); }
         BuildExtras(elos);
         FrameworkSlotEffects.BuildTopLayer(elos, ui);
-        BuildMenu();
         var keys = new GameObject("ElosKeys").AddComponent<ElosKeys>();
+        keys.menu = BuildMenu();
         keys.elos = elos;
         keys.modal.Add(ui.payTable);
         keys.modal.Add(GameObject.Find("overlay") ?? FindRoot("overlay"));
         keys.modal.Add(FindRoot("Shop"));
+        slot.panels = keys.modal;
     }
 
     static void BuildFreeSpinBanner(GameObject screen, ElosUI ui)
@@ -127,6 +128,8 @@ public static class FrameworkSlotScene
         slot.AutoSpinBtn1.SetActive(false);
         LangText.On(slot.AutoSpinBtn);
         LangText.On(slot.AutoSpinBtn1.GetComponent<Button>());
+        // A player who cannot pay a round gets the free top-up in AUTO's place.
+        LangText.On(TopUp.Place("TopUp", screen, 850, 636, 160, 70, () => slot.RoundCost, slot.AutoSpinBtn.gameObject, fontSize: 22).button);
 
         ui.buttonPlay = Button("buttonPlay", screen, 1115, 636, 250, 110, Gold, "SPIN", elos.Play, 48, Color.Hex(0x3b2300));
         LangText.On(ui.buttonPlay);
@@ -175,7 +178,7 @@ public static class FrameworkSlotScene
         return string.Join("\n", rows.Take(4));
     }
 
-    static void BuildMenu()
+    static SlotSettingUI BuildMenu()
     {
         var menuUi = new GameObject("SlotSettingUI").AddComponent<SlotSettingUI>();
         var overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
@@ -188,7 +191,7 @@ public static class FrameworkSlotScene
         menuUi.ExitGameObj = lobby.gameObject;
         var options = Node("OptionsObj", menu, -170, 420, 230, 260);
         LangText.On(Button("ReshowStartBtn", options, -170, 330, 230, 60, Violet, "RESTART", menuUi.ReshowStartBtn, 24));
-        LangText.On(Button("ShowKestoAds", options, -170, 410, 230, 60, Color.Hex(0x6a1b9a), "FREE COINS", menuUi.ShowKestoAds, 22));
+        LangText.On(Button("ShowKestoAds", options, -170, 410, 230, 60, Color.Hex(0x6a1b9a), "WATCH AD", menuUi.ShowKestoAds, 22));
         Button("ToggleLanguage", options, -170, 490, 230, 60, Color.Hex(0x00838f), "English / 日本語", menuUi.ToggleLanguage, 22);
         Button("OpenStatistics", options, -170, 570, 230, 60, Color.Hex(0x1f5fbf), "STATISTICS", () => Casino.Core.Stats.StatsScreen.Open(Name), 22);
         menuUi.OptionsObj = options;
@@ -209,6 +212,7 @@ public static class FrameworkSlotScene
                 Tween.Kill(a.gameObject);
                 Tween.Fade(a.gameObject, 1, CurtainSeconds).OnComplete(() => leave.StartCoroutine(leave.AloadingBackHome()));
             });
+        return menuUi;
     }
 
     /// <summary>The bonus game and the shop, each from its own file; a file that cannot be used leaves its part out.</summary>
@@ -236,5 +240,6 @@ public static class FrameworkSlotScene
         var notice = Panel("MachineBroken", null, 640, 330, 720, 220, Night, Shape.Rounded, 0.12f, Gold, 3);
         LangText.On(Text("Label", notice, 640, 290, 680, 50, "This machine is out of order.", 34, Gold, bold: true));
         LangText.On(Button("Lobby", notice, 640, 380, 240, 64, Green, "LOBBY", () => SceneFlow.Open("SlotMachine_0"), 26));
+        notice.AddComponent<Casino.Slots.LeaveOnEscape>().leave = () => SceneFlow.Open("SlotMachine_0");
     }
 }

@@ -4,7 +4,7 @@ using Casino.Host;
 
 namespace Casino.Slots.Framework;
 
-/// <summary>A machine file that cannot be used, with every problem found in it.</summary>
+/// <summary>A machine file that cannot be used, with every problem found in it, each as "field: problem".</summary>
 public sealed class MachineFileException(string path, IReadOnlyList<string> problems)
     : Exception($"{path}: {string.Join("; ", problems)}")
 {
@@ -95,6 +95,7 @@ public sealed class MachineFile
         WriteIndented = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+        TypeInfoResolver = FrameworkFileJson.Default,
     };
 
     public static MachineFile Read(string path)
@@ -103,99 +104,113 @@ public sealed class MachineFile
         try { text = File.ReadAllText(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new MachineFileException(path, new[] { ex.Message });
+            throw new MachineFileException(path, new[] { SlotMachineFile.Unreadable(path, ex) });
         }
         return Parse(text, path);
     }
 
     public static MachineFile Parse(string text, string source = "machine file", bool checkStrips = true)
     {
-        MachineFile file;
-        try { file = JsonSerializer.Deserialize<MachineFile>(text, Json); }
-        catch (JsonException ex) { throw new MachineFileException(source, new[] { ex.Message }); }
-        if (file == null) throw new MachineFileException(source, new[] { "the file is empty" });
-        var problems = file.Problems(checkStrips);
-        if (problems.Count > 0) throw new MachineFileException(source, problems);
+        var check = new SlotCheck();
+        var file = check.Read<MachineFile>(text, Json);
+        file?.Validate(check, checkStrips);
+        if (check.Failed) throw new MachineFileException(source, check.Problems);
         return file;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonFiles.Write(this, Json);
 
     public int SymbolIndex(string name) => symbols.FindIndex(s => s.name == name);
 
-    /// <summary>Everything that keeps the machine from running as the file describes it.</summary>
-    public List<string> Problems(bool checkStrips)
+    /// <summary>Everything that keeps the machine from running as the file describes it, each as "field: problem".</summary>
+    public IReadOnlyList<string> Problems(bool checkStrips)
     {
-        var p = new List<string>();
-        var m = machine;
-        if (m == null || debug == null || modes == null || strips == null || symbols == null || paylines == null || bets == null)
-        {
-            p.Add("a section is null");
-            return p;
-        }
-        if (m.reelLength < 1) p.Add("machine.reelLength must be at least 1");
-        if (m.rows < 1) p.Add("machine.rows must be at least 1");
-        if (m.hiddenTopRows < 0 || m.hiddenBottomRows < 0) p.Add("hidden rows cannot be negative");
-        if (m.symbolsPerReel < m.RowCount) p.Add("machine.symbolsPerReel must cover every row of a reel");
-        if (!(m.rowPitch > 0)) p.Add("machine.rowPitch must be above 0");
-        if (!(m.bottomMargin < 0 && m.bottomMargin > -m.rowPitch)) p.Add("machine.bottomMargin must lie between −rowPitch and 0");
-        if (!(transitionTime >= 0)) p.Add("transitionTime cannot be negative");
-        if (!(effectSeconds >= 0)) p.Add("effectSeconds cannot be negative");
-        if (bets.Count == 0 || !bets.Contains(1)) p.Add("bets must include 1");
-        for (int i = 1; i < bets.Count; i++) if (bets[i] <= bets[i - 1]) p.Add("bets must rise");
-        if (bets.Exists(b => b < 1)) p.Add("bets must be at least 1");
+        var check = new SlotCheck();
+        Validate(check, checkStrips);
+        return check.Problems;
+    }
 
-        if (symbols.Count == 0) p.Add("there are no symbols");
+    /// <summary>The most reels, rows and strip symbols a machine may have.</summary>
+    public const int MaxReels = 8, MaxRows = 8, MaxStrip = 1000;
+
+    void Validate(SlotCheck c, bool checkStrips)
+    {
+        var m = machine;
+        c.Range(m.reelLength, 1, MaxReels, "machine.reelLength");
+        c.Range(m.rows, 1, MaxRows, "machine.rows");
+        c.Range(m.hiddenTopRows, 0, MaxRows, "machine.hiddenTopRows");
+        c.Range(m.hiddenBottomRows, 0, MaxRows, "machine.hiddenBottomRows");
+        c.That(m.symbolsPerReel >= m.RowCount && m.symbolsPerReel <= MaxStrip, "machine.symbolsPerReel",
+            $"must cover every row of a reel ({m.RowCount}) and be at most {MaxStrip}");
+        c.Above(m.rowPitch, 0, 1000, "machine.rowPitch");
+        c.That(m.bottomMargin < 0 && m.bottomMargin > -m.rowPitch, "machine.bottomMargin", "must lie between −rowPitch and 0");
+        c.Range(transitionTime, 0, 60, "transitionTime");
+        c.Range(effectSeconds, 0, 60, "effectSeconds");
+        c.That(bets.Contains(1), "bets", "must include 1");
+        for (int i = 0; i < bets.Count; i++)
+        {
+            c.Range(bets[i], 1, SlotMachineData.MaxLineBet, $"bets[{i}]");
+            c.That(i == 0 || bets[i] > bets[i - 1], $"bets[{i}]", "must be above the bet before it");
+        }
+
+        c.That(symbols.Count > 0, "symbols", "needs at least one symbol");
         var names = new HashSet<string>();
         int guaranteed = 0;
-        foreach (var s in symbols)
+        for (int i = 0; i < symbols.Count; i++)
         {
-            string what = $"symbol \"{s.name}\"";
-            if (string.IsNullOrWhiteSpace(s.name) || !names.Add(s.name)) p.Add($"{what}: names must be given and differ");
-            try { SlotSymbol.ParsePays(s.pays); }
-            catch (FormatException ex) { p.Add($"{what}: {ex.Message}"); }
-            if (!(s.frequency > 0) || float.IsInfinity(s.frequency)) p.Add($"{what}: frequency must be above 0");
-            if (s.minCountPerReel < 0) p.Add($"{what}: minCountPerReel cannot be negative");
-            guaranteed += Math.Max(0, s.minCountPerReel);
-            if (s.talksEN == null || s.talksJP == null) p.Add($"{what}: talk lists cannot be null");
+            var s = symbols[i];
+            string at = $"symbols[{i}]";
+            c.That(!string.IsNullOrWhiteSpace(s.name) && names.Add(s.name), at + ".name", "must be given and differ from the other symbols' names");
+            try
+            {
+                var pays = SlotSymbol.ParsePays(s.pays);
+                c.That(pays.All(f => f >= 0 && f <= SlotCheck.MaxFactor), at + ".pays", $"each pay must be from 0 to {SlotCheck.MaxFactor:0}");
+            }
+            catch (FormatException ex) { c.That(false, at + ".pays", ex.Message); }
+            c.Above(s.frequency, 0, 1000, at + ".frequency");
+            c.Range(s.minCountPerReel, 0, MaxStrip, at + ".minCountPerReel");
+            guaranteed += Math.Clamp(s.minCountPerReel, 0, MaxStrip);
         }
-        if (guaranteed > m.symbolsPerReel) p.Add("the symbols' minCountPerReel add up to more than a strip");
+        c.That(guaranteed <= m.symbolsPerReel, "symbols", "their minCountPerReel add up to more than a strip");
 
         foreach (var (mode, name) in new[] { (modes.@default, "default"), (modes.freeSpin, "freeSpin"), (modes.bonus, "bonus") })
         {
-            string what = $"mode {name}";
-            if (mode == null) { p.Add($"{what} is missing"); continue; }
-            if (mode.costPerLine < 0) p.Add($"{what}: costPerLine cannot be negative");
-            if (new[] { mode.autoStopTime, mode.spinStartDelay, mode.spinStopDelay, mode.reelAccelerateTime, mode.reelStopTime }.Any(t => !(t >= 0)))
-                p.Add($"{what}: times cannot be negative");
-            if (!(mode.reelMaxSpeed > 0)) p.Add($"{what}: reelMaxSpeed must be above 0");
-            if (mode.reelStopDistance < 0) p.Add($"{what}: reelStopDistance cannot be negative");
-            if (mode.spinMode == SpinMode.AutomaticStop && mode.autoStopTime < (m.reelLength - 1) * mode.spinStartDelay + mode.reelAccelerateTime)
-                p.Add($"{what}: autoStopTime ends before the last reel is up to speed");
-            foreach (var swap in mode.swaps ?? new())
-                if (SymbolIndex(swap.from) < 0 || SymbolIndex(swap.to) < 0) p.Add($"{what}: swap {swap.from} → {swap.to} names an unknown symbol");
+            string at = $"modes.{name}";
+            c.Range(mode.costPerLine, 0, SlotMachineData.MaxLineBet, at + ".costPerLine");
+            c.Range(mode.autoStopTime, 0, 60, at + ".autoStopTime");
+            c.Range(mode.spinStartDelay, 0, 10, at + ".spinStartDelay");
+            c.Range(mode.spinStopDelay, 0, 10, at + ".spinStopDelay");
+            c.Range(mode.reelAccelerateTime, 0, 10, at + ".reelAccelerateTime");
+            c.Range(mode.reelStopTime, 0, 10, at + ".reelStopTime");
+            c.Above(mode.reelMaxSpeed, 0, 100_000, at + ".reelMaxSpeed");
+            c.Range(mode.reelStopDistance, 0, 100, at + ".reelStopDistance");
+            c.That(mode.spinMode != SpinMode.AutomaticStop || mode.autoStopTime >= (m.reelLength - 1) * mode.spinStartDelay + mode.reelAccelerateTime,
+                at + ".autoStopTime", "ends before the last reel is up to speed");
+            for (int i = 0; i < mode.swaps.Count; i++)
+                c.That(SymbolIndex(mode.swaps[i].from) >= 0 && SymbolIndex(mode.swaps[i].to) >= 0, $"{at}.swaps[{i}]",
+                    $"{mode.swaps[i].from} → {mode.swaps[i].to} names an unknown symbol");
         }
 
-        if (paylines.Count == 0) p.Add("there are no paylines");
+        c.That(paylines.Count > 0, "paylines", "needs at least one payline");
         for (int i = 0; i < paylines.Count; i++)
         {
             var line = paylines[i];
-            if (line.row < 0 || line.row >= m.rows) p.Add($"payline {i}: row must be a visible row");
-            try { Payline.ParseSteps(line.path); }
-            catch (FormatException ex) { p.Add($"payline {i}: {ex.Message}"); }
+            c.That(line.row >= 0 && line.row < m.rows, $"paylines[{i}].row", "must be a visible row");
+            try { c.That(Payline.ParseSteps(line.path).All(step => Math.Abs(step) <= MaxRows), $"paylines[{i}].path", $"each step must be from -{MaxRows} to {MaxRows} rows"); }
+            catch (FormatException ex) { c.That(false, $"paylines[{i}].path", ex.Message); }
         }
 
-        if (!checkStrips) return p;
-        if (strips.reels.Count != m.reelLength) p.Add($"strips: {m.reelLength} reels expected, {strips.reels.Count} found");
+        if (!checkStrips) return;
+        c.That(strips.reels.Count == m.reelLength, "strips.reels", $"{m.reelLength} reels expected, {strips.reels.Count} found");
         for (int r = 0; r < strips.reels.Count; r++)
         {
             var reel = strips.reels[r];
-            if (reel == null || reel.Count != m.symbolsPerReel) { p.Add($"strip {r}: {m.symbolsPerReel} symbols expected"); continue; }
-            foreach (var name in reel.Distinct()) if (SymbolIndex(name) < 0) p.Add($"strip {r}: unknown symbol \"{name}\"");
+            var at = $"strips.reels[{r}]";
+            if (reel.Count != m.symbolsPerReel) { c.That(false, at, $"{m.symbolsPerReel} symbols expected"); continue; }
+            foreach (var name in reel.Distinct()) c.That(SymbolIndex(name) >= 0, at, $"unknown symbol \"{name}\"");
             foreach (var s in symbols)
-                if (reel.Count(n => n == s.name) < s.minCountPerReel) p.Add($"strip {r}: fewer than {s.minCountPerReel} of \"{s.name}\"");
+                c.That(reel.Count(n => n == s.name) >= s.minCountPerReel, at, $"fewer than {s.minCountPerReel} of \"{s.name}\"");
         }
-        return p;
     }
 
     /// <summary>The strips as symbol indices.</summary>
@@ -216,7 +231,7 @@ public sealed class MachineFile
         reelStopDistance = d.reelStopDistance,
         easeAccelerate = d.easeAccelerate,
         easeStop = d.easeStop,
-        swaps = (d.swaps ?? new()).Select(s => new SymbolSwap(file.SymbolIndex(s.from), file.SymbolIndex(s.to))).ToList(),
+        swaps = d.swaps.Select(s => new SymbolSwap(file.SymbolIndex(s.from), file.SymbolIndex(s.to))).ToList(),
     };
 
     /// <summary>Gives a machine the file's values; <paramref name="makeSymbol"/> makes each symbol object.</summary>
@@ -245,3 +260,9 @@ public sealed class MachineFile
         slot.strips = StripIndices();
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(MachineFile))]
+[JsonSerializable(typeof(Arvel.Slot.ShopFile))]
+[JsonSerializable(typeof(Arvel.Slot.EffectsFile))]
+internal sealed partial class FrameworkFileJson : JsonSerializerContext;

@@ -226,9 +226,12 @@ public class SlotMachine : Behaviour
         RunDue();
         for (int i = 0; i < reels.Length; i++) reels[i].Update(dt);
         if (queue.Update(dt)) return;
-        if (state == SlotState.Idle && mode.forcePlay) StartSpin();
+        if (state == SlotState.Idle && mode.forcePlay && !Held) StartSpin();
         else if (state == SlotState.Result) ResultPass();
     }
+
+    /// <summary>While this holds, the machine starts no spin by itself (something covers it).</summary>
+    protected virtual bool Held => false;
 
     /// <summary>The machine's own work at the start of every frame.</summary>
     protected virtual void BeforeFrame() { }

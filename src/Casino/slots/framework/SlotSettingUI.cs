@@ -82,22 +82,29 @@ public sealed class LoadingAnimationSlot3 : Behaviour
     }
 }
 
-/// <summary>The machine's keys: Space or Enter spins (and stops), A switches automatic play, arrows step bet and lines.</summary>
+/// <summary>The machine's keys: Space or Enter spins (and stops), A switches automatic play, arrows step bet and lines, Escape closes the pay table or leaves for the lobby.</summary>
 public sealed class ElosKeys : Behaviour
 {
     public Elos elos;
+    public SlotSettingUI menu;
     /// <summary>Panels that keep the keys from the machine while they are up (shop, pay table, menu).</summary>
     public List<GameObject> modal = new();
 
     public override void Update()
     {
         if (Input.TextFieldFocused || elos == null) return;
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (elos.ui.payTable != null && elos.ui.payTable.ActiveSelf) elos.ui.TogglePayTable();
+            else menu?.LoadHomeScene();
+            return;
+        }
         foreach (var panel in modal) if (panel != null && panel.ActiveInHierarchy) return;
         var slot = elos.slot;
         if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) elos.Play();
         if (Input.GetKeyDown(Key.A))
         {
-            if (slot.mode.forcePlay) slot.DisactiveAutoPlayGame();
+            if (slot.AutoPlaying) slot.DisactiveAutoPlayGame();
             else slot.AutoPlayGame();
         }
         if (Input.GetKeyDown(Key.Up)) elos.ui.BetUp();

@@ -20,24 +20,22 @@ public sealed class ReelMachineData : SlotMachineData
     internal override void Validate(SlotCheck check)
     {
         base.Validate(check);
-        check.That(iconsPerReel >= 3, "iconsPerReel", "must be at least 3");
-        check.That(iconsPerReelDifference >= 0, "iconsPerReelDifference", "must not be negative");
+        check.Range(iconsPerReel, 3, 1000, "iconsPerReel");
+        check.Range(iconsPerReelDifference, 0, 250, "iconsPerReelDifference");
         check.That((long)iconsPerReel + 4L * iconsPerReelDifference <= 1000, "iconsPerReelDifference", "makes a strip longer than 1000 symbols");
-        check.That(spinSpeed > 0 && float.IsFinite(spinSpeed), "spinSpeed", "must be a positive number");
-        check.That(reboundAmount >= 0, "reboundAmount", "must not be negative");
-        check.That(reboundSpeed > 0, "reboundSpeed", "must be positive");
-        check.That(reelStartDelay >= 0 && reelStartDelay <= 1, "reelStartDelay", "must be from 0 to 1 second");
-        check.That(linesInfo == null || linesInfo.lineInfo.Count <= 100, "linesInfo.lineInfo", "holds more than 100 paylines");
-        check.NotNull(bonusInfo, "bonusInfo");
-        if (bonusInfo == null) return;
+        check.Above(spinSpeed, 0, 10_000, "spinSpeed");
+        check.Range(reboundAmount, 0, 100, "reboundAmount");
+        check.Range(reboundSpeed, 1, 1000, "reboundSpeed");
+        check.Range(reelStartDelay, 0, 1, "reelStartDelay");
+        check.That(linesInfo.lineInfo.Count <= 100, "linesInfo.lineInfo", "holds more than 100 paylines");
         check.That(bonusInfo.bonusItemInfo.Count > 0, "bonusInfo.bonusItemInfo", "needs at least one pick item");
         check.That(bonusInfo.winningAmounts.Count >= bonusInfo.bonusItemInfo.Count, "bonusInfo.winningAmounts",
             $"needs at least as many amounts as pick items ({bonusInfo.bonusItemInfo.Count})");
         for (int i = 0; i < bonusInfo.winningAmounts.Count; i++) check.Factor(bonusInfo.winningAmounts[i], $"bonusInfo.winningAmounts[{i}]");
         for (int i = 0; i < bonusInfo.bonusItemInfo.Count; i++)
         {
-            check.NotNull(bonusInfo.bonusItemInfo[i], $"bonusInfo.bonusItemInfo[{i}]");
-            if (bonusInfo.bonusItemInfo[i] != null) check.Picture(bonusInfo.bonusItemInfo[i].picture, $"bonusInfo.bonusItemInfo[{i}].picture");
+            check.Picture(bonusInfo.bonusItemInfo[i].picture, $"bonusInfo.bonusItemInfo[{i}].picture");
+            check.Position(bonusInfo.bonusItemInfo[i].position, $"bonusInfo.bonusItemInfo[{i}].position");
         }
         check.That(picks >= 1 && picks <= bonusInfo.bonusItemInfo.Count, "picks", $"must be from 1 to the number of pick items ({bonusInfo.bonusItemInfo.Count})");
     }

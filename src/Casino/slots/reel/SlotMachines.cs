@@ -65,6 +65,7 @@ public sealed class SlotMachines : SlotMachineControls
     protected override SlotMachineData Machine => data;
     protected override LineLook Look => LineLook.Classic;
     protected override bool StepsRefused => spinning || inBonusGame;
+    protected override bool Idle => !spinning && !inBonusGame && scattersLeft == 0;
     protected override void SpinPressed() => Spin(TotalBet);
     protected override void MaxBetSpin(float deduction) => Spin(deduction);
     protected override void PlayButtonSound() => Click();
@@ -469,7 +470,7 @@ public sealed class SlotMachines : SlotMachineControls
     void EngageScatters(float dt)
     {
         if (scatterObject != null && !scatterObject.ActiveSelf) scatterObject.SetActive(true);
-        if (!spinning && !inBonusGame) scatterTimer -= dt;
+        if (!spinning && !inBonusGame && !Covered) scatterTimer -= dt;
         if (spinning) scatterTimer = 3;
         else if (scatterTimer < 0)
         {
@@ -603,7 +604,7 @@ public sealed class SlotMachines : SlotMachineControls
 
     void EngageScatters1(float dt)
     {
-        if (!spinning && !inBonusGame) autoTimer -= dt;
+        if (!spinning && !inBonusGame && !Covered) autoTimer -= dt;
         if (spinning) autoTimer = 3;
         else if (autoTimer < 0 && scattersLeft == 0) AutoSpinMehod(TotalBet);
     }
