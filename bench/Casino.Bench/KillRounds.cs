@@ -16,6 +16,11 @@ sealed class KillRounds
     /// <summary>The rounds the file has held before a child starts (the last row id: old rows are let go).</summary>
     public void Before(string path) => _before = File.Exists(path) ? Count(path) : 0;
 
+    /// <summary>What a change handed over (or held back in a batch) says after its key, or null for another line.</summary>
+    static string Handed(string line, string key) =>
+        line.StartsWith("store queue " + key) ? line[(12 + key.Length)..] :
+        line.StartsWith("store hold " + key) ? line[(11 + key.Length)..] : null;
+
     /// <summary>Checks a child's trace against the file it left; returns what to add to its line.</summary>
     public string After(string path, IReadOnlyList<string> trace)
     {
@@ -27,8 +32,8 @@ sealed class KillRounds
         string queuedCoins = null;
         foreach (var line in trace)
         {
-            if (line.StartsWith("store queue CoinsGame ")) queuedCoins = line[22..];
-            else if (line.StartsWith("store queue round "))
+            if (Handed(line, "CoinsGame ") is { } balance) queuedCoins = balance;
+            else if (Handed(line, "round ") != null)
             {
                 var f = line.Split(' ');
                 if (long.Parse(f[^2]) > 0 && f[^1] != queuedCoins) split = true;

@@ -40,7 +40,7 @@ switch (args.FirstOrDefault())
     case "store": Casino.Bench.StoreBench.Run(args[1..]); return;
     case "kill": Casino.Bench.KillRun.Run(args[1..]); return;
     case "rounds-start": Casino.Bench.RoundsBench.Run(args[1..]); return;
-    case "kill-child": Casino.Bench.KillRun.Child(args[1], int.Parse(args[2])); return;
+    case "kill-child": Casino.Bench.KillRun.Child(args[1], int.Parse(args[2]), args[3]); return;
 }
 
 // framework-autoplay [FRAMES] [shop]: frame cost of the framework machine while automatic play keeps it spinning,

@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         var scene = new Option<string>("--scene") { Description = "Open this scene first" };
         var dataDir = new Option<DirectoryInfo>("--data-dir") { Description = "Keep the store and the log in this folder" };
         var seed = new Option<int>("--seed") { Description = "Seed of the random generator, for repeatable runs" };
@@ -34,7 +35,7 @@ public static class Program
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--frames must be a positive number of frames.");
         });
 
-        var root = new RootCommand("Casino: video poker, blackjack and slot machines, played with virtual coins.")
+        var root = new RootCommand("Royal Casino: video poker, blackjack and slot machines, played with virtual coins.")
         {
             scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly, size, uncapped, fullRedraw, monkey, timeUrl,
         };

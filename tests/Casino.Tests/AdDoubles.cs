@@ -15,6 +15,7 @@ public sealed class AdFakeNetwork : IAdNetwork
     public readonly List<string> LoadedUnits = new();
     public int InterstitialShows;
     public int RewardedShows;
+    public bool IsShowing { get; private set; }
     public string SdkKey;
     public string UserId;
     public bool InitializeCalled;
@@ -65,12 +66,14 @@ public sealed class AdFakeNetwork : IAdNetwork
     {
         RewardedShows++;
         RewardedReady = false;
+        IsShowing = true;
         RewardedAds.RaiseDisplayed(Info(adUnitId));
     }
 
     /// <summary>The player watched the rewarded ad to its end and closed it.</summary>
     public void WatchToTheEnd()
     {
+        IsShowing = false;
         RewardedAds.RaiseRewardReceived(Info("r"), new AdReward("coins", 1));
         RewardedAds.RaiseHidden(Info("r"));
     }
@@ -109,10 +112,10 @@ public sealed class AdRig : IDisposable
     public AdFakeNetwork Network { get; } = new();
     public Applovin Ads { get; }
 
-    public AdRig(AdSettings settings = null, bool initialise = true)
+    public AdRig(AdSettings settings = null, bool initialise = true, IKeyValueStore store = null)
     {
         AdServices.Settings = settings ?? Ids;
-        Game = new TestGame();
+        Game = new TestGame(store: store);
         Game.Engine.Scenes.Register("A", () => { });
         Game.Engine.Scenes.Register("B", () => { });
         Game.Engine.Scenes.OpenNow("A");

@@ -9,7 +9,8 @@ public class BetEntryTests
     [InlineData(0.5f, 1000f, 500)]
     [InlineData(0.5f, 5f, 2)]
     [InlineData(0.5f, 7f, 4)]
-    [InlineData(0f, 1000f, 0)]
+    [InlineData(0f, 1000f, 1)]     // the left end bets 1, never 0
+    [InlineData(0.0004f, 1000f, 1)]
     [InlineData(1f, 10_000_000f, 10_000_000)]
     public void The_slider_bet_rounds_halves_to_even(float share, float balance, int bet)
     {
@@ -24,6 +25,16 @@ public class BetEntryTests
         using var t = new PokerTable(coins: 1000);
         Slider.slider.Value = 0.5f;
         Assert.Equal(("500", "500"), (t.Bet, Slider.inputField.Text));
+    }
+
+    [Fact]
+    public void Dragging_the_slider_to_its_left_end_bets_1()
+    {
+        using var t = new PokerTable(coins: 1000);
+        t.Game.Click("BetButton");
+        t.Game.Wait(0.3f);
+        t.Game.Drag("slider", -400, 0);
+        Assert.Equal("1", t.Bet);
     }
 
     [Theory]

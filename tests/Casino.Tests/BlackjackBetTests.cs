@@ -1,4 +1,5 @@
 using Casino.Blackjack;
+using Casino.Core;
 using Casino.Host;
 
 namespace Casino.Tests;
@@ -10,10 +11,10 @@ public class BlackjackBetTests
 
     [Theory]
     [InlineData(1000, 0.25f, "250")]
-    [InlineData(1, 0.5f, "0")]
+    [InlineData(1, 0.5f, "1")]    // never a bet of 0
     [InlineData(3, 0.5f, "2")]
     [InlineData(5, 0.5f, "2")]
-    [InlineData(1000, 0f, "0")]
+    [InlineData(1000, 0f, "1")]
     [InlineData(20_000_000, 1f, "20000000")]
     [InlineData(int.MaxValue, 1f, "2147483647")]
     public void The_slider_bets_its_share_of_the_wallet_rounded_half_to_even_in_plain_digits(int coins, float share, string bet)
@@ -76,6 +77,52 @@ public class BlackjackBetTests
         Assert.Equal(0, Bets.parentSlider.LocalScale.Y);
         Assert.Equal(GameState.Resolving, BlackjackTable.Round.State);
         Assert.Equal("300", t.Game.Text("BetTex"));
-        Assert.Equal("1000", t.Game.Text("MoneyTex"));
+        Assert.Equal("700", t.Game.Text("MoneyTex"));
+    }
+
+    [Fact]
+    public void Dragging_the_slider_to_its_left_end_bets_1_and_the_bet_button_still_closes_the_panel()
+    {
+        using var t = new BlackjackTable(1000);
+        t.Game.Click("BetBtn");
+        t.Game.Wait(0.4f);
+        t.Game.Drag("slider", -400, 0);
+        Assert.Equal("1", t.Game.Text("BetTex"));
+        t.Game.Click("BetBtn");
+        t.Game.Wait(0.4f);
+        Assert.False(Bets.PanelOpen);
+    }
+
+    [Fact]
+    public void The_debug_keys_are_off_unless_switched_on_and_then_keep_the_wallet_rules()
+    {
+        using var t = new BlackjackTable(150);
+        t.TypeBet("100");
+        t.Game.Key(Key.F1);
+        t.Game.Wait(1.7f);
+        Assert.Equal(GameState.Invalid, BlackjackTable.Round.State);
+
+        BlackjackTable.Round.debugKeys = true;
+        for (int hand = 0; hand < 6; hand++)
+        {
+            t.Game.Key(Key.F1);
+            t.Game.Wait(1.7f);
+            t.Game.Key(Key.F3);
+            t.Game.Wait(4);
+            Assert.InRange(t.Coins, 0, int.MaxValue);
+            Assert.InRange(t.Stored(DataManager.CoinsKey), 0, int.MaxValue);
+        }
+        Assert.Empty(CoinLedger.Current.Problems);
+    }
+
+    [Fact]
+    public void F1_with_no_coins_deals_nothing()
+    {
+        using var t = new BlackjackTable(0);
+        BlackjackTable.Round.debugKeys = true;
+        t.Game.Key(Key.F1);
+        t.Game.Wait(1.7f);
+        Assert.Equal(GameState.Invalid, BlackjackTable.Round.State);
+        Assert.Equal(0, t.Coins);
     }
 }

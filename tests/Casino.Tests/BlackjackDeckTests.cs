@@ -172,6 +172,9 @@ public class BlackjackDeckTests : IDisposable
     [InlineData("A A", 12)]
     [InlineData("A 9 A", 21)]
     [InlineData("A 6 A 9", 17)]
+    [InlineData("A K A", 12)]      // a soft 21 that takes an ace
+    [InlineData("A 10 A", 12)]
+    [InlineData("A 9 A A", 12)]
     [InlineData("", 0)]
     public void Hand_totals_count_at_most_one_ace_as_eleven(string hand, int total)
     {

@@ -134,6 +134,7 @@ public class BlackjackRoundTests
     public void A_deal_asked_for_while_one_runs_ends_at_once()
     {
         using var t = new BlackjackTable();
+        BlackjackTable.Round.debugKeys = true;
         t.Game.Key(Key.F1);
         t.Game.Key(Key.F1);
         t.Game.Wait(2);
@@ -244,5 +245,89 @@ public class BlackjackRoundTests
         Assert.True(badge.X < first.X - 40 && MathF.Abs(badge.Y - first.Y) < 1, $"{badge} beside {first}");
         Assert.Equal(CardGame.GetScore(BlackjackTable.Round.m_dealer).ToString(), t.Game.Text("DealerScore"));
         Assert.Equal(CardGame.GetScore(BlackjackTable.Round.m_player).ToString(), t.Game.Text("PlayerScore"));
+    }
+}
+
+public class BlackjackLayoutTests
+{
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_winner_box_covers_no_place_a_card_of_either_hand_can_lie(int width, int height)
+    {
+        using var t = new BlackjackTable();
+        t.Game.Engine.ScreenSize = new Vector2(width, height);
+        t.Game.Step(2);
+        var deck = GameObject.Find("Deck");
+        Vector2 P(Vector3 v) => CameraProjection.WorldToCanvas(Camera.Main, t.Game.Engine.ScreenSize, WorldTransform.Point(deck, v));
+        var box = GameObject.Find("InfoPanelObj") ?? t.Game.Engine.SceneRoots.Single(r => r.Name == "InfoPanelObj");
+        var (c, s) = box.CanvasRect();
+        var half = new Vector3(1, 1.4f, 0);
+        for (int n = 0; n < 8; n++)
+            foreach (var place in new[] { new Vector3(2 * n - 3, 2, 0), new Vector3(1.5f * n - 3, -0.15f * n - 3, 0) })
+            {
+                Vector2 a = P(place - half), b = P(place + half);
+                float left = MathF.Min(a.X, b.X), right = MathF.Max(a.X, b.X), top = MathF.Min(a.Y, b.Y), bottom = MathF.Max(a.Y, b.Y);
+                bool overlap = left < c.X + s.X / 2 && right > c.X - s.X / 2 && top < c.Y + s.Y / 2 && bottom > c.Y - s.Y / 2;
+                Assert.False(overlap, $"card {n} at {place} lies under the winner box");
+            }
+    }
+
+    [Fact]
+    public void No_score_badge_shows_until_the_hand_has_a_total()
+    {
+        using var t = new BlackjackTable();
+        t.Game.Click("StartBtn");
+        for (int frame = 0; frame < 120; frame++)
+        {
+            var badge = GameObject.Find("DealerScoreBadge");
+            if (badge != null) Assert.NotEqual("", t.Game.Text("DealerScore"));
+            t.Game.Step();
+        }
+        Assert.NotNull(GameObject.Find("DealerScoreBadge"));
+    }
+}
+
+public class BlackjackFeedbackTests
+{
+    [Theory]
+    [InlineData("10S 9H", "KS", "10D 7C", "", "YOU BUST")]
+    [InlineData("9S 9H", "", "10D 8C", "", "PUSH")]
+    [InlineData("10S 6H", "", "10D 6C", "KS", "DEALER BUST")]
+    [InlineData("AS KH", "", "10D 9C", "", "WINNER")]
+    public void The_result_box_says_bust_and_push(string player, string hit, string dealer, string pile, string caption)
+    {
+        using var t = new BlackjackTable();
+        t.DealFixed(player, dealer, (hit + " " + pile).Trim());
+        if (hit != "") t.Hit();
+        else t.Stand();
+        Assert.Equal(caption, t.Game.Text("Caption"));
+    }
+
+    [Fact]
+    public void HIT_and_STAND_are_dimmed_until_a_hand_waits_for_them()
+    {
+        using var t = new BlackjackTable();
+        t.Game.Step();
+        Assert.False(t.Game.Find("_HitBtn").GetComponent<Button>().Interactable);
+        Assert.False(t.Game.Find("StayBtn").GetComponent<Button>().Interactable);
+        t.Deal();
+        Assert.True(t.Game.Find("_HitBtn").GetComponent<Button>().Interactable);
+        Assert.True(t.Game.Find("StayBtn").GetComponent<Button>().Interactable);
+    }
+
+    [Fact]
+    public void The_FREE_COINS_reward_reloads_the_table_saying_what_it_paid_and_keeping_the_bet()
+    {
+        using var t = new BlackjackTable();
+        t.TypeBet("40");
+        int before = t.Coins;
+        UIAnimation.Instance.ShowKestoAdsCallBack();
+        t.Game.Step(3);
+        int paid = t.Coins - before;
+        Assert.InRange(paid, 50, 99);
+        Assert.Equal("+" + paid + " COINS FROM THE AD!", t.Game.Text("RewardNotice"));
+        Assert.Equal("40", t.Game.Text("BetTex"));
     }
 }

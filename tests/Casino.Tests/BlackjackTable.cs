@@ -10,9 +10,9 @@ public sealed class BlackjackTable : IDisposable
     public AdRig Rig { get; }
     public TestGame Game => Rig.Game;
 
-    public BlackjackTable(int coins = -1)
+    public BlackjackTable(int coins = -1, IKeyValueStore store = null)
     {
-        Rig = new AdRig();
+        Rig = new AdRig(store: store);
         if (coins >= 0) Game.Store.SetInt(DataManager.CoinsKey, coins);
         Game.Open(BlackjackScene.Name);
     }

@@ -200,6 +200,33 @@ public class CascadeMachineTests
         Assert.Equal(rig.Coins - 1_000_000, CoinLedger.Current.Net);
     }
 
+    [Theory]
+    [InlineData(0, 2)]     // owed while the machine rests between them
+    [InlineData(2, 0)]     // won by the cascade under way
+    public void Scatter_spins_owed_when_leaving_are_played_out_and_paid(int wonInCascade, int owed)
+    {
+        using var rig = new CascadeRig();
+        rig.Settle();
+        int coins = rig.Coins, spins = rig.Stored(SlotKeys.SpinTimes);
+        var ledger = CoinLedger.Current;
+        long net = ledger.Net;
+        var machine = rig.Machine;
+        if (wonInCascade > 0)
+        {
+            rig.Force("LDP7G PRGDL CCCCC", "BBBBB", "GRGRG");
+            rig.Game.Wait(0.2f);
+            Assert.True(rig.Machine.dropping);
+            rig.Machine.tempScatter = wonInCascade;
+        }
+        else rig.Machine.scattersLeft = owed;
+        rig.Game.Engine.Scenes.OpenNow(SlotLobbyScene.Name);
+        rig.Game.Step(2);
+        Assert.Equal(0, machine.scattersLeft);
+        Assert.True(rig.Stored(SlotKeys.SpinTimes) >= spins + 2, "the scatter spins were not played");
+        Assert.True(rig.Coins >= coins + (wonInCascade > 0 ? 740 : 0));
+        Assert.Equal(rig.Coins - coins, ledger.Net - net);
+    }
+
     [Fact]
     public void Quitting_while_the_doors_open_plays_the_spin_out_and_keeps_its_coins()
     {
@@ -293,6 +320,22 @@ public class CascadeMachineTests
         Assert.Equal(1_000_000 + CoinLedger.Current.Net, rig.Coins);
         Assert.Equal(("20", "5", "100"), (rig.Game.Text("LineCountText"), rig.Game.Text("BetAmountText"), rig.Game.Text("TotalBetText")));
         Assert.All(m.data.buttonInfo, b => Assert.False(SlotButton.Of(b.sprite).IsGrey));
+    }
+
+    [Fact]
+    public void The_spin_buttons_are_dark_while_the_opening_grid_falls_and_light_up_when_it_rests_and_the_lobby_stays_lit()
+    {
+        using var rig = new CascadeRig();
+        rig.Game.Wait(0.5f);
+        Assert.True(rig.Busy);
+        Assert.True(SlotButton.Of(rig.Game.Find("Spin")).IsGrey);
+        Assert.False(SlotButton.Of(rig.Game.Find("Lobby")).IsGrey);
+        rig.Game.Click("Spin");
+        rig.Settle();
+        Assert.Equal(0, rig.Stored(SlotKeys.SpinTimes));
+        Assert.All(rig.Machine.data.buttonInfo, b => Assert.False(SlotButton.Of(b.sprite).IsGrey));
+        rig.Game.Click("Spin");
+        Assert.Equal(1, rig.Stored(SlotKeys.SpinTimes));
     }
 
     [Fact]

@@ -128,4 +128,27 @@ public class FrameDamageTests : IDisposable
         _damage.End();
         Assert.True(_damage.Whole);
     }
+
+    [Fact]
+    public void A_part_of_an_unchanged_object_damages_only_that_part_and_is_a_change_of_the_object_in_its_place()
+    {
+        var view = At(100, 100, 800, 400);
+        Frame((_a, 1, At(10, 10)), (_b, 2, view));
+        var column = At(260, 100, 160, 400);
+
+        _damage.Begin(Canvas, false);
+        _damage.Note(_root, 0, default);
+        _damage.Note(_a, 1, At(10, 10));
+        _damage.Note(_b, 2, view);
+        _damage.NotePart(_b, column);
+        _damage.NotePart(_c, At(0, 0, 1280, 720));
+        _damage.End();
+
+        var region = Assert.Single(_damage.Regions);
+        Assert.True(Covers(region, column));
+        Assert.True(region.Width < column.Width + 2 * FrameDamage.Edge + 2 && region.Height < column.Height + 2 * FrameDamage.Edge + 2);
+        var change = Assert.Single(_damage.Changes);
+        Assert.Equal((_b, _damage.IndexOf(_b), _damage.IndexOf(_b), column, column), (change.Go, change.Index, change.IndexBefore, change.Before, change.Now));
+        Assert.False(change.Reordered);
+    }
 }

@@ -24,6 +24,21 @@ public class FrameworkSceneTests
     }
 
     [Fact]
+    public void While_the_screen_fades_in_SPIN_shows_the_machine_is_not_ready_and_it_spins_from_the_first_round()
+    {
+        using var rig = new FrameworkRig(coins: 1000);
+        var spin = rig.Ui.buttonPlay;
+        rig.Game.Wait(2.0f);
+        Assert.True(rig.Elos.cg.Alpha > 0.2f, "the screen shows by now");
+        Assert.False(spin.Interactable);
+        Assert.Contains("not interactable", Assert.Throws<InvalidOperationException>(() => rig.Game.Click("buttonPlay")).Message);
+        rig.Game.Wait(1.05f);
+        Assert.True(spin.Interactable);
+        rig.Game.Click("buttonPlay");
+        Assert.Equal(1000 - rig.Slot.RoundCost, rig.Coins);
+    }
+
+    [Fact]
     public void A_spin_takes_the_round_cost_at_its_start_and_a_spin_without_a_win_pays_nothing()
     {
         using var rig = new FrameworkRig(coins: 1000).Ready();
@@ -296,6 +311,63 @@ public class FrameworkSceneTests
 public class FrameworkPlayTests
 {
     [Fact]
+    public void A_spin_the_wallet_cannot_pay_says_so_as_the_other_machines_do()
+    {
+        using var rig = new FrameworkRig(coins: 5).Ready();
+        rig.Game.Click("buttonPlay");
+        Assert.Equal(Casino.Slots.SlotMachineControls.NotEnoughCoins, rig.LastWin);
+        Assert.Equal(SlotState.Idle, rig.Slot.state);
+    }
+
+    static IEnumerable<GameObject> Tree(GameObject g)
+    {
+        yield return g;
+        foreach (var c in g.Children) foreach (var x in Tree(c)) yield return x;
+    }
+
+    static bool Overlap(GameObject a, GameObject b)
+    {
+        var (ca, sa) = a.CanvasRect();
+        var (cb, sb) = b.CanvasRect();
+        return MathF.Abs(ca.X - cb.X) * 2 < sa.X + sb.X && MathF.Abs(ca.Y - cb.Y) * 2 < sa.Y + sb.Y;
+    }
+
+    [Fact]
+    public void Talking_symbols_speak_one_at_a_time_beside_the_reels_and_the_money_floats_clear_of_them()
+    {
+        using var rig = new FrameworkRig(coins: 1000).Ready();
+        rig.SpinTo("Calico Calico Calico Fish Fish", "Fish Fish Fish Gift Yarn", "Moon Milk Yarn Fish Gift");
+        int seen = 0, money = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            rig.Game.Step();
+            var shown = rig.Game.Engine.Roots.SelectMany(Tree).Where(g => g.ActiveInHierarchy && g.Alpha > 0).ToList();
+            var balloons = shown.Where(g => g.GetComponent<ElosEffectBalloon>() != null).ToList();
+            Assert.True(balloons.Count <= 1, $"{balloons.Count} balloons at frame {frame}");
+            seen += balloons.Count;
+            foreach (var b in balloons) Assert.False(Overlap(b, rig.Slot.gameObject), $"a balloon {b.CanvasRect()} over the reels {rig.Slot.gameObject.CanvasRect()}");
+            foreach (var m in shown.Where(g => g.GetComponent<ElosEffectMoney>() != null))
+            {
+                money++;
+                foreach (var label in m.Children) Assert.False(Overlap(label, rig.Slot.gameObject), $"{label.Name} over the reels");
+            }
+        }
+        Assert.True(seen > 0 && money > 0);
+    }
+
+    [Fact]
+    public void The_menu_and_the_shop_stay_hidden_and_unpressable_on_the_intro_screen_and_fade_in_with_the_machine()
+    {
+        using var rig = new FrameworkRig();
+        rig.Game.Wait(0.5f);
+        foreach (var name in new[] { "Move", "OpenShop" })
+            Assert.Contains("no visible area", Assert.Throws<InvalidOperationException>(() => rig.Game.Click(name)).Message);
+        rig.Game.Wait(2.6f);
+        rig.Game.Click("OpenShop");
+        Assert.NotNull(GameObject.Find("Shop"));
+    }
+
+    [Fact]
     public void Automatic_play_keeps_the_wallet_equal_to_the_machine_balance_at_every_frame()
     {
         using var rig = new FrameworkRig(coins: 5_000, seed: 21).Ready();
@@ -330,26 +402,26 @@ public class FrameworkPlayTests
     public void Keys_spin_switch_automatic_play_and_step_the_bet_and_lines()
     {
         using var rig = new FrameworkRig().Ready();
-        rig.Game.Key(Key.Up);
-        rig.Game.Key(Key.Up);
+        rig.Game.Key(Key.Right);
+        rig.Game.Key(Key.Right);
         Assert.Equal(5, rig.Slot.game.bet);
-        rig.Game.Key(Key.Down);
-        Assert.Equal(2, rig.Slot.game.bet);
         rig.Game.Key(Key.Left);
+        Assert.Equal(2, rig.Slot.game.bet);
+        rig.Game.Key(Key.Down);
         Assert.Equal(19, rig.Slot.lineIndex);
-        rig.Game.Key(Key.Right);
-        rig.Game.Key(Key.Right);
+        rig.Game.Key(Key.Up);
+        rig.Game.Key(Key.Up);
         Assert.Equal(20, rig.Slot.lineIndex);
         Assert.Contains("fx/Beep3", rig.Game.Audio.Played);
         rig.Game.Key(Key.Space);
         Assert.Equal(SlotState.SpinStarting, rig.Slot.state);
-        rig.Game.Key(Key.Up);
+        rig.Game.Key(Key.Right);
         Assert.Equal(2, rig.Slot.game.bet);
         rig.Settle();
         rig.Game.Key(Key.A);
-        Assert.True(rig.Slot.mode.forcePlay);
+        Assert.True(rig.Slot.AutoPlaying);
         rig.Game.Key(Key.A);
-        Assert.False(rig.Slot.mode.forcePlay);
+        Assert.False(rig.Slot.AutoPlaying);
     }
 
     [Fact]

@@ -36,6 +36,14 @@ public class FrameworkShopTests
         if (affordable) Assert.Equal(milk.colorInvalid, milk.textCost.Color);
     }
 
+    [Fact]
+    public void The_piggy_bank_shows_its_coins_as_a_gift_not_as_a_price_below_zero()
+    {
+        using var rig = new FrameworkRig(coins: 50).Ready();
+        OpenShop(rig);
+        Assert.Equal("GIFT +1,000", Row("piggy_bank").textCost.Text);
+    }
+
     /// <summary>Names the row's price button so it can be pressed by name.</summary>
     static string FindButton(ElosShopItem row)
     {
@@ -66,7 +74,7 @@ public class FrameworkShopTests
         using var rig = new FrameworkRig().Ready();
         OpenShop(rig);
         rig.Game.Key(Key.Space);
-        rig.Game.Key(Key.Up);
+        rig.Game.Key(Key.Right);
         Assert.Equal(SlotState.Idle, rig.Slot.state);
         Assert.Equal(1, rig.Slot.game.bet);
         rig.Game.Click("CloseShop");

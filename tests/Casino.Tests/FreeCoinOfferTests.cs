@@ -41,16 +41,19 @@ public class FreeCoinOfferTests
         using var rig = new OfferRig();
         var played = rig.PlayedFromNow();
         rig.Game.Click("FreeCoinBtn");
-        Assert.Equal(9, rig.FreeAds);
+        Assert.Equal(10, rig.FreeAds);
         Assert.Equal(1, rig.Network.RewardedShows);
         Assert.Same(rig.FreeCoin, Applovin.freeCoinRewardUI);
         Assert.Equal(new[] { "ClickBtn", "DisactiveButtonSound" }, played());
-        Assert.False(rig.Store.HasKey(OfferScene.FreeCoinKey));
         Assert.Contains("okiiii", rig.Game.LogLines);
+        rig.Network.WatchToTheEnd();
+        rig.Game.Step();
+        Assert.Equal(9, rig.FreeAds);
+        Assert.False(rig.Store.HasKey(OfferScene.FreeCoinKey));
     }
 
     [Fact]
-    public void The_press_that_uses_the_last_free_ad_starts_the_cooldown_and_refills_the_count_at_once()
+    public void The_ad_that_uses_the_last_free_ad_starts_the_cooldown_and_refills_the_count()
     {
         var store = new MemoryStore();
         store.SetInt(DataManager.FreeAdKey, 1);
@@ -58,6 +61,10 @@ public class FreeCoinOfferTests
         var played = rig.PlayedFromNow();
 
         rig.Game.Click("FreeCoinBtn");
+        Assert.False(store.HasKey(OfferScene.FreeCoinKey));
+        rig.Network.WatchToTheEnd();
+        rig.Game.Step();
+        rig.Game.Click("CloseFreeCoinReward");
 
         Assert.Equal(1, rig.Network.RewardedShows);
         Assert.Equal(10, rig.FreeAds);
@@ -65,7 +72,7 @@ public class FreeCoinOfferTests
         var next = store.GetString(OfferScene.FreeCoinKey);
         Assert.True(CooldownTimer.TryParseUtc(next, out var at));
         Assert.Equal((OfferRig.Start + TimeSpan.FromHours(24)).UtcDateTime, at);
-        Assert.Equal(new[] { "ClickBtn" }, played());
+        Assert.Equal("ClickBtn", played()[0]);
 
         rig.Clock.Advance(TimeSpan.FromSeconds(1));
         rig.Game.Step();
@@ -142,6 +149,24 @@ public class FreeCoinOfferTests
         rig.Game.Click("CloseEventReward");
         Assert.False(OfferRig.Shown("EventRewardBG"));
         Assert.Equal(coins + free.Amount + timed.Amount, rig.Game.Coins);
+    }
+
+    [Fact]
+    public void With_the_free_ads_used_by_the_timed_event_the_offer_says_so_and_a_press_starts_no_cooldown()
+    {
+        var store = new MemoryStore();
+        store.SetInt(DataManager.FreeAdKey, 0);
+        using var rig = new OfferRig(store: store);
+        rig.Game.Step();
+        Assert.Equal(FreeCoinRewardUI.NoFreeAds, rig.Text("FreeCoinBtnText"));
+        Assert.Equal("deactivate", rig.FreeCoin.dailyRewardAnimator.State);
+
+        rig.Game.Click("FreeCoinBtn");
+        rig.Game.Step();
+        Assert.Equal(0, rig.Network.RewardedShows);
+        Assert.False(store.HasKey(OfferScene.FreeCoinKey));
+        Assert.Equal(0, rig.FreeAds);
+        Assert.Equal(FreeCoinRewardUI.NoFreeAds, rig.Text("FreeCoinBtnText"));
     }
 
     [Theory]

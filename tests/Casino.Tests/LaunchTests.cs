@@ -168,14 +168,17 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(before, StoreFolder.Hash(_f.DbPath));
     }
 
-    [Fact]
-    public void Odd_values_are_told_on_the_error_stream_naming_the_key()
+    // Stored as a whole number holding a text, or stored as a text and read as a whole number.
+    [Theory]
+    [InlineData("int", "abc")]
+    [InlineData("text", "99999999")]
+    public void Odd_values_are_told_on_the_error_stream_naming_the_key(string kind, string value)
     {
         using (var store = new Casino.Host.SqliteStore(_f.DbPath)) store.SetInt("FreeAdNumber", 3);
-        _f.Sql("INSERT INTO prefs VALUES('CoinsGame', 'int', 'abc')");
+        _f.Sql($"INSERT INTO prefs VALUES('CoinsGame', '{kind}', '{value}')");
         var (code, errors) = Headless();
         Assert.Equal(ExitCodes.Ok, code);
-        Assert.Contains("\"CoinsGame\" should be a whole number but holds the text \"abc\"", errors);
+        Assert.Contains($"\"CoinsGame\" should be a whole number but holds the text \"{value}\"", errors);
         Assert.Contains("casino.db.odd-", errors);
     }
 
@@ -197,7 +200,8 @@ public sealed class LaunchTests : IDisposable
         store.SetInt("CoinsGame", 50);
         Assert.True(store.Flush());
         disk.Fill();
-        store.SetInt("CoinsGame", 40);
+        // Larger than the room a folded-in log leaves.
+        store.SetString("Notes", new string('x', 64_000));
         var log = new List<string>();
         var errors = new StringWriter();
         var old = Console.Error;

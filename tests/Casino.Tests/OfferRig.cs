@@ -8,9 +8,20 @@ namespace Casino.Tests;
 public sealed class ManualClock : TimeProvider
 {
     public DateTimeOffset Now;
+    /// <summary>The monotonic clock, in ticks: time passing moves it, setting the device clock does not.</summary>
+    long _elapsed;
     public ManualClock(DateTimeOffset now) => Now = now;
     public override DateTimeOffset GetUtcNow() => Now;
-    public void Advance(TimeSpan by) => Now += by;
+    public override long GetTimestamp() => _elapsed;
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+    /// <summary>Time passes: the device clock and the monotonic clock move on together.</summary>
+    public void Advance(TimeSpan by)
+    {
+        Now += by;
+        _elapsed += by.Ticks;
+    }
+    /// <summary>The player sets the device clock; no time passes.</summary>
+    public void SetDeviceClock(DateTimeOffset to) => Now = to;
 }
 
 /// <summary>A time server that answers at once with the body it is given (or fails).</summary>

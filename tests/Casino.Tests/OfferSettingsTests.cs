@@ -40,6 +40,11 @@ public class OfferSettingsTests
     [InlineData("http://localhost:5000/", true)]
     [InlineData("127.0.0.1:5000", false)]
     [InlineData("http://*:5000", false)]
+    [InlineData("http://127.0.0.1", false)]          // no port: the server would take port 80
+    [InlineData("http://127.0.0.1/", false)]
+    [InlineData("http://[::1]", false)]
+    [InlineData("http://[::1]:5000", true)]
+    [InlineData("http://127.0.0.1:80", true)]
     [InlineData("", false)]
     public void The_server_listens_only_on_plain_host_and_port_addresses(string urls, bool ok) =>
         Assert.Equal(ok, TimeCommands.ValidUrls(urls, out _));

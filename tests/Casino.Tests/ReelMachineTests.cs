@@ -357,6 +357,31 @@ public class ReelMachineTests
         Assert.Equal(start - 100 + 20 * 10 * 5, rig.Coins);
     }
 
+    [Theory]
+    [InlineData(false)]   // owed while the machine rests between them
+    [InlineData(true)]    // won by the spin under way
+    public void Scatter_spins_owed_when_leaving_are_played_out_and_paid(bool wonMidSpin)
+    {
+        using var rig = new ReelRig(edit: ReelRig.Only("Normal", xFive: 10));
+        int start = rig.Coins;
+        var machine = rig.Machine;
+        if (wonMidSpin)
+        {
+            rig.Game.Click("Spin");
+            rig.Game.Wait(0.3f);
+            rig.Machine.tempScatter = 3;
+        }
+        else rig.Machine.scattersLeft = 3;
+        rig.Game.Engine.Scenes.Open(SlotLobbyScene.Name);
+        rig.Game.Step();
+        int spins = wonMidSpin ? 4 : 3, paid = wonMidSpin ? 100 : 0;
+        Assert.Equal(start - paid + spins * 20 * 10 * 5, rig.Coins);
+        Assert.Equal(spins, rig.Stored(SlotKeys.SpinTimes));
+        Assert.Equal(0, machine.scattersLeft);
+        Assert.Equal(rig.Coins - start, CoinLedger.Current.Net);
+        Assert.Empty(CoinLedger.Current.Problems);
+    }
+
     [Fact]
     public void Leaving_mid_pick_game_pays_the_picks_made_and_opens_the_rest()
     {
@@ -520,5 +545,14 @@ public class ReelMachineTests
         for (int i = 0; i < 45; i++) { shown.Add(image.Sprite.Name); rig.Game.Step(); }
         Assert.Equal(new[] { "slot_cherry_win0", "slot_cherry_win1", "slot_cherry_win2", "slot_cherry_win0" }, shown.Distinct().Concat(new[] { shown[^1] }).ToArray());
         Assert.False(top.canAnimate);
+    }
+
+    [Fact]
+    public void The_pay_table_says_what_the_chests_pay()
+    {
+        using var rig = new ReelRig();
+        rig.Game.Key(Key.P);
+        rig.Game.Wait(0.4f);
+        Assert.Contains("pick 3 of 9 chests, each worth 2, 3, 4, 5, 6, 8, 10, 15 or 20 × the total bet", rig.Game.Text("PayRules"));
     }
 }

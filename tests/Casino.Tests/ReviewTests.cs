@@ -95,6 +95,46 @@ public class ReviewTests
     }
 
     [Fact]
+    public void The_prompt_waits_while_the_daily_gift_popup_shows_the_coins_just_won()
+    {
+        using var rig = new ReviewRig();
+        rig.Open();
+        rig.Game.Wait(1.2f);
+        rig.Game.Click("DailyRewardBtn");
+        rig.Game.Wait(review.DelaySeconds + 2);
+        Assert.True(LobbyRig.Shown("DailyReward"));
+        Assert.False(rig.PromptShown);
+        Assert.Equal(0, rig.Service.Requests);
+
+        rig.Game.Click("CloseDailyReward");
+        rig.Game.Step(2);
+        Assert.True(rig.PromptShown);
+    }
+
+    [Fact]
+    public void The_prompt_waits_until_the_lucky_wheel_has_stopped_and_is_closed()
+    {
+        using var rig = new ReviewRig();
+        rig.Open();
+        rig.Game.Wait(1.2f);
+        rig.Game.Click("SpinScene");
+        if (LobbyRig.Shown("AdScreen"))
+        {
+            for (int frame = 0; frame < 60 * 15 && !LobbyRig.Shown("CloseAd"); frame++) rig.Game.Step();
+            rig.Game.Click("CloseAd");
+        }
+        rig.Game.Click("SpinNormal");
+        var wheel = LobbyRig.Get<PrizeWheel>("Wheel");
+        rig.Game.Wait(wheel.duration + review.DelaySeconds);
+        Assert.False(wheel.IsSpinning);
+        Assert.False(rig.PromptShown);
+
+        rig.Game.Click("SpinToHomeScene");
+        rig.Game.Wait(review.DelaySeconds + 1.5f);
+        Assert.True(rig.PromptShown);
+    }
+
+    [Fact]
     public void Leaving_within_five_seconds_makes_no_request()
     {
         using var rig = new ReviewRig();

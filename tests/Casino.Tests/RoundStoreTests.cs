@@ -59,7 +59,7 @@ public sealed class RoundStoreTests : IDisposable
         {
             int end = lines.LastIndexOf("committed");
             int start = lines.LastIndexOf("committed", end - 1) + 1;
-            commit = lines.GetRange(start, end - start).Where(l => !l.StartsWith("queue ")).ToList();
+            commit = lines.GetRange(start, end - start).Where(l => l.StartsWith("write ")).ToList();
         }
         Assert.Equal(new[] { "write CoinsGame 120", "write round blackjack 10 20 120" }, commit);
     }

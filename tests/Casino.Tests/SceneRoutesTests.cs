@@ -22,6 +22,8 @@ public class SceneRoutesTests
     public void A_scene_a_press_opens_is_linked_from_the_scene_pressed_in(string from, string presses, string to)
     {
         using var rig = new LobbyRig().Open(from);
+        // The Deluxe machine's buttons fade in with its screen after the intro.
+        if (from == "SlotMachine_3") rig.Game.Wait(3.05f);
         foreach (var name in presses.Split(' '))
         {
             rig.Game.Click(name);

@@ -26,6 +26,8 @@ public sealed class StoreDiskTests
             game.Step(5);
             Assert.Null(GameObject.Find("SaveText"));
             disk.Fill();
+            // A change larger than the room a folded-in log leaves keeps every commit from landing.
+            store.SetString("Notes", new string('x', 64_000));
 
             RewadControl.reward.txtShowBet.Text = "40";
             game.Click("DealBtn");
@@ -61,6 +63,28 @@ public sealed class StoreDiskTests
     }
 
     [SmallDiskFact]
+    public void A_disk_filled_by_the_store_s_own_write_ahead_log_is_freed_by_a_checkpoint_and_the_commit_retried()
+    {
+        using var disk = new SmallDisk();
+        using (var first = new SqliteStore(disk.DbPath))
+            for (int k = 0; k < 4; k++) first.SetString("note" + k, new string('-', 1500));
+        var told = new List<string>();
+        var store = new SqliteStore(disk.DbPath) { Notify = told.Add };
+        // Commits in a quick run: the log grows by a few pages each time and nothing folds it in.
+        for (int i = 0; i < 400; i++)
+        {
+            store.SetString("note" + i % 4, new string((char)('a' + i % 26), 1500) + i);
+            store.SetInt("CoinsGame", 1000 + i);
+            Assert.True(store.Flush(), $"commit {i}: {store.SaveFailure}");
+        }
+        Assert.True(store.Close());
+        Assert.DoesNotContain(told, l => l.StartsWith("ERROR"));
+        using var again = new SqliteStore(disk.DbPath);
+        Assert.Equal(1399, again.GetInt("CoinsGame"));
+        Assert.EndsWith("399", again.GetString("note3"));
+    }
+
+    [SmallDiskFact]
     public void A_final_save_on_a_full_disk_reports_failure_and_keeps_what_was_saved_before()
     {
         using var disk = new SmallDisk();
@@ -68,10 +92,14 @@ public sealed class StoreDiskTests
         store.SetInt("CoinsGame", 500);
         Assert.True(store.Flush());
         disk.Fill();
-        store.SetInt("CoinsGame", 400);
+        using (store.Batch())
+        {
+            store.SetInt("CoinsGame", 400);
+            store.SetString("Notes", new string('x', 64_000));
+        }
         Assert.False(store.Close());
         Assert.Equal("the disk is full", store.SaveFailure);
-        Assert.Equal(1, store.PendingWrites);
+        Assert.Equal(2, store.PendingWrites);
         disk.Free();
         using var again = new SqliteStore(disk.DbPath);
         Assert.Equal(500, again.GetInt("CoinsGame"));

@@ -47,7 +47,7 @@ public sealed class StoreTests : IDisposable
         store.Flush();
         var commits = new List<List<string>> { new() };
         lock (lines)
-            foreach (var line in lines.Where(l => !l.StartsWith("queue ")))
+            foreach (var line in lines.Where(l => !l.StartsWith("queue ") && !l.StartsWith("hold ") && l != "handed"))
                 if (line == "committed") commits.Add(new());
                 else commits[^1].Add(line);
         commits.RemoveAll(c => c.Count == 0);
@@ -125,6 +125,7 @@ public sealed class StoreTests : IDisposable
         using (var store = new SqliteStore(DbPath))
         {
             store.SetInt("CoinsGame", 5);
+            Assert.True(store.Flush());
             Assert.True(File.Exists(DbPath + "-wal"));
             Assert.True(store.Close());
         }
@@ -266,6 +267,7 @@ public sealed class StoreTests : IDisposable
         { "trigger that aborts", "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " +
             "CREATE TRIGGER no BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'no'); END", StoreProblem.Foreign },
         { "another program's tables", "CREATE TABLE contacts(name, phone); INSERT INTO contacts VALUES('a', 'b')", StoreProblem.Foreign },
+        { "a key column of whole numbers", "CREATE TABLE prefs(key INTEGER PRIMARY KEY, kind TEXT NOT NULL, value); INSERT INTO prefs VALUES(1, 'int', 5)", StoreProblem.Foreign },
         { "another application id", "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); PRAGMA application_id=7", StoreProblem.Foreign },
         { "version 2 without the round tables", "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " +
             "PRAGMA application_id=" + 0x43534E4F + "; PRAGMA user_version=2", StoreProblem.Foreign },
@@ -290,6 +292,59 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(before, StoreFolder.Hash(DbPath));
         Assert.Equal(new[] { "casino.db" }, _f.Files().Where(n => !n.EndsWith("-shm")).ToArray());
         Assert.False(string.IsNullOrEmpty(what));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_keeps_its_marks_its_journal_mode_and_no_copy_however_often_it_is_opened()
+    {
+        // The shape of ours, but a rule of its own refuses the game's write.
+        _f.Sql("CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value CHECK(value <> 0)); " +
+               "INSERT INTO prefs VALUES('CoinsGame', 'int', 5); INSERT INTO prefs VALUES('Odd', 'float', 1)");
+        var before = StoreFolder.Hash(DbPath);
+        for (int start = 0; start < 2; start++)
+        {
+            var ex = Assert.Throws<StoreUnavailableException>(() => new SqliteStore(DbPath));
+            Assert.Contains("it was left as it is", ex.Message);
+            Assert.Equal(before, StoreFolder.Hash(DbPath));
+            Assert.Equal(0L, _f.Scalar("PRAGMA application_id"));
+            Assert.Equal("delete", _f.Scalar("PRAGMA journal_mode"));
+            Assert.Equal(new[] { "casino.db" }, _f.Files());
+        }
+    }
+
+    [Fact]
+    public void An_odd_file_already_copied_byte_for_byte_is_not_copied_again()
+    {
+        Ours();
+        _f.Sql("INSERT OR REPLACE INTO prefs VALUES('CoinsGame', 'float', 3)");
+        var earlier = DbPath + ".odd-20260101-000000";
+        File.Copy(DbPath, earlier);
+        using var store = new SqliteStore(DbPath);
+        Assert.Equal(earlier, store.OddCopy);
+        Assert.Contains(earlier, Assert.Single(store.Reports));
+        Assert.Single(_f.Files(), n => n.Contains(".odd-"));
+    }
+
+    [Fact]
+    public void A_value_read_as_another_kind_than_it_was_stored_as_is_told_copied_and_defaulted()
+    {
+        Ours();
+        _f.Sql("INSERT OR REPLACE INTO prefs VALUES('CoinsGame', 'text', '99999999'); INSERT OR REPLACE INTO prefs VALUES('NextReward', 'int', 5)");
+        var told = new List<string>();
+        using var store = new SqliteStore(DbPath) { Notify = told.Add };
+        Assert.Empty(store.Reports);
+        Assert.Equal(10_000_000, store.GetInt("CoinsGame", 10_000_000));
+        Assert.Equal(10_000_000, store.GetInt("CoinsGame", 10_000_000));
+        Assert.Equal("", store.GetString("NextReward"));
+        Assert.Equal(2, told.Count);
+        Assert.Equal($"ERROR casino.db holds a value that does not read as its kind (\"CoinsGame\" should be a whole number but holds the text \"99999999\"); " +
+                     $"a copy of the file was kept as {store.OddCopy} and its default is used.", told[0]);
+        Assert.Contains("\"NextReward\" should be a text but holds the number 5", told[1]);
+        Assert.Equal(2, store.OddKeys.Count);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using var copy = new SqliteStore(store.OddCopy, readOnly: true);
+        Assert.Equal("99999999", copy.GetString("CoinsGame"));
+        Assert.Single(_f.Files(), n => n.Contains(".odd-"));
     }
 
     [Fact]

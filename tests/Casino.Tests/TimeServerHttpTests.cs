@@ -224,4 +224,35 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
         Assert.True((await client.Get("file:///etc/passwd")).IsError);
         _server.Answer = c => c.Response.WriteAsync("2024-03-07/18:30:05");
     }
+
+    [Fact]
+    public async Task A_server_that_answers_raw_bytes_reaches_the_log_escaped_on_one_line()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        var serve = Task.Run(async () =>
+        {
+            using var socket = await listener.AcceptSocketAsync();
+            var buffer = new byte[4096];
+            await socket.ReceiveAsync(buffer);
+            await socket.SendAsync(new byte[] { 0x1b, (byte)'[', (byte)'2', (byte)'J', 0x07, 0x08, (byte)'\r', (byte)'X', 0x00, 0x7f, (byte)'\n', (byte)'\n' });
+            socket.Shutdown(System.Net.Sockets.SocketShutdown.Both);
+        });
+        try
+        {
+            using var client = new HttpTimeClient(TimeSpan.FromSeconds(2));
+            var reply = await client.Get($"http://127.0.0.1:{port}{TimeManager.Path}");
+            Assert.True(reply.IsError);
+            Assert.DoesNotContain(reply.Error, char.IsControl);
+            await serve;
+        }
+        finally { listener.Stop(); }
+
+        var lines = new List<string>();
+        var book = new Casino.Host.LogBook(lines.Add);
+        book.Write("Network time: no reply (\u001b[2J\u0007 forged\nERROR a second line\r)");
+        Assert.Equal("Network time: no reply (\\u001b[2J\\u0007 forged\\nERROR a second line\\r)", Assert.Single(lines));
+        Assert.Equal(lines, book.Recent);
+    }
 }

@@ -90,13 +90,14 @@ public class TimedEventTests
         var played = rig.PlayedFromNow();
 
         rig.Game.Click("FreeAdInShop");
-        Assert.Equal(4, rig.FreeAds);
+        Assert.Equal(5, rig.FreeAds);
         Assert.Equal(1, rig.Network.RewardedShows);
         Assert.Same(rig.Event, Applovin.dailyEvent);
         Assert.Equal(new[] { "ClickBtn" }, played());
 
         rig.Network.WatchToTheEnd();
         rig.Game.Step();
+        Assert.Equal(4, rig.FreeAds);
         var popup = rig.Popup("EventReward");
         Assert.NotNull(popup);
         Assert.Contains(popup.Amount, new[] { 5, 10, 15, 20 });
@@ -111,6 +112,10 @@ public class TimedEventTests
         using var rig = Rig("15:00:00", 1, true);
         rig.OpenHomeShop();
         rig.Game.Click("EventTimer");
+        Assert.Equal(1, rig.FreeAds);
+        rig.Network.WatchToTheEnd();
+        rig.Game.Step();
+        rig.Game.Click("CloseEventReward");
         Assert.Equal(0, rig.FreeAds);
         Assert.Equal(DailyEvent.Wait, rig.Event.timeLabel.Text);
         Assert.False(rig.Event.FreeAdInShop.Interactable);
@@ -141,6 +146,8 @@ public class TimedEventTests
             Assert.Same(button.gameObject, rig.Game.Engine.Ui.HitTest(label.gameObject.CanvasRect().Centre));
         rig.Game.Click("FreeAdInShop");
         Assert.Equal(1, rig.Network.RewardedShows);
+        rig.Network.WatchToTheEnd();
+        rig.Game.Step();
         Assert.Equal(4, rig.FreeAds);
     }
 }

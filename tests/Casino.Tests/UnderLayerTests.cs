@@ -75,6 +75,26 @@ public class UnderLayerTests : IDisposable
         rects.Any(r => r.X <= inner.X && r.Y <= inner.Y && r.X + r.Width >= inner.X + inner.Width && r.Y + r.Height >= inner.Y + inner.Height);
 
     [Fact]
+    public void Small_objects_changing_together_over_enough_of_the_canvas_take_the_lowest_as_pivot_and_one_alone_takes_none()
+    {
+        Frame();
+        for (int i = 0; i < 3; i++)
+        {
+            Change(_badge);
+            Frame();
+        }
+        Assert.Null(_layer.Pivot);
+
+        for (int i = 0; i < 2; i++)
+        {
+            Change(_pulse);
+            Change(_caption);
+            Frame();
+        }
+        Assert.Same(_pulse, _layer.Pivot);
+    }
+
+    [Fact]
     public void A_large_change_two_frames_running_becomes_the_pivot_and_a_one_off_or_small_one_does_not()
     {
         Frame();

@@ -356,3 +356,24 @@ public class VideoPokerTests
         }
     }
 }
+
+public class PokerPayTableTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(40)]
+    public void The_lit_pay_table_column_shows_what_the_next_deal_pays(int bet)
+    {
+        using var t = new PokerTable();
+        t.Bet = bet.ToString();
+        t.Game.Wait(0.5f);
+        var lit = Enumerable.Range(0, 5).Where(k => GameObject.Find("overlay" + k) != null).ToList();
+        Assert.Single(lit);
+        var column = GameObject.Find("Column" + lit[0]);
+        for (int row = 0; row < 9; row++)
+            Assert.Equal((bet * JackOrBetterScene.PayFactors[row]).ToString(), column.FindChild("Figure" + row).GetComponent<Label>().Text);
+    }
+}

@@ -151,3 +151,26 @@ public class WheelTests
         }
     }
 }
+
+public class WheelHabitsTests
+{
+    [Fact]
+    public void The_wheel_shows_the_balance_and_spins_again_without_being_closed()
+    {
+        using var rig = new LobbyRig(coins: 1000).Open("HomeScene");
+        rig.Game.Wait(0.5f);
+        rig.Game.Click("SpinScene");
+        rig.SitOutAd();
+        rig.Game.Wait(1);
+        Assert.Equal("YOUR COINS: 1,000", rig.Game.Text("WheelCoins"));
+        var wheel = GameObject.Find("Wheel").GetComponent<PrizeWheel>();
+        wheel.duration = 0.5f;
+        rig.Game.Click("SpinNormal");
+        rig.Game.Wait(1);
+        Assert.False(wheel.IsSpinning);
+        rig.Game.Click("SpinNormal");
+        Assert.True(wheel.IsSpinning);
+        rig.Game.Wait(1);
+        Assert.Equal("YOUR COINS: " + rig.Coins.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), rig.Game.Text("WheelCoins"));
+    }
+}

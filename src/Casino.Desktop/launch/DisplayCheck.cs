@@ -9,13 +9,16 @@ public sealed class NoDisplayException(string message) : Exception(message);
 /// Looks for a display before the window library is asked for one: it crashes when the display it is
 /// given cannot be reached.
 /// </summary>
-public static unsafe class DisplayCheck
+public static unsafe partial class DisplayCheck
 {
-    public const string Hint = "Run with --headless, or inside a virtual display: xvfb-run -a dotnet run --project src/Casino.Desktop";
+    public static string Hint => OperatingSystem.IsWindows()
+        ? "Run with --headless, or from a session with a desktop."
+        : "Run with --headless, or inside a virtual display: xvfb-run -a dotnet run --project src/Casino.Desktop";
 
     /// <summary>Why no window can be opened here, or null when a display answers (or cannot be asked).</summary>
     public static string Missing()
     {
+        if (OperatingSystem.IsWindows()) return WindowsMissing();
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -27,6 +30,25 @@ public static unsafe class DisplayCheck
             return $"No display was found: the Wayland display \"{Host.Printable.Clip(wayland, 60)}\" does not answer. " + Hint;
         return null;
     }
+
+    /// <summary>
+    /// Whether this session can make a window at all: a hidden one is made and let go, as the window library
+    /// does first (a service's or a remote shell's session, or Wine without an X display, cannot).
+    /// </summary>
+    static string WindowsMissing()
+    {
+        var window = CreateWindowExW(0, "STATIC", "", 0, 0, 0, 0, 0, 0, 0, 0, 0);
+        if (window == 0) return "No display was found: this session has no desktop to open a window on. " + Hint;
+        DestroyWindow(window);
+        return null;
+    }
+
+    [LibraryImport("user32.dll", StringMarshalling = StringMarshalling.Utf16)]
+    private static partial nint CreateWindowExW(int exStyle, string className, string name, int style, int x, int y, int width, int height, nint parent, nint menu, nint instance, nint param);
+
+    [LibraryImport("user32.dll")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool DestroyWindow(nint window);
 
     /// <summary>
     /// Connects to the display named by the environment; true when it answers or the library is missing.

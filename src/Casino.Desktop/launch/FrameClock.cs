@@ -21,6 +21,9 @@ public sealed class FrameClock
 
     public FrameClock(bool capped) => _capped = capped;
 
+    /// <summary>The time an uncapped frame gives the spare-time work.</summary>
+    static readonly TimeSpan UncappedSlice = TimeSpan.FromMilliseconds(6);
+
     public int Frames => _work.Count;
 
     /// <summary>Milliseconds the first frame took, or 0 before it has ended.</summary>
@@ -38,7 +41,7 @@ public sealed class FrameClock
 
     /// <summary>
     /// Call once the frame has been presented (or, when nothing changed, has presented nothing): notes its cost and waits for the next frame's turn,
-    /// giving <paramref name="spare"/> the time to wait (less a margin) first when there is some.
+    /// giving <paramref name="spare"/> the time to wait (less a margin) first when there is some; uncapped, a short slice.
     /// </summary>
     public void EndFrame(Action<TimeSpan> spare = null, bool presented = true, Action<double> wait = null)
     {
@@ -46,7 +49,13 @@ public sealed class FrameClock
         _work.Add((float)((now - _frameStart) * TickMs));
         if (presented) _presented++;
         if (_work.Count == 1) StartupMs = SinceProcessStart();
-        if (!_capped) return;
+        if (!_capped)
+        {
+            // Uncapped frames leave no time to wait: each gives a slice, so what the next scene needs is
+            // still made before it opens.
+            spare?.Invoke(UncappedSlice);
+            return;
+        }
         long period = (long)(Stopwatch.Frequency / Rate);
         _next = _next == 0 ? _frameStart + period : _next + period;
         if (now > _next) _next = now; // late: start at once and keep the beat from here

@@ -22,9 +22,11 @@ public static class FrameworkSlotCommands
 
     static int Strips(string path, int? seed)
     {
+        MachineFile machine;
+        try { machine = MachineFile.Read(path, checkStrips: false); }
+        catch (MachineFileException ex) { return Refused("framework-strips --file", ex); }
         try
         {
-            var machine = MachineFile.Parse(File.ReadAllText(path), path, checkStrips: false);
             StripAuthor.Regenerate(machine, seed);
             var text = machine.ToJson();
             MachineFile.Parse(text, path);
@@ -32,9 +34,9 @@ public static class FrameworkSlotCommands
             Console.WriteLine($"{path}: {machine.strips.reels.Count} strips of {machine.machine.symbolsPerReel} authored with seed {machine.strips.seed}");
             return ExitCodes.Ok;
         }
-        catch (Exception ex) when (ex is MachineFileException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine($"{path} could not be written: {Casino.Host.Printable.Clip(ex.Message)}");
             return ExitCodes.Failed;
         }
     }
@@ -47,16 +49,18 @@ public static class FrameworkSlotCommands
 
     static int Rtp(string path, int? lines)
     {
-        try
-        {
-            var bonus = MachineFile.Read(Path.Combine(Path.GetDirectoryName(path) ?? ".", MachineFiles.DeluxeBonus));
-            Console.WriteLine(ReturnToPlayer.Compute(MachineFile.Read(path), lines, Math.Max(1, Environment.ProcessorCount / 2), bonus));
-            return ExitCodes.Ok;
-        }
-        catch (MachineFileException ex)
-        {
-            Console.Error.WriteLine(ex.Message);
-            return ExitCodes.Failed;
-        }
+        MachineFile machine, bonus;
+        try { machine = MachineFile.Read(path); }
+        catch (MachineFileException ex) { return Refused("framework-rtp --file", ex); }
+        if (lines is int n && (n < 1 || n > machine.paylines.Count))
+            return GameRun.Malformed($"framework-rtp --lines {n}: must be from 1 to {machine.paylines.Count}, the paylines of {path}");
+        // The bonus game's file stands beside the machine's.
+        try { bonus = MachineFile.Read(Path.Combine(Path.GetDirectoryName(path) ?? ".", MachineFiles.DeluxeBonus)); }
+        catch (MachineFileException ex) { return Refused("framework-rtp, the bonus game beside --file", ex); }
+        Console.WriteLine(ReturnToPlayer.Compute(machine, lines, Math.Max(1, Environment.ProcessorCount / 2), bonus));
+        return ExitCodes.Ok;
     }
+
+    /// <summary>A file named on the command line that cannot be used: one line naming it, exit 2.</summary>
+    static int Refused(string argument, MachineFileException ex) => GameRun.Malformed($"{argument}: {Casino.Host.Printable.Line(ex.Message)}");
 }

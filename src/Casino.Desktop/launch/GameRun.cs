@@ -44,14 +44,22 @@ public static class GameRun
             Console.Error.WriteLine(refusal);
             return ExitCodes.Failed;
         }
+        // Without the lock a second copy could write the same store; a run that never writes needs none.
+        if (folderLock.Unheld != null && !options.ReadOnly)
+        {
+            Console.Error.WriteLine($"Cannot lock the data folder {folder}: {folderLock.Unheld}. " +
+                                    "Mend or remove it, choose another folder with --data-dir, or play without saving with --read-only.");
+            return ExitCodes.Failed;
+        }
         // What this run compiles is noted in the data folder, and compiled on a worker from the next start on.
-        if (!options.Headless && !options.ReadOnly)
+        if (!options.Headless && !options.ReadOnly && FileLinks.Refusal(Path.Combine(folder, JitProfile)) == null)
         {
             System.Runtime.ProfileOptimization.SetProfileRoot(folder);
             System.Runtime.ProfileOptimization.StartProfile(JitProfile);
         }
         using var log = new LogFile(Path.Combine(folder, "casino.log"), options.Verbose);
-        if (folderLock.TookOverFrom is int stale) log.Write($"Took over the data folder lock of process {stale}, which is no longer running.");
+        if (folderLock.TookOverFrom != null) log.Write(folderLock.TakeOverLine());
+        if (folderLock.Unheld != null) log.Write($"Playing without the data folder lock: {folderLock.Unheld}.");
         bool quit = false;
         using var signals = QuitSignals.Register(() => quit = true);
         // The window opens on this thread while the store, the settings and the scenes are made on a

@@ -1,3 +1,5 @@
+using Casino.Host;
+
 namespace Casino.Desktop.Launch;
 
 /// <summary>
@@ -15,6 +17,11 @@ public sealed class LogFile : IDisposable
     {
         _echo = echo;
         _path = path;
+        if (FileLinks.Refusal(path) is string link)
+        {
+            Console.Error.WriteLine($"Cannot write the log: {link}.");
+            return;
+        }
         try
         {
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);

@@ -22,7 +22,7 @@ public sealed class WindowOpening : IDisposable
         {
             if (DisplayCheck.Missing() is string missing) return new WindowOpening { NoDisplay = missing };
             Renderer.FontSet.Prepare();
-            return new WindowOpening { _window = new DesktopWindow("Casino", options.Size, options.Uncapped) };
+            return new WindowOpening { _window = new DesktopWindow(DesktopWindow.Title, options.Size, options.Uncapped) };
         }
         catch (NoDisplayException ex) { return new WindowOpening { NoDisplay = ex.Message }; }
         // Anything else is thrown where the run takes the window, once the store and the engine are made.

@@ -109,6 +109,18 @@ public sealed class FrameDamage
         seen.Frame = _frame;
     }
 
+    /// <summary>
+    /// Notes that a part of an object noted this frame (window pixels) draws otherwise than in the last,
+    /// its look and place otherwise the same: a change there, as of the object, and no more.
+    /// </summary>
+    public void NotePart(GameObject go, Rectangle part)
+    {
+        int at = IndexOf(go);
+        if (at < 0 || part.Width <= 0 || part.Height <= 0) return;
+        _changes.Add(new Change(go, at, at, part, part, false));
+        Damage(part);
+    }
+
     /// <summary>Damages pixels outside any object's drawing (the immediate-mode pass).</summary>
     public void Damage(Rectangle r)
     {

@@ -12,6 +12,8 @@ namespace Casino.Desktop.Renderer;
 public sealed partial class SceneRenderer
 {
     readonly FrameDamage _damage = new();
+    /// <summary>A label whose rectangle covers more of the canvas than this is bounded by its lines.</summary>
+    const float LargeLabel = 0.03f;
     readonly Action<GameObject> _noteObject;
     int _frameCount;
     /// <summary>This frame's world pass, which draws with depth; null when it has none.</summary>
@@ -33,6 +35,10 @@ public sealed partial class SceneRenderer
         var box = Rect(centre, size);
         float grow = 0, below = look.Sink * _scale;
         bool drawn = false, everywhere = false, round = true;
+        Rectangle burstBox = default;
+        Casino.Slots.Framework.ReelsView views = null;
+        Rectangle? lines = null;
+        int drawnParts = 0;
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
@@ -46,6 +52,7 @@ public sealed partial class SceneRenderer
                     grow = MathF.Max(grow, image.OutlineWidth * _scale + 3);
                     round &= image.Shape == Shape.Ellipse;
                     drawn = true;
+                    drawnParts++;
                     break;
                 case Label label:
                     if (string.IsNullOrEmpty(label.Text)) break;
@@ -54,49 +61,63 @@ public sealed partial class SceneRenderer
                     h = LookHash.Mix(LookHash.Mix(h, label.Color), label.Shadow);
                     // Glyphs reach past the line box, the block may be a tenth taller than the rectangle, shadows fall right.
                     grow = MathF.Max(grow, MathF.Min(label.FontSize, size.Y) * 0.35f * _scale + 4 * _scale);
+                    // A large rectangle holding a short text covers only its lines.
+                    if (turn == 0 && size.X * size.Y > LargeLabel * Engine.Canvas.X * Engine.Canvas.Y) lines = LabelLines(label, centre, size);
+                    else lines = null;
                     drawn = true;
+                    drawnParts++;
                     break;
                 case Slider slider:
                     round = false;
                     h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, slider.Normalized), slider.FillColor), slider.Interactable);
                     grow = MathF.Max(grow, size.Y * _scale + 3 * _scale);
                     drawn = true;
+                    drawnParts++;
                     break;
                 case InputField field:
                     h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, field.Text), field.Placeholder), field.IsFocused), field.FontSize);
                     if (field.IsFocused) h = LookHash.Mix(h, Raylib.GetTime() % 1.0 < 0.55);
                     grow = MathF.Max(grow, 4 * _scale);
                     drawn = true;
+                    drawnParts++;
                     break;
                 case ParticleEffect burst:
                     if (!burst.IsPlaying) break;
                     h = LookHash.Mix(h, (uint)_frameCount);
-                    grow = MathF.Max(grow, (burst.Spread + 200) * _scale);
+                    var sparks = BurstBounds(burst, centre);
+                    if (sparks.Width > 0) burstBox = burstBox.Width > 0 ? FrameDamage.Union(burstBox, sparks) : sparks;
                     drawn = true;
+                    drawnParts++;
                     break;
                 case LineRenderer line:
                     h = NoteLine(go, line, h, ref box);
                     drawn = true;
+                    drawnParts++;
                     break;
                 case ParticleShower shower:
                     if (shower.Alive == 0) break;
                     h = LookHash.Mix(h, (uint)_frameCount);
                     everywhere = drawn = true;
+                    drawnParts++;
                     break;
                 case Casino.Slots.Framework.ReelsView reels:
                     h = NoteReels(reels, h);
+                    views = reels;
                     // The lit line runs past the reels and its label sits under them.
                     box = FrameDamage.Grow(box, 40 * _scale, 90 * _scale);
                     drawn = true;
+                    drawnParts++;
                     break;
                 case Arvel.Slot.TintGradient wash:
                     h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, wash.amount), wash.top), wash.bottom);
                     drawn = true;
+                    drawnParts++;
                     break;
                 case WorldLayer:
                     _worldObject = go;
                     h = NoteWorld(h);
                     everywhere = drawn = true;
+                    drawnParts++;
                     break;
             }
         }
@@ -108,6 +129,7 @@ public sealed partial class SceneRenderer
         if (everywhere) box = CanvasPixels();
         else
         {
+            if (lines is { } l && drawnParts == 1) box = l;
             box = FrameDamage.Grow(box, grow, grow);
             // A turned object: the box round its turned rectangle, or round its turned ellipse when all it
             // draws is round (a round picture says so with its shape).
@@ -121,8 +143,11 @@ public sealed partial class SceneRenderer
                 box = FrameDamage.Grow(box, (x - w) / 2, (y - ht) / 2);
             }
             box.Height += below;
+            // Sparks fly from the centre whatever the object's turn or size.
+            if (burstBox.Width > 0) box = FrameDamage.Union(box, burstBox);
         }
         _damage.Note(go, h, box);
+        if (views != null) NoteReelParts(go, views, centre, size);
     }
 
     ulong NoteLine(GameObject go, LineRenderer line, ulong h, ref Rectangle box)
@@ -144,26 +169,81 @@ public sealed partial class SceneRenderer
         return h;
     }
 
+    /// <summary>What the reels view draws whatever its reels show: colours, its machine and the lit payline.</summary>
     ulong NoteReels(Casino.Slots.Framework.ReelsView view, ulong h)
     {
         var m = view.machine;
         h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, m), view.reelColor), view.lineColor), view.frameColor);
         h = LookHash.Mix(LookHash.Mix(h, view.symbolScale), view.lineLabel);
         if (m == null) return h;
-        foreach (var reel in m.reels)
-        {
-            if (_reelOrder.Length != reel.cells.Length) _reelOrder = new Casino.Slots.Framework.ReelCell[reel.cells.Length];
-            reel.DrawOrder(_reelOrder);
-            foreach (var cell in _reelOrder)
-            {
-                h = LookHash.Mix(LookHash.Mix(h, cell.y), cell.symbol?.picture);
-                if (m.Now >= cell.litFrom && m.Now <= cell.litUntil) h = LookHash.Mix(h, m.Now - cell.litFrom);
-            }
-        }
+        h = LookHash.Mix(h, (uint)m.reels.Length);
         if (m.litLine != null && m.Now <= m.litUntil)
             h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, (uint)m.litLine.order), m.litHit?.payout ?? 0), (double)m.game.bet);
         return h;
     }
+
+    /// <summary>A reels view's looks of the last frame: each reel's positions and symbols, and each of its cells' pulse.</summary>
+    sealed class ReelLooks(int reels)
+    {
+        public readonly ulong[] Reels = new ulong[reels];
+        public readonly ulong[][] Pulses = new ulong[reels][];
+    }
+
+    readonly Dictionary<Casino.Slots.Framework.ReelsView, ReelLooks> _reelLooks = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Each reel's positions and symbols, and each cell's lit pulse, hashed: a reel whose positions or
+    /// symbols differ from the last frame's changes its column of the view (widened by what a grown
+    /// symbol reaches into its neighbours); one that only pulses changes the cells that pulse.
+    /// </summary>
+    void NoteReelParts(GameObject go, Casino.Slots.Framework.ReelsView view, Vector2 centre, Vector2 size)
+    {
+        var m = view.machine;
+        if (m == null || m.reels.Length == 0) return;
+        if (!_reelLooks.TryGetValue(view, out var looks) || looks.Reels.Length != m.reels.Length)
+        {
+            if (_reelLooks.Count > 8) _reelLooks.Clear();
+            _reelLooks[view] = looks = new ReelLooks(m.reels.Length);
+        }
+        var cfg = m.config;
+        float width = size.X / m.reels.Length, pitch = cfg.rowPitch;
+        float side = pitch * view.symbolScale * (1 + Casino.Slots.Framework.ReelsView.LitGrowth);
+        float reach = MathF.Max(0, (side - width) / 2);
+        var viewBox = Rect(centre, size);
+        var topLeft = centre - size / 2;
+        for (int r = 0; r < m.reels.Length; r++)
+        {
+            var reel = m.reels[r];
+            float x = topLeft.X + (r + 0.5f) * width;
+            ulong h = LookHash.Start;
+            foreach (var cell in reel.cells) h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, cell.y), cell.symbol?.picture), (uint)cell.order);
+            var pulses = looks.Pulses[r];
+            if (pulses == null || pulses.Length != reel.cells.Length) looks.Pulses[r] = pulses = new ulong[reel.cells.Length];
+            if (h != looks.Reels[r])
+            {
+                looks.Reels[r] = h;
+                for (int i = 0; i < reel.cells.Length; i++) pulses[i] = Pulse(m, reel.cells[i]);
+                var column = Rect(new Vector2(x, centre.Y), new Vector2(width + 2 * reach, size.Y));
+                _damage.NotePart(go, FrameDamage.Clip(column, viewBox));
+                continue;
+            }
+            for (int i = 0; i < reel.cells.Length; i++)
+            {
+                var cell = reel.cells[i];
+                ulong pulse = Pulse(m, cell);
+                if (pulse == pulses[i]) continue;
+                pulses[i] = pulse;
+                // The grown symbol, or the glow and its outline round the cell.
+                float y = topLeft.Y - cell.y - cfg.hiddenTopRows * pitch + pitch / 2;
+                var lit = Rect(new Vector2(x, y), new Vector2(MathF.Max(width - 12, side) + 8, MathF.Max(pitch - 8, side) + 8));
+                _damage.NotePart(go, FrameDamage.Clip(lit, viewBox));
+            }
+        }
+    }
+
+    /// <summary>How far into its pulse a lit cell is; 0 when it is not lit.</summary>
+    static ulong Pulse(Casino.Slots.Framework.SlotMachine m, Casino.Slots.Framework.ReelCell cell) =>
+        m.Now >= cell.litFrom && m.Now <= cell.litUntil ? LookHash.Mix(LookHash.Start, m.Now - cell.litFrom) : 0;
 
     /// <summary>The world pass draws every mesh object of the scene: their meshes, places and materials.</summary>
     ulong NoteWorld(ulong h)

@@ -276,27 +276,14 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         var font = _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular);
         if (_rich.Draw(go, label, font, centre, size, alpha)) return;
         var run = _text.Get(label.Text, font, label.Bold);
-        float fontSize = label.FontSize;
-        float lineHeight = 1.18f;
-        if (run.MaxWidth * fontSize > size.X && size.X > 0) fontSize = size.X / run.MaxWidth;
-        float blockHeight = run.Lines.Length * fontSize * lineHeight;
-        if (size.Y > 0 && blockHeight > size.Y * 1.1f) fontSize *= size.Y * 1.1f / blockHeight;
-        blockHeight = run.Lines.Length * fontSize * lineHeight;
+        var (fontSize, top) = LabelLayout(label, run, centre, size);
         float turn = go.WorldEuler.Z;
         var color = ToRaylib(label.Color, alpha);
         var shadow = ToRaylib(label.Shadow, alpha);
-        float top = centre.Y - blockHeight / 2 + fontSize * (lineHeight - 1) / 2;
         float px = fontSize * _scale;
         for (int i = 0; i < run.Lines.Length; i++)
         {
-            float width = run.Widths[i] * fontSize;
-            float left = label.Align switch
-            {
-                TextAlign.Left => centre.X - size.X / 2,
-                TextAlign.Right => centre.X + size.X / 2 - width,
-                _ => centre.X - width / 2,
-            };
-            var at = new Vector2(left, top + i * fontSize * lineHeight);
+            var at = new Vector2(LineLeft(label, run.Widths[i] * fontSize, centre, size), top + i * fontSize * LabelLineHeight);
             if (turn != 0)
             {
                 var pivot = _window.ToScreen(centre);
@@ -309,6 +296,45 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
             if (label.Shadow.A > 0) TextCache.Draw(font, run.Lines[i], screen + new Vector2(1.5f, 2f) * MathF.Max(1, fontSize / 36) * _scale, px, shadow);
             TextCache.Draw(font, run.Lines[i], screen, px, color);
         }
+    }
+
+    const float LabelLineHeight = 1.18f;
+
+    /// <summary>The size a label's lines are drawn at, shrunk to fit its rectangle, and the top of its first line (canvas units).</summary>
+    static (float FontSize, float Top) LabelLayout(Label label, TextCache.Run run, Vector2 centre, Vector2 size)
+    {
+        float fontSize = label.FontSize;
+        if (run.MaxWidth * fontSize > size.X && size.X > 0) fontSize = size.X / run.MaxWidth;
+        float blockHeight = run.Lines.Length * fontSize * LabelLineHeight;
+        if (size.Y > 0 && blockHeight > size.Y * 1.1f) fontSize *= size.Y * 1.1f / blockHeight;
+        blockHeight = run.Lines.Length * fontSize * LabelLineHeight;
+        return (fontSize, centre.Y - blockHeight / 2 + fontSize * (LabelLineHeight - 1) / 2);
+    }
+
+    static float LineLeft(Label label, float width, Vector2 centre, Vector2 size) => label.Align switch
+    {
+        TextAlign.Left => centre.X - size.X / 2,
+        TextAlign.Right => centre.X + size.X / 2 - width,
+        _ => centre.X - width / 2,
+    };
+
+    /// <summary>The line boxes of a plain label, unturned, in window pixels; null for a label with colour tags.</summary>
+    Rectangle? LabelLines(Label label, Vector2 centre, Vector2 size)
+    {
+        if (label.Text.IndexOf('<') >= 0) return null;
+        var font = _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular);
+        var run = _text.Get(label.Text, font, label.Bold);
+        if (run.Lines.Length == 0) return null;
+        var (fontSize, top) = LabelLayout(label, run, centre, size);
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < run.Lines.Length; i++)
+        {
+            float width = run.Widths[i] * fontSize, x = LineLeft(label, width, centre, size);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + width);
+        }
+        var topLeft = _window.ToScreen(new Vector2(left, top));
+        return new Rectangle(topLeft.X, topLeft.Y, (right - left) * _scale, run.Lines.Length * fontSize * LabelLineHeight * _scale);
     }
 
     /// <summary>A slider the player can move has a knob; one that is not, such as a progress bar, is a full bar.</summary>
@@ -365,18 +391,45 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     void DrawBurst(ParticleEffect burst, Vector2 centre, float alpha)
     {
         if (!burst.IsPlaying) return;
-        float t = (float)((_engine.Clock.Time - burst.StartedAt) / burst.Duration);
+        float t = BurstTime(burst);
         for (int i = 0; i < burst.Count; i++)
         {
-            uint h = Hash((uint)(i * 7919 + burst.Plays * 104729));
-            float angle = (h & 0xFFFF) / 65535f * MathF.Tau;
-            float speed = 0.35f + ((h >> 16) & 0xFF) / 255f * 0.65f;
-            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            var p = centre + dir * burst.Spread * speed * Ease(t) + new Vector2(0, 160 * t * t);
-            float radius = (2.5f + ((h >> 24) & 0x7) * 0.6f) * (1 - t * 0.5f);
-            var color = burst.Color.Scale(0.85f + ((h >> 8) & 0x3F) / 255f);
+            var (p, radius, color) = Spark(burst, i, t, centre);
             Shapes.FillCircle(_window.ToScreen(p), radius * _scale, ToRaylib(color, alpha * (1 - t)));
         }
+    }
+
+    float BurstTime(ParticleEffect burst) => (float)((_engine.Clock.Time - burst.StartedAt) / burst.Duration);
+
+    /// <summary>Where spark <paramref name="i"/> of a burst is at share <paramref name="t"/> of its time (canvas units), its radius and colour.</summary>
+    static (Vector2 At, float Radius, Color Color) Spark(ParticleEffect burst, int i, float t, Vector2 centre)
+    {
+        uint h = Hash((uint)(i * 7919 + burst.Plays * 104729));
+        float angle = (h & 0xFFFF) / 65535f * MathF.Tau;
+        float speed = 0.35f + ((h >> 16) & 0xFF) / 255f * 0.65f;
+        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var p = centre + dir * burst.Spread * speed * Ease(t) + new Vector2(0, 160 * t * t);
+        float radius = (2.5f + ((h >> 24) & 0x7) * 0.6f) * (1 - t * 0.5f);
+        return (p, radius, burst.Color.Scale(0.85f + ((h >> 8) & 0x3F) / 255f));
+    }
+
+    /// <summary>The window pixels a burst's sparks cover in this frame; empty when none shows.</summary>
+    Rectangle BurstBounds(ParticleEffect burst, Vector2 centre)
+    {
+        float t = BurstTime(burst);
+        if (t >= 1 || burst.Count <= 0) return default;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < burst.Count; i++)
+        {
+            var (p, radius, _) = Spark(burst, i, t, centre);
+            min = Vector2.Min(min, p - new Vector2(radius));
+            max = Vector2.Max(max, p + new Vector2(radius));
+        }
+        // The circles' soft edges reach a pixel past their radius.
+        var topLeft = _window.ToScreen(min) - new Vector2(2);
+        var size = (max - min) * _scale + new Vector2(4);
+        return new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
     }
 
     static float Ease(float t) => 1 - (1 - t) * (1 - t);

@@ -110,13 +110,21 @@ public sealed class UnderLayer
         _held.Clear();
     }
 
-    /// <summary>The lowest change in drawing order covering a good share of the frame's largest one, if that is large enough.</summary>
+    /// <summary>
+    /// The lowest change in drawing order covering a good share of the frame's largest one, if that or
+    /// all the changes together (many small objects moving at once) are large enough.
+    /// </summary>
     static GameObject Candidate(FrameDamage damage, Rectangle canvas)
     {
-        float largest = 0;
+        float largest = 0, total = 0;
         foreach (var c in damage.Changes)
-            if (c.Index >= 0) largest = MathF.Max(largest, Area(FrameDamage.Clip(c.Now, canvas)));
-        if (largest < LeastShare * canvas.Width * canvas.Height) return null;
+        {
+            if (c.Index < 0) continue;
+            float area = Area(FrameDamage.Clip(c.Now, canvas));
+            largest = MathF.Max(largest, area);
+            total += area;
+        }
+        if (total < LeastShare * canvas.Width * canvas.Height) return null;
         GameObject best = null;
         int lowest = int.MaxValue;
         foreach (var c in damage.Changes)

@@ -58,8 +58,9 @@ public sealed class HttpTimeClient : IWebClient, IDisposable
             catch (DecoderFallbackException) { return WebReply.Failed("the reply is not UTF-8 text"); }
         }
         catch (OperationCanceledException) { return WebReply.Failed($"no reply within {_timeout.TotalSeconds:0.#} s"); }
-        catch (HttpRequestException ex) { return WebReply.Failed(ex.Message); }
-        catch (IOException ex) { return WebReply.Failed(ex.Message); }
+        // The client's messages quote what the server sent (an invalid status line): outside text, escaped.
+        catch (HttpRequestException ex) { return WebReply.Failed(Casino.Host.Printable.Clip(ex.Message)); }
+        catch (IOException ex) { return WebReply.Failed(Casino.Host.Printable.Clip(ex.Message)); }
     }
 
     WebReply TooLarge() => WebReply.Failed($"the reply is larger than {_maxBytes} bytes");

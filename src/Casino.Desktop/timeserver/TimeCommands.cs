@@ -37,6 +37,13 @@ public static class TimeCommands
     /// Listening addresses as http://HOST:PORT, separated by ';'. Anything else is refused rather than
     /// left to the server, which would fall back to port 80 on every interface.
     /// </summary>
+    static bool HasPort(string url)
+    {
+        var authority = url["http://".Length..].TrimEnd('/');
+        int colon = authority.LastIndexOf(':');
+        return colon > authority.LastIndexOf(']') && colon < authority.Length - 1 && authority[(colon + 1)..].All(char.IsAsciiDigit);
+    }
+
     public static bool ValidUrls(string urls, out string problem)
     {
         problem = null;
@@ -49,6 +56,8 @@ public static class TimeCommands
                 problem = $"{part} is not an http://HOST:PORT address";
             else if (uri.AbsolutePath != "/" || uri.Query.Length > 0 || uri.UserInfo.Length > 0)
                 problem = $"{part} must be only a scheme, a host and a port";
+            else if (!HasPort(part))
+                problem = $"{part} gives no port";
         }
         return problem == null;
     }

@@ -53,6 +53,8 @@ public sealed class TimeServer : IAsyncDisposable
             // One line per request would flood the console; keep start, stop and problems.
             builder.Logging.AddSimpleConsole();
             builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+            // A server that cannot start is said in one line by the command, not as the host's stack trace.
+            builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         }
         var app = builder.Build();
         app.Run(context => Answer(context, clock));
@@ -101,8 +103,8 @@ public sealed class TimeServer : IAsyncDisposable
         }
         catch (Exception ex) when (ex is IOException or InvalidOperationException or FormatException or ArgumentException)
         {
-            Console.Error.WriteLine($"The time server could not start on {urls}: {ex.GetBaseException().Message}");
-            return Launch.ExitCodes.Failed;
+            Console.Error.WriteLine($"time-server --urls {urls}: the time server could not start ({Casino.Host.Printable.Clip(ex.GetBaseException().Message)})");
+            return Launch.ExitCodes.Malformed;
         }
     }
 

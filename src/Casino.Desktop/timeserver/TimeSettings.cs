@@ -56,18 +56,23 @@ public sealed record TimeSettings
             try
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) { problems.Add($"{path}: the settings are not a JSON object"); continue; }
                 foreach (var p in doc.RootElement.EnumerateObject())
-                    settings = p.Name switch
-                    {
-                        nameof(TimeUrl) => settings with { TimeUrl = p.Value.GetString() ?? "" },
-                        nameof(ProbeUrl) => settings with { ProbeUrl = p.Value.GetString() ?? "" },
-                        _ => settings,
-                    };
+                {
+                    var field = $"{path}: {Casino.Host.Printable.Clip(p.Name, 60)}";
+                    if (p.Name is not (nameof(TimeUrl) or nameof(ProbeUrl))) problems.Add($"{field}: is not a setting of this file; it was left out");
+                    else if (p.Value.ValueKind != JsonValueKind.String) problems.Add($"{field}: must be a text (an address); it was left out");
+                    else if (p.Name == nameof(TimeUrl)) settings = settings with { TimeUrl = p.Value.GetString() };
+                    else settings = settings with { ProbeUrl = p.Value.GetString() };
+                }
             }
-            catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+            catch (JsonException ex)
             {
-                problems.Add($"{path} could not be read ({ex.GetType().Name})");
+                problems.Add($"{path}: line {ex.LineNumber + 1}: not valid JSON; the file was left out");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                problems.Add($"{path}: {Casino.Slots.SlotMachineFile.Unreadable(path, ex)}");
             }
         }
         return settings.Checked(problems);

@@ -13,6 +13,11 @@ public sealed class DesktopWindow : IDisposable
 {
     static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
 
+    public const string Title = "Royal Casino";
+
+    /// <summary>The window's icon, shipped beside the program (icon/make-icons.py).</summary>
+    public const string IconFile = "icon.png";
+
     /// <summary>Opens the window at <paramref name="size"/> pixels (the canvas size by default); the frame loop paces itself.</summary>
     public DesktopWindow(string title, (int Width, int Height)? size = null, bool uncapped = false)
     {
@@ -21,11 +26,22 @@ public sealed class DesktopWindow : IDisposable
         var (width, height) = size ?? ((int)Engine.Canvas.X, (int)Engine.Canvas.Y);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new Launch.NoDisplayException("The window could not be opened: no display was found. " + Launch.DisplayCheck.Hint);
+        SetIcon();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
         _partial = PartialPresent.Open();
         PrepareKeptFrame();
+    }
+
+    /// <summary>The window's icon; macOS shows the bundle's icon instead and has none for a window.</summary>
+    static void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, IconFile);
+        if (OperatingSystem.IsMacOS() || !File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width > 0) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();

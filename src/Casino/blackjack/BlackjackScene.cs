@@ -123,14 +123,17 @@ public static class BlackjackScene
         }
     }
 
+    const float InfoPanelX = 160;
+
     static void BuildResult(CardGame game)
     {
-        var panel = Panel("InfoPanelObj", null, 1100, 320, 300, 150, Navy, Shape.Rounded, 0.15f, Gold, 3);
-        Text("Caption", panel, 1100, 278, 280, 30, "WINNER", 22, Gold, bold: true);
+        // Left of the hands, where no card of either hand ever lies, however many are drawn.
+        var panel = Panel("InfoPanelObj", null, InfoPanelX, 320, 270, 150, Navy, Shape.Rounded, 0.15f, Gold, 3);
+        game.InfoCaption = Text("Caption", panel, InfoPanelX, 278, 250, 30, "WINNER", 22, Gold, bold: true);
         game.InfoPanelObj = panel;
-        game.PlayerWinObj = Text("PlayerWinObj", panel, 1100, 336, 280, 60, "Player", 46, Color.Hex(0x7CFC8A), bold: true).gameObject;
-        game.PlayerLoseObj = Text("PlayerLoseObj", panel, 1100, 336, 280, 60, "Dealer", 46, Color.Hex(0xff6b6b), bold: true).gameObject;
-        game.NoWinObj = Text("NoWinObj", panel, 1100, 336, 280, 60, "Nobody", 46, Color.White, bold: true).gameObject;
+        game.PlayerWinObj = Text("PlayerWinObj", panel, InfoPanelX, 336, 250, 60, "Player", 46, Color.Hex(0x7CFC8A), bold: true).gameObject;
+        game.PlayerLoseObj = Text("PlayerLoseObj", panel, InfoPanelX, 336, 250, 60, "Dealer", 46, Color.Hex(0xff6b6b), bold: true).gameObject;
+        game.NoWinObj = Text("NoWinObj", panel, InfoPanelX, 336, 250, 60, "Nobody", 46, Color.White, bold: true).gameObject;
     }
 
     /// <summary>The bar of labels and buttons; returns the bet and money labels.</summary>
@@ -146,6 +149,8 @@ public static class BlackjackScene
         game._HitBtn = Button("_HitBtn", bar, 862, 666, 170, 80, Green, "HIT\n(H)", game.HitBtn, 26);
         game.StayBtn = Button("StayBtn", bar, 1044, 666, 170, 80, Red, "STAND\n(T)", game.StopBtn, 26);
         ui.VideoAdsBtn = Button("VideoAdsBtn", bar, 1200, 666, 130, 80, Color.Hex(0x6a1b9a), "FREE\nCOINS", ui.ShowKestoAds, 20);
+        ui.RewardNotice = Text("RewardNotice", null, 640, 580, 700, 40, "", 28, Gold, bold: true);
+        ui.RewardNotice.gameObject.SetActive(false);
         Button("Move", null, 56, 666, 88, 60, Color.Hex(0x37474f), "MENU", null, 20);
         return (betTex, moneyTex);
     }
@@ -173,7 +178,7 @@ public static class BlackjackScene
 
     static GameObject BuildStartPanel(UIAnimation ui)
     {
-        var panel = Panel("StartPanel", null, 640, 330, 560, 250, Navy, Shape.Rounded, 0.12f, Gold, 4, blocks: true);
+        var panel = Panel("StartPanel", null, 640, 330, 560, 250, Navy.WithAlpha(255), Shape.Rounded, 0.12f, Gold, 4, blocks: true);
         Text("Title", panel, 640, 258, 520, 60, "BLACKJACK", 52, Gold, bold: true);
         Text("Rules", panel, 640, 318, 520, 50, "The dealer draws until he beats you or reaches 18.\nWins pay 1 to 1.", 20, Color.White);
         Button("StartBtn", panel, 640, 392, 240, 66, Gold, "DEAL (Enter)", ui.StartAnimation, 28, Color.Hex(0x3b2300));
@@ -254,8 +259,11 @@ public sealed class HandTotals : Behaviour
             var now = badge.Position;
             if (now.X != at.X || now.Y != at.Y) badge.Position = new Vector3(at.X, at.Y, 0);
         }
-        label.gameObject.Parent.SetActive(hand.Count > 0);
-        foreach (var card in hand) if (card.m_flying) return;
-        if (hand.Count > 0) label.SetNumber(CardGame.GetScore(hand));
+        // The badge shows once the hand has a total, never empty over the cards flying in.
+        if (hand.Count == 0) label.Text = "";
+        bool flying = false;
+        foreach (var card in hand) flying |= card.m_flying;
+        if (hand.Count > 0 && !flying) label.SetNumber(CardGame.GetScore(hand));
+        label.gameObject.Parent.SetActive(label.Text != "");
     }
 }

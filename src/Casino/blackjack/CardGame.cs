@@ -20,7 +20,9 @@ public enum GameState
 
 /// <summary>
 /// The blackjack table: one player against the dealer, a fresh shuffled deck every deal, the dealer
-/// drawing until he beats the player or reaches 18, settled 1:1 through the wallet.
+/// drawing until he beats the player or reaches 18, settled 1:1 through the wallet. The bet is staked
+/// at the deal and the settlement pays back twice it, it, or nothing; a hand left unfinished is
+/// settled as if the player stood.
 /// </summary>
 public sealed class CardGame : Behaviour
 {
@@ -37,8 +39,16 @@ public sealed class CardGame : Behaviour
     public GameState m_state = GameState.Invalid;
     public int count = 8;
     public GameObject InfoPanelObj, PlayerWinObj, PlayerLoseObj, NoWinObj;
+    /// <summary>The result box's caption: who won, or how the hand ended (a bust, a push).</summary>
+    public Label InfoCaption;
     public GameObject finger, overlayMoney;
     public Button BetBtn, StayBtn, _HitBtn, _ResetBtn;
+    /// <summary>F1 deals, F2 hits and F3 stands, by the buttons' rules; off unless the scene switches it on.</summary>
+    public bool debugKeys;
+
+    /// <summary>The bet staked on the hand under way; 0 when none is.</summary>
+    int _staked;
+    bool _playingOut;
 
     public static Vector3 GetDeckPosition() => new(-7, 0, 0);
 
@@ -54,6 +64,7 @@ public sealed class CardGame : Behaviour
 
     public override void Start()
     {
+        CoinLedger.PlayOutOnLeaving(this, PlayOut);
         InfoPanelObj.SetActive(false);
         PlayerWinObj.SetActive(false);
         PlayerLoseObj.SetActive(false);
@@ -67,20 +78,25 @@ public sealed class CardGame : Behaviour
         var s = m_state;
         bool settled = s is GameState.PlayerBusted or GameState.DealerWins or GameState.PlayerWins or GameState.NobodyWins;
         if (BetBtn != null) BetBtn.Interactable = s == GameState.Invalid || settled;
-        bool playing = s is GameState.Invalid or GameState.Started or GameState.Resolving;
+        // HIT and STAND look pressable only while a hand waits for them.
+        bool playing = s == GameState.Started;
         if (StayBtn != null) StayBtn.Interactable = playing;
         if (_HitBtn != null) _HitBtn.Interactable = playing;
         if (_ResetBtn != null) _ResetBtn.Interactable = settled;
 
-        if (Input.GetKeyDown(Key.F1)) StartCoroutine(OnReset());
+        if (!debugKeys) return;
+        if (Input.GetKeyDown(Key.F1)) ResetBtn();
         else if (Input.GetKeyDown(Key.F2)) OnHitMe();
         else if (Input.GetKeyDown(Key.F3)) StartCoroutine(OnStop());
     }
+
+    bool Settled => m_state is GameState.PlayerBusted or GameState.DealerWins or GameState.PlayerWins or GameState.NobodyWins;
 
     // ---- buttons ----
 
     public void ResetBtn()
     {
+        if (m_state != GameState.Invalid && !Settled) return;
         if (Wallet.Coins < 1)
         {
             finger.SetActive(true);
@@ -91,7 +107,8 @@ public sealed class CardGame : Behaviour
         if (bets.parentSlider.LocalScale.Y > 0.9f) bets.ClickBet();
         int bet = Bet();
         Log.Write("Bet: " + bet);
-        if (Parse(bets.MoneyTex.Text) < bet) bets.BetTex.SetNumber(Wallet.Coins);
+        if (bet < 1) bets.BetTex.SetNumber(1);
+        if (Wallet.Coins < bet) bets.BetTex.SetNumber(Wallet.Coins);
         SoundController.Sound?.BlackJack_Start();
         StartCoroutine(OnReset());
     }
@@ -131,21 +148,20 @@ public sealed class CardGame : Behaviour
         return t;
     }
 
-    /// <summary>Adds one card's value v to the running total t; soft: an ace is counted as 11.</summary>
+    /// <summary>
+    /// Adds one card's value v to the running total t; soft: an ace is counted as 11. An ace that would
+    /// go over 21 counts 1, and a soft total that goes over 21 counts its ace as 1 instead.
+    /// </summary>
     public static void Count(ref int t, ref bool soft, int v)
     {
-        if (t + v <= 21)
+        if (v == 11 && t + 11 > 21) v = 1;
+        t += v;
+        if (v == 11) soft = true;
+        if (t > 21 && soft)
         {
-            t += v;
-            if (v == 11) soft = true;
-        }
-        else if (v == 11) t += 1;
-        else if (soft)
-        {
-            t += v - 10;
+            t -= 10;
             soft = false;
         }
-        else t += v;
     }
 
     public int PlayerScore => GetScore(m_player);
@@ -171,8 +187,12 @@ public sealed class CardGame : Behaviour
 
     IEnumerator OnReset()
     {
-        if (m_state == GameState.Resolving) yield break;
+        if (m_state == GameState.Resolving || _staked != 0) yield break;
+        int bet = Bet();
+        if (bet < 1 || bet > Wallet.Coins) yield break;
         m_state = GameState.Resolving;
+        CoinLedger.Stake(BlackjackScene.Name, bet);
+        _staked = bet;
         ShowMessage("");
         Clear();
         Deck.Shuffle();
@@ -201,20 +221,24 @@ public sealed class CardGame : Behaviour
         HitPlayer();
         if (GetScore(m_player) <= 21) return;
         m_state = GameState.PlayerBusted;
+        Caption("YOU BUST");
         InfoPanelObj.SetActive(true);
         PlayerLoseObj.SetActive(true);
         PlayerWinObj.SetActive(false);
         NoWinObj.SetActive(false);
-        CoinLedger.Credit(BlackjackScene.Name, -Bet(), Played("bust", 0));
-        CountHand(won: false);
+        using (Store.Batch())
+        {
+            Pay(0, "bust");
+            CountHand(won: false);
+        }
         SoundController.Sound?.VideoPoker_Lose();
     }
 
-    /// <summary>The hand's record: both hands with their totals; the stake is the bet, the pay what it returns.</summary>
-    RoundPlay Played(string outcome, int paid)
+    /// <summary>The hand's record: both hands with their totals (the ledger adds its stake and pay).</summary>
+    RoundPlay Played(string outcome)
     {
         static string Hand(List<Card> hand) => string.Join(" ", hand.Select(c => c.Definition?.Text + c.Definition?.Symbol)) + $" ({GetScore(hand)})";
-        return new RoundPlay($"player {Hand(m_player)}; dealer {Hand(m_dealer)}", outcome) { Stake = Bet(), Paid = paid };
+        return new RoundPlay($"player {Hand(m_player)}; dealer {Hand(m_dealer)}", outcome);
     }
 
     /// <summary>
@@ -254,26 +278,31 @@ public sealed class CardGame : Behaviour
 
     bool TryFinalize(int p, int d)
     {
+        // The settlement and the hand's counters land in one commit.
+        using var _ = Store.Batch();
         var outcome = Decide(p, d, p == 21 && m_player.Count == 2, d == 21 && m_dealer.Count == 2);
         switch (outcome)
         {
             case Outcome.DealerWins:
+                Caption("WINNER");
                 ShowMessage("Dealer");
-                CoinLedger.Credit(BlackjackScene.Name, -Bet(), Played("dealer wins", 0));
+                Pay(0, "dealer wins");
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.DealerWins;
                 CountHand(won: false);
                 return true;
             case Outcome.PlayerWins:
+                Caption(d >= 22 ? "DEALER BUST" : "WINNER");
                 ShowMessage("Player");
-                CoinLedger.Credit(BlackjackScene.Name, Bet(), Played("player wins", DataManager.SaturatingMultiply(Bet(), 2)));
+                Pay(DataManager.SaturatingMultiply(_staked, 2), "player wins");
                 SoundController.Sound?.BlackJack_Win();
                 m_state = GameState.PlayerWins;
                 CountHand(won: true);
                 return true;
             case Outcome.Push:
+                Caption("PUSH");
                 ShowMessage("Nobody");
-                CoinLedger.Credit(BlackjackScene.Name, 0, Played("push", Bet()));
+                Pay(_staked, "push");
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.NobodyWins;
                 CountHand(won: false);
@@ -281,6 +310,38 @@ public sealed class CardGame : Behaviour
             default:
                 return false;
         }
+    }
+
+    /// <summary>Settles the staked bet with what it pays back, and records the hand.</summary>
+    void Pay(int paid, string outcome)
+    {
+        int staked = _staked;
+        _staked = 0;
+        CoinLedger.Settle(BlackjackScene.Name, paid, staked, Played(outcome));
+    }
+
+    /// <summary>
+    /// Leaving with a hand under way: the deal is finished, the player stands, and the dealer plays out
+    /// and settles the bet, at once and without pictures.
+    /// </summary>
+    void PlayOut()
+    {
+        if (_staked == 0) return;
+        _playingOut = true;
+        StopAllCoroutines();
+        for (int i = m_dealer.Count; i < 2; i++) HitDealer();
+        for (int i = m_player.Count; i < 2; i++) HitPlayer();
+        int p = GetScore(m_player);
+        for (int cards = 0; cards < 52; cards++)
+        {
+            if (TryFinalize(p, GetScore(m_dealer))) return;
+            HitDealer();
+        }
+    }
+
+    void Caption(string text)
+    {
+        if (InfoCaption != null) InfoCaption.Text = text;
     }
 
     void ShowMessage(string msg)
@@ -291,7 +352,7 @@ public sealed class CardGame : Behaviour
         PlayerLoseObj.SetActive(dealer);
         NoWinObj.SetActive(nobody);
         if (!(dealer || player || nobody)) return;
-        if (count % 5 == 0) Applovin.Instance?.ShowInter();
+        if (count % 5 == 0 && !_playingOut) Applovin.Instance?.ShowInter();
         count = DataManager.SaturatingAdd(count, 1);
     }
 

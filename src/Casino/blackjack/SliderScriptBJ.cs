@@ -32,11 +32,11 @@ public sealed class SliderScriptBJ : Behaviour
 
     public override void Update() => MoneyTex.SetNumber(Coins);
 
-    /// <summary>The bet for a share of the wallet: rounded to the nearest whole number, halves to even.</summary>
+    /// <summary>The bet for a share of the wallet: rounded to the nearest whole number, halves to even, and at least 1.</summary>
     public static int BetFor(float share, int coins)
     {
         var bet = Math.Round((double)share * coins, MidpointRounding.ToEven);
-        return (int)Math.Clamp(bet, Math.Min(0, coins), Math.Max(0, coins));
+        return (int)Math.Clamp(bet, Math.Min(1, coins), Math.Max(1, coins));
     }
 
     public void OnValueChange()

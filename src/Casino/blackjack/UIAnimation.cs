@@ -14,6 +14,10 @@ public sealed class UIAnimation : Behaviour, IBlackjackTable
     public static UIAnimation Instance;
 
     public Button VideoAdsBtn;
+    /// <summary>Says what a watched ad paid once the table has opened again.</summary>
+    public Label RewardNotice;
+    /// <summary>The coins the last watched ad paid and the bet on the table then, for the table that opens next.</summary>
+    static (int Coins, string Bet)? _paid;
     public Animator StartAnimator;
     public GameObject overlay;
     public GameObject OptionsObj, ExitGameObj;
@@ -25,6 +29,24 @@ public sealed class UIAnimation : Behaviour, IBlackjackTable
     public override void Start()
     {
         if (Instance == null || !Instance.IsLive) Instance = this;
+        if (_paid is { } paid)
+        {
+            _paid = null;
+            StartCoroutine(SayPaid(paid.Coins, paid.Bet));
+        }
+    }
+
+    /// <summary>After the table has set itself up: the bet the player had, and what the ad paid.</summary>
+    System.Collections.IEnumerator SayPaid(int coins, string bet)
+    {
+        yield return null;
+        var bets = SliderScriptBJ._sliderScipt;
+        if (bets != null && int.TryParse(bet, out var kept) && kept >= 1) bets.BetTex.SetNumber(Math.Min(kept, DataManager.Instance?.Coins ?? kept));
+        if (RewardNotice == null) yield break;
+        RewardNotice.Text = "+" + coins + " COINS FROM THE AD!";
+        RewardNotice.gameObject.SetActive(true);
+        yield return new WaitForSeconds(3);
+        RewardNotice.gameObject.SetActive(false);
     }
 
     public override void OnDestroy()
@@ -95,9 +117,11 @@ public sealed class UIAnimation : Behaviour, IBlackjackTable
     /// <summary>The reward of a watched ad: the table opens afresh with a few more coins.</summary>
     public void ShowKestoAdsCallBack()
     {
+        int coins = Rand.Range(50, 100);
+        _paid = (coins, SliderScriptBJ._sliderScipt?.BetTex.Text);
         Scenes.Open(SceneName);
         SoundController.Sound?.CallBackSuccess();
-        CoinLedger.Credit("blackjack ad reward", Rand.Range(50, 100));
+        CoinLedger.Credit("blackjack ad reward", coins);
     }
 
     public void ReshowStartBtn()

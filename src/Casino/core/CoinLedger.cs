@@ -8,7 +8,11 @@ namespace Casino.Core;
 /// The stakes and payouts the games make, each logged with the wallet change it makes, so a run can
 /// check its wallet against them. A game stakes, then settles that stake (paying 0 on a loss); a payout
 /// names the stake it was worked out on, which must be the stake taken. Coins given outside a stake
-/// (top-ups, prizes, rewards) are credits. Stakes still open when a scene closes are forfeited.
+/// (top-ups, prizes, rewards) are credits.
+/// Leaving plays the round out: a game tells the ledger how to finish whatever it has under way, and
+/// when its scene closes (another scene opening, or the program ending) that is done first, while the
+/// scene is still whole, and committed as one action; a win is never forfeited by leaving, nor a loss
+/// escaped. A stake still open after that is forfeited.
 /// A settlement or credit given a round's detail also records the round in the store, in the same
 /// commit as its coins.
 /// </summary>
@@ -24,12 +28,35 @@ public sealed class CoinLedger
     public static CoinLedger Current => Ledgers.GetValue(Engine.Current, e =>
     {
         var ledger = new CoinLedger();
+        e.Scenes.Closing += _ => ledger.PlayOutAll();
         e.Scenes.Opened += _ => ledger.ForfeitAll();
         return ledger;
     });
 
     /// <summary>The rounds recorded since this run began.</summary>
     public RoundBook Session { get; } = new();
+
+    readonly List<(Behaviour Owner, Action PlayOut)> _playOuts = new();
+
+    /// <summary>
+    /// How a game finishes what it has under way (a round, spins or a bonus it owes) when its scene
+    /// closes: to the result, paid through the ledger, without its pictures. Registered once, when the
+    /// game starts; it must do nothing when nothing is under way.
+    /// </summary>
+    public static void PlayOutOnLeaving(Behaviour owner, Action playOut) => Current._playOuts.Add((owner, playOut));
+
+    void PlayOutAll()
+    {
+        var due = _playOuts.ToArray();
+        _playOuts.Clear();
+        using (Store.Batch())
+            foreach (var (owner, playOut) in due)
+            {
+                if (!owner.IsLive) continue;
+                try { playOut(); }
+                catch (Exception ex) { Problem($"{owner.GetType().Name} could not play its round out: {ex.Message}"); }
+            }
+    }
 
     public long Staked { get; private set; }
     public long Paid { get; private set; }
@@ -43,6 +70,9 @@ public sealed class CoinLedger
     public IReadOnlyList<string> Problems => _problems;
 
     public int? OpenStake(string game) => _open.TryGetValue(game, out var s) ? s : null;
+
+    /// <summary>Whether any game has a stake waiting for its result.</summary>
+    public bool AnyStakeOpen => _open.Count > 0;
 
     /// <summary>
     /// Takes a stake from the wallet for a game. With <paramref name="mustSettle"/>, the stake must end in

@@ -113,6 +113,7 @@ public sealed class TimeManager : Behaviour
         }
         _currentDate = date;
         _currentTime = time;
+        TrustedTime.Heard(TimeReply.ToUtc(date, time));
         Log.Write(shown);
         Log.Write(_currentTime);
     }

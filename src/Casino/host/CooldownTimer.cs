@@ -3,9 +3,11 @@ using System.Globalization;
 namespace Casino.Host;
 
 /// <summary>
-/// A reward cooldown on the engine's wall clock: the next reward time is kept in the store as
-/// round-trip UTC text under <see cref="key"/>. With nothing stored (or a text that is not a UTC
-/// time) the reward is available at once.
+/// A reward cooldown: the next reward time is kept in the store as round-trip UTC text under
+/// <see cref="key"/>. With nothing stored (or a text that is not a UTC time) the reward is available at
+/// once. "Now" is <see cref="clock"/> (the engine's wall clock unless the owner gives a better one), and
+/// a stored time more than one interval ahead of it is not believed: it is brought back to now plus
+/// one interval.
 /// </summary>
 public sealed class CooldownTimer : Component
 {
@@ -16,6 +18,9 @@ public sealed class CooldownTimer : Component
     public int seconds;
     public int minCoins = 5;
     public int maxCoins = 20;
+
+    /// <summary>The time the cooldown goes by, in UTC.</summary>
+    public Func<DateTime> clock = () => Time.UtcNow;
 
     DateTime? _next;
     bool _read;
@@ -28,17 +33,23 @@ public sealed class CooldownTimer : Component
         get
         {
             if (!_read) Read();
+            if (_next is DateTime next && next - clock() > Interval)
+            {
+                Log.Write($"Cooldown {key}: the stored time {next:O} lies more than {Interval} ahead; taken as one interval from now");
+                Keep(clock() + Interval);
+            }
             return _next;
         }
     }
 
-    public bool CooldownOver => NextRewardTime is not DateTime next || Time.UtcNow >= next;
+    public bool CooldownOver => NextRewardTime is not DateTime next || clock() >= next;
 
-    public TimeSpan CooldownLeft => NextRewardTime is DateTime next ? next - Time.UtcNow : TimeSpan.Zero;
+    public TimeSpan CooldownLeft => NextRewardTime is DateTime next ? next - clock() : TimeSpan.Zero;
 
-    public void RestartCooldown()
+    public void RestartCooldown() => Keep(clock() + Interval);
+
+    void Keep(DateTime next)
     {
-        var next = Time.UtcNow + Interval;
         _next = next;
         _read = true;
         Store.SetString(key, next.ToString("O", CultureInfo.InvariantCulture));

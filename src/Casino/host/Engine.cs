@@ -290,6 +290,7 @@ public sealed class Engine : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (Current == this) Scenes.Close();
         for (int i = SceneRoots.Count - 1; i >= 0; i--) DestroyNow(SceneRoots[i]);
         for (int i = PersistentRoots.Count - 1; i >= 0; i--) DestroyNow(PersistentRoots[i]);
         Store.Save();

@@ -11,8 +11,10 @@ public sealed class LogBook
 
     public IReadOnlyCollection<string> Recent => _recent;
 
+    /// <summary>Keeps and passes on the line with its control characters escaped, so no outside text breaks or forges a log line.</summary>
     public void Write(string line)
     {
+        line = Printable.Line(line);
         _recent.Enqueue(line);
         while (_recent.Count > Keep) _recent.Dequeue();
         _sink?.Invoke(line);

@@ -7,6 +7,15 @@ public static class Printable
 {
     public const int MaxLength = 200;
 
+    /// <summary>The text on one line whatever its length: control characters escaped; the text itself when it has none.</summary>
+    public static string Line(string text)
+    {
+        if (text == null) return "";
+        foreach (var c in text)
+            if (char.IsControl(c) || c is '\u2028' or '\u2029' or '\ufffd') return Clip(text, int.MaxValue);
+        return text;
+    }
+
     public static string Clip(string text, int max = MaxLength)
     {
         if (text == null) return "";

@@ -12,6 +12,8 @@ public sealed class SceneManager
     public int Openings { get; private set; }
     /// <summary>Raised after a scene has been built.</summary>
     public event Action<string> Opened;
+    /// <summary>Raised while a scene is still whole, just before its objects go (another scene opens, or the engine ends).</summary>
+    public event Action<string> Closing;
 
     internal SceneManager(Engine engine) => _engine = engine;
 
@@ -50,6 +52,7 @@ public sealed class SceneManager
     {
         if (!Exists(name)) throw new ArgumentException($"Scene '{name}' does not exist.", nameof(name));
         _requested = null;
+        Close();
         _engine.ClearScene();
         Current = name;
         Openings++;
@@ -62,6 +65,11 @@ public sealed class SceneManager
     {
         if (!Exists(name)) throw new ArgumentException($"Scene '{name}' does not exist.", nameof(name));
         _engine.Survey(_builders[name], look);
+    }
+
+    internal void Close()
+    {
+        if (Current != null) Closing?.Invoke(Current);
     }
 
     internal void SwitchIfRequested()

@@ -168,6 +168,7 @@ public sealed class Applovin : Behaviour
     /// <summary>Every registered target that still exists receives the reward.</summary>
     void PayRewardTargets()
     {
+        using var _ = Store.Batch();
         Log.Write($"{Describe(freeCoinRewardUI)} {Describe(dailyEvent)} {Describe(uIAnimation)}");
         if (Exists(freeCoinRewardUI))
         {

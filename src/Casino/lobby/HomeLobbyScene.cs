@@ -156,7 +156,7 @@ public static class HomeLobbyScene
         {
             "One wallet pays for every game, and your\ncoins are saved after every change.\nA new player starts with 10,000,000 coins.",
             "VIDEO POKER: hold the cards you want and\ndraw; a pair of jacks or better wins.\nBLACKJACK: beat the dealer, wins pay 1 to 1.\nSLOTS: choose a machine in the slot lobby.",
-            "LUCKY WHEEL: 100 coins a spin, prizes up\nto 50,000 coins.\nFREE COINS: watch a short video when one\nis ready.",
+            "LUCKY WHEEL: 100 coins a spin, prizes up\nto 50,000 coins.\nWATCH AD: a short video, for fun only.\nFREE COINS: a top-up when you run short.",
         };
         Text("HelpCaption", options, X(0), Y(-60), 680, 34, "HOW TO PLAY", 26, Gold, bold: true);
         var help = options.AddComponent<HowToPlay>();
@@ -199,6 +199,7 @@ public static class HomeLobbyScene
         var controller = spin.AddComponent<SpinWheelController>();
         controller.wheel = wheel;
         var result = Text("WheelResult", spin, 960, 250, 440, 60, "GOOD LUCK!", 36, Gold, bold: true);
+        controller.Balance = Text("WheelCoins", spin, 960, 200, 440, 30, "", 24, Color.White, bold: true);
         var again = Text("SpinAgainHint", spin, 960, 310, 440, 56, "", 20, Color.White);
 
         Action[] pays =
@@ -223,7 +224,8 @@ public static class HomeLobbyScene
             wheel.results[i].AddListener(() =>
             {
                 result.Text = prize > 0 ? "YOU WIN " + prize.ToString("n0", CultureInfo.InvariantCulture) + "!" : "NO LUCK THIS TIME";
-                again.Text = "Close and reopen the wheel\nto spin again.";
+                again.Text = "Spin again, or close the wheel.";
+                controller.SpinNormal.Interactable = true;
             });
         }
         Panel("Hub", spin, cx, cy, 96, 96, Gold, Shape.Ellipse, 0, Color.White, 3);

@@ -6,7 +6,8 @@ namespace Casino.Lobby;
 static class LobbyPalette
 {
     public static readonly Color Gold = Color.Hex(0xffd23f);
-    public static readonly Color Navy = Color.Hex(0x150c33, 245);
+    /// <summary>Panels are opaque: nothing behind them reads through.</summary>
+    public static readonly Color Navy = Color.Hex(0x150c33);
     public static readonly Color Bar = Color.Hex(0x0a0620, 220);
     public static readonly Color Purple = Color.Hex(0x6a1b9a);
     public static readonly Color Blue = Color.Hex(0x1f5fbf);

@@ -29,11 +29,20 @@ public sealed class SpinWheelController : Behaviour
 
     public Button SpinNormal;
     public Button SpinAfterWatchAds;
+    /// <summary>The balance, shown while the wheel is open.</summary>
+    public Label Balance;
+    int _shown = -1;
     public PrizeWheel wheel;
 
     public override void Update()
     {
-        bool canPay = DataManager.Instance != null && DataManager.Instance.Coins >= SpinCost;
+        int coins = DataManager.Instance?.Coins ?? 0;
+        if (Balance != null && coins != _shown)
+        {
+            _shown = coins;
+            Balance.Text = "YOUR COINS: " + coins.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);
+        }
+        bool canPay = DataManager.Instance != null && coins >= SpinCost;
         SpinNormal.gameObject.SetActive(canPay);
         SpinAfterWatchAds.gameObject.SetActive(!canPay);
     }
@@ -47,12 +56,16 @@ public sealed class SpinWheelController : Behaviour
         SoundController.Sound?.VideoPoker_MoreCoin();
     }
 
+    /// <summary>The spin under way: its stake and its prize are held back and land in one commit.</summary>
+    IDisposable _spin;
+
     /// <summary>Pays for a spin and lets the wheel go; with fewer than 100 coins nothing happens.</summary>
     public void Spin()
     {
         var wallet = DataManager.Instance;
-        if (wallet == null || wallet.Coins < SpinCost) return;
+        if (wallet == null || wallet.Coins < SpinCost || _spin != null) return;
         SpinNormal.Interactable = false;
+        _spin = Store.Batch();
         CoinLedger.Stake(Game, SpinCost, mustSettle: true);
         SoundController.Sound?.SpinningSound();
         wheel.Spin();
@@ -69,7 +82,20 @@ public sealed class SpinWheelController : Behaviour
     public void SpinResult9() => Pay(9);
     public void SpinResult10() => Pay(10);
 
-    static void Pay(int slice)
+    /// <summary>Leaving mid-spin ends the spin in its result first.</summary>
+    public override void OnDestroy()
+    {
+        wheel?.Finish();
+        EndSpin();
+    }
+
+    void EndSpin()
+    {
+        _spin?.Dispose();
+        _spin = null;
+    }
+
+    void Pay(int slice)
     {
         int prize = Prizes[slice - 1];
         if (prize > 0)
@@ -82,6 +108,7 @@ public sealed class SpinWheelController : Behaviour
             CoinLedger.Settle(Game, 0, SpinCost, new RoundPlay($"slice {slice}"));
             SoundController.Sound?.VideoPoker_Lose();
         }
+        EndSpin();
         Log.Write(slice.ToString());
     }
 }

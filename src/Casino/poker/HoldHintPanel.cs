@@ -48,7 +48,7 @@ public static class HoldHintPanel
     public static void BuildTrainer()
     {
         var trainer = new GameObject("PokerTrainer").AddComponent<PokerTrainer>();
-        var toggle = Button("TrainerBtn", null, 110, 322, 180, 36, Color.Hex(0x6a1b9a), "TRAINER OFF [F2]", trainer.Toggle, 16);
+        var toggle = Button("TrainerBtn", null, 95, 322, 150, 36, Color.Hex(0x6a1b9a), "TRAINER OFF [F2]", trainer.Toggle, 14);
         trainer.caption = toggle.gameObject.FindChild("Label").GetComponent<Label>();
         trainer.verdict = Text("TrainerVerdict", null, 88, 440, 170, 190, "", 15, Color.White, bold: true);
         trainer.accuracy = Text("TrainerAccuracy", null, 88, 555, 170, 56, "", 13, Gold, bold: true);

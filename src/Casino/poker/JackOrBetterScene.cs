@@ -229,7 +229,7 @@ public static class JackOrBetterScene
     /// <summary>The how-to-play popup, shown and hidden by scale; its children are placed before it shrinks.</summary>
     static void BuildHowToPlay(Common common)
     {
-        var help = Panel("HowToPlay", null, 640, 400, 760, 430, Navy, Shape.Rounded, 0.08f, Gold, 4);
+        var help = Panel("HowToPlay", null, 640, 400, 760, 430, Navy.WithAlpha(255), Shape.Rounded, 0.08f, Gold, 4);
         Text("Title", help, 640, 222, 700, 50, "HOW TO PLAY", 40, Gold, bold: true);
         Text("Body", help, 640, 370, 700, 240,
             "Set your bet, then tap DEAL.\nTap the cards you want to keep (or press 1-5),\nthen tap DRAW to replace the others.\n" +

@@ -43,7 +43,22 @@ public sealed class RewadControl : Behaviour
         if (reward == this) reward = null;
     }
 
-    public override void Update() => txtMoney.SetNumber(Wallet.Coins);
+    int _followed;
+
+    public override void Update()
+    {
+        txtMoney.SetNumber(Wallet.Coins);
+        FollowBet();
+    }
+
+    /// <summary>The pay table's coins follow the bet, so its lit column shows what the next deal pays.</summary>
+    void FollowBet()
+    {
+        var column = ControlBet.controlBet;
+        if (column == null || !int.TryParse(txtShowBet.Text, out var bet) || bet < 1 || bet == _followed) return;
+        _followed = bet;
+        column.mainInputField.OnEndEdit.Invoke(bet.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 
     public void Result()
     {
@@ -60,14 +75,18 @@ public sealed class RewadControl : Behaviour
         Log.Write("max=" + v.NMax + " " + v.Max);
         Log.Write("mid=" + v.NMid);
         if (v.Rank != RewardRulee.NONE) rewardRule = v.Rank;
-        SavedCounters.Add(SavedCounters.PokerHands);
-        if (v.RuleLog != null) Log.Write(v.RuleLog);
-        if (v.FiveDifferent)
+        // The hand's counters and its settlement land in one commit.
+        using (Store.Batch())
         {
-            if (count % 5 == 0) Applovin.Instance?.ShowInter();
-            count++;
+            SavedCounters.Add(SavedCounters.PokerHands);
+            if (v.RuleLog != null) Log.Write(v.RuleLog);
+            if (v.FiveDifferent)
+            {
+                if (count % 5 == 0) Applovin.Instance?.ShowInter();
+                count++;
+            }
+            Settle();
         }
-        Settle();
     }
 
     void Settle()

@@ -28,8 +28,8 @@ public sealed class SliderScript : Behaviour
 
     static Label BetLabel => RewadControl.reward.txtShowBet;
 
-    /// <summary>The bet for a share of the balance: single precision, rounded half to even.</summary>
-    public static int BetFor(float share, float balance) => (int)MathF.Round(share * balance, MidpointRounding.ToEven);
+    /// <summary>The bet for a share of the balance: single precision, rounded half to even, and at least 1.</summary>
+    public static int BetFor(float share, float balance) => Math.Max(1, (int)MathF.Round(share * balance, MidpointRounding.ToEven));
 
     /// <summary>The bet changes only between hands.</summary>
     static bool BetOpen => RotateCard.rotateCard?.st == StageDealAndDraw.deal;

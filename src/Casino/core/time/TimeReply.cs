@@ -13,6 +13,8 @@ public static class TimeReply
     public static bool TryParse(string body, out string date, out string time, out string problem)
     {
         date = time = null;
+        // A byte-order mark in front is no part of the reply.
+        body = body?.TrimStart('\uFEFF');
         if (string.IsNullOrEmpty(body)) { problem = "the reply is empty"; return false; }
         var fields = body.Split('/');
         if (fields.Length < 2) { problem = "the reply has no \"/\""; return false; }
@@ -33,6 +35,11 @@ public static class TimeReply
         problem = null;
         return true;
     }
+
+    /// <summary>A good reply's date and time of day as one time, taken as UTC (the time server's own clock).</summary>
+    public static DateTime ToUtc(string date, string time) =>
+        DateTime.SpecifyKind(DateTime.ParseExact(date, "yyyy'-'MM'-'dd", CultureInfo.InvariantCulture)
+                             + TimeSpan.ParseExact(time, @"hh\:mm\:ss", CultureInfo.InvariantCulture), DateTimeKind.Utc);
 
     /// <summary>
     /// A date's three "-" fields joined and read as a signed 32-bit number (2024-03-07 gives 20240307);

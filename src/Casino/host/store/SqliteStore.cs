@@ -43,9 +43,10 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Where a damaged file was moved when this store opened, or null.</summary>
     public string MovedAside { get; }
     /// <summary>The copy kept of a file whose values did not all read as their kind, or null.</summary>
-    public string OddCopy { get; }
+    public string OddCopy { get; private set; }
+    readonly List<string> _oddKeys;
     /// <summary>The keys (with what they held) whose defaults are used because their values were odd.</summary>
-    public IReadOnlyList<string> OddKeys { get; }
+    public IReadOnlyList<string> OddKeys => _oddKeys;
     /// <summary>What the player should be told about the file, one sentence each.</summary>
     public IReadOnlyList<string> Reports { get; }
     public RoundBook Rounds { get; }
@@ -64,8 +65,9 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Receives a line when saving starts failing and when it works again, on the game's thread.</summary>
     public Action<string> Notify { get; set; }
     /// <summary>
-    /// Receives "queue KEY VALUE" when a change is handed over (game's thread), "write KEY VALUE" before
-    /// each commit and "committed" after it (writer thread); for crash tests.
+    /// Receives "queue KEY VALUE" when a change is handed over, "hold KEY VALUE" when a batch holds it back
+    /// and "handed" when the batch hands its changes over (game's thread), "write KEY VALUE" before each
+    /// commit and "committed" after it (writer thread); for crash tests.
     /// </summary>
     public Action<string> Trace { get; set; }
 
@@ -88,7 +90,7 @@ public sealed class SqliteStore : IKeyValueStore
         _values = opening.Values;
         MovedAside = opening.MovedAside;
         OddCopy = opening.OddCopy;
-        OddKeys = opening.OddKeys;
+        _oddKeys = opening.OddKeys;
         Reports = opening.Reports;
         Rounds = new RoundBook(opening.Recent, opening.Totals);
         _roundsOnDisk = opening.RoundsOnDisk;
@@ -112,9 +114,46 @@ public sealed class SqliteStore : IKeyValueStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        ReadAsOtherKind(key, $"should be a whole number but holds the text \"{Printable.Clip((string)v, 40)}\"");
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is string s) return s;
+        ReadAsOtherKind(key, $"should be a text but holds the number {v}");
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// A value read as another kind than it was stored as is odd like those found at opening: said once,
+    /// the default used, and the file copied first (its value is still there: nothing replaced it yet).
+    /// </summary>
+    void ReadAsOtherKind(string key, string what)
+    {
+        var entry = $"\"{Printable.Clip(key, 60)}\" {what}";
+        if (_oddKeys.Contains(entry)) return;
+        _oddKeys.Add(entry);
+        var name = System.IO.Path.GetFileName(Path);
+        string kept = "";
+        if (_db != null && !_closed)
+        {
+            if (OddCopy == null)
+                try { OddCopy = StoreOpener.CopyLive(Path, "odd"); }
+                catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+                {
+                    kept = $"; no copy of the file could be kept ({Printable.Clip(ex.Message)})";
+                }
+            if (OddCopy != null) kept = $"; a copy of the file was kept as {OddCopy}";
+        }
+        _notices.Enqueue($"ERROR {name} holds a value that does not read as its kind ({entry}){kept} and its default is used.");
+        Deliver();
+    }
 
     public void SetInt(string key, int value)
     {
@@ -150,8 +189,9 @@ public sealed class SqliteStore : IKeyValueStore
     {
         Deliver();
         if (_db == null || _closed) return;
-        Trace?.Invoke(kind == null ? $"queue delete {key}" : kind == RoundKind ? $"queue {Traced(value)}" : $"queue {key} {value}");
-        if (_batchDepth > 0)
+        bool held = _batchDepth > 0;
+        Trace?.Invoke((held ? "hold " : "queue ") + (kind == null ? $"delete {key}" : kind == RoundKind ? Traced(value) : $"{key} {value}"));
+        if (held)
         {
             _held.Add((key, kind, value));
             return;
@@ -170,7 +210,11 @@ public sealed class SqliteStore : IKeyValueStore
     {
         if (--_batchDepth > 0 || _held.Count == 0) return;
         // One hand-over under the lock: the writer takes the whole batch into one commit.
-        lock (_gate) _queue.AddRange(_held);
+        lock (_gate)
+        {
+            Trace?.Invoke("handed");
+            _queue.AddRange(_held);
+        }
         _held.Clear();
         _wake.Set();
     }
@@ -319,11 +363,16 @@ public sealed class SqliteStore : IKeyValueStore
         }
     }
 
-    bool TryCommit(OrderedDictionary<string, (string Kind, object Value)> changes, List<(RoundRecord, GameTotals, GameTotals)> rounds)
+    bool TryCommit(OrderedDictionary<string, (string Kind, object Value)> changes, List<(RoundRecord, GameTotals, GameTotals)> rounds, bool freed = false)
     {
         try
         {
             Commit(changes, rounds);
+        }
+        catch (SqliteException full) when (!freed && SqliteErrors.Describe(full, Path).Problem == StoreProblem.DiskFull && FreeTheLog())
+        {
+            // The log itself may be what fills the disk: folded in and emptied, it leaves room for the commit.
+            return TryCommit(changes, rounds, freed: true);
         }
         catch (SqliteException ex)
         {
@@ -366,6 +415,19 @@ public sealed class SqliteStore : IKeyValueStore
         if (!_roundsDamaged) _rounds.Write(rounds);
         StoreOpener.Exec(_db, "COMMIT");
         Trace?.Invoke("committed");
+    }
+
+    /// <summary>After a commit failed for space: folds the write-ahead log into the file and empties it; true when that freed some of the disk.</summary>
+    bool FreeTheLog()
+    {
+        RollBack();
+        var wal = new FileInfo(Path + "-wal");
+        long before = wal.Exists ? wal.Length : 0;
+        if (before == 0) return false;
+        try { StoreOpener.Exec(_db, "PRAGMA wal_checkpoint(TRUNCATE)"); }
+        catch (SqliteException) { return false; }
+        wal.Refresh();
+        return !wal.Exists || wal.Length < before;
     }
 
     void RollBack()

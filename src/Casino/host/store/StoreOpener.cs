@@ -9,6 +9,8 @@ sealed class StoreOpening
     public readonly Dictionary<string, object> Values = new();
     public string MovedAside;
     public string OddCopy;
+    /// <summary>The copy was made by this opening (not an identical one kept by an earlier start).</summary>
+    public bool OddCopyIsNew;
     public readonly List<string> OddKeys = new();
     /// <summary>What the player is told about the file, one sentence each.</summary>
     public readonly List<string> Reports = new();
@@ -44,6 +46,10 @@ static class StoreOpener
         var name = Path.GetFileName(path);
         if (Directory.Exists(path))
             Refuse(readOnly, opening, StoreProblem.IsDirectory, $"{path} is a folder, not a store file; move it away or choose another folder with --data-dir.");
+        if (!readOnly)
+            foreach (var file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+                if (FileLinks.Refusal(file) is string link)
+                    throw new StoreUnavailableException(StoreProblem.Folder, $"{link}; it was left as it is. Put the file itself there, or choose another folder with --data-dir.");
         bool exists = File.Exists(path);
         if (!readOnly) CheckWritable(path, folder, exists);
         if (exists && !CanRead(path, out var why))
@@ -86,13 +92,19 @@ static class StoreOpener
             if (readOnly) opening.Reports.Add($"{name} holds values that do not read as their kind ({list}); their defaults are used.");
             else
             {
-                opening.OddCopy = CopyAside(path, "odd");
+                (opening.OddCopy, opening.OddCopyIsNew) = CopyAside(path, "odd");
                 opening.Reports.Add($"{name} holds values that do not read as their kind ({list}); a copy of the file was kept as {opening.OddCopy} and their defaults are used.");
             }
         }
         if (readOnly) return opening;
 
-        opening.Connection = OpenForWriting(path, shape, created: !exists);
+        try { opening.Connection = OpenForWriting(path, shape, created: !exists); }
+        catch (StoreUnavailableException)
+        {
+            // The file was left as it is, so the copy made of it this start keeps nothing it does not.
+            if (opening.OddCopy != null && opening.OddCopyIsNew) foreach (var suffix in new[] { "", "-wal" }) TryDelete(opening.OddCopy + suffix);
+            throw;
+        }
         opening.RoundsOnDisk = true;
         return opening;
     }
@@ -125,7 +137,9 @@ static class StoreOpener
         var probe = Path.Combine(folder, $".casino-write-check-{Environment.ProcessId}");
         try
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            // Made new, so a link left in its place is never followed.
+            File.Delete(probe);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -238,14 +252,15 @@ static class StoreOpener
         if (!objects.Contains(("table", Table))) return false;
         if (withRounds && !(objects.Contains(("table", RoundTables.Rounds)) && objects.Contains(("table", RoundTables.Totals)) && RoundTables.HaveOurShape(db)))
             return false;
-        var columns = new List<(string Name, long Pk)>();
+        var columns = new List<(string Name, string Type, long Pk)>();
         using (var c = db.CreateCommand())
         {
             c.CommandText = $"PRAGMA table_info({Table})";
             using var r = c.ExecuteReader();
-            while (r.Read()) columns.Add((r.GetString(1), r.GetInt64(5)));
+            while (r.Read()) columns.Add((r.GetString(1), r.GetString(2).ToUpperInvariant(), r.GetInt64(5)));
         }
-        return columns.SequenceEqual(new[] { ("key", 1L), ("kind", 0L), ("value", 0L) });
+        // The key and the kind are texts; the value takes any type.
+        return columns.Count == 3 && columns[0] == ("key", "TEXT", 1L) && columns[1] == ("kind", "TEXT", 0L) && columns[2] is ("value", _, 0L);
     }
 
     static void ReadRows(SqliteConnection db, StoreOpening opening)
@@ -304,23 +319,24 @@ static class StoreOpener
         try
         {
             db.Open();
-            Exec(db, "PRAGMA journal_mode=WAL");
-            // A killed process loses nothing with WAL and NORMAL; checkpoints run off the frame thread.
-            Exec(db, "PRAGMA synchronous=NORMAL");
-            Exec(db, "PRAGMA wal_autocheckpoint=0");
-            if (shape == Shape.Empty)
-                Exec(db, $"BEGIN IMMEDIATE; CREATE TABLE IF NOT EXISTS {Table}(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " +
-                         $"{RoundTables.Create}; PRAGMA application_id={ApplicationId}; PRAGMA user_version={SchemaVersion}; COMMIT");
-            else if (shape is Shape.Legacy or Shape.Older)
-                // The key table is left as it is; the round tables start empty.
-                Exec(db, $"BEGIN IMMEDIATE; {RoundTables.Create}; PRAGMA application_id={ApplicationId}; PRAGMA user_version={SchemaVersion}; COMMIT");
+            // The write is tried first, in one transaction with the marks of an older file, so a file
+            // that cannot be written keeps its marks and its journal mode. An older file's key table is
+            // left as it is; the round tables start empty.
             using (var check = db.CreateCommand())
             {
-                check.CommandText = $"BEGIN IMMEDIATE; INSERT OR REPLACE INTO {Table}(key, kind, value) VALUES ($k, 'int', 0); " +
+                var create = shape == Shape.Empty ? $"CREATE TABLE IF NOT EXISTS {Table}(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " : "";
+                bool older = shape is Shape.Empty or Shape.Legacy or Shape.Older;
+                var rounds = older ? $"{RoundTables.Create}; " : "";
+                var mark = older ? $"PRAGMA application_id={ApplicationId}; PRAGMA user_version={SchemaVersion}; " : "";
+                check.CommandText = $"BEGIN IMMEDIATE; {create}{rounds}{mark}INSERT OR REPLACE INTO {Table}(key, kind, value) VALUES ($k, 'int', 0); " +
                                     $"DELETE FROM {Table} WHERE key = $k; COMMIT";
                 check.Parameters.AddWithValue("$k", CheckKey);
                 check.ExecuteNonQuery();
             }
+            Exec(db, "PRAGMA journal_mode=WAL");
+            // A killed process loses nothing with WAL and NORMAL; checkpoints run off the frame thread.
+            Exec(db, "PRAGMA synchronous=NORMAL");
+            Exec(db, "PRAGMA wal_autocheckpoint=0");
             return db;
         }
         catch (SqliteException ex)
@@ -376,9 +392,13 @@ static class StoreOpener
         return aside;
     }
 
-    /// <summary>Copies the file and its log byte for byte, before anything is written into it.</summary>
-    static string CopyAside(string path, string tag)
+    /// <summary>
+    /// Copies the file and its log byte for byte, before anything is written into it; a copy kept
+    /// earlier of the very same bytes is named instead of making another (the flag says which).
+    /// </summary>
+    static (string Copy, bool New) CopyAside(string path, string tag)
     {
+        if (SameCopy(path, tag) is string kept) return (kept, false);
         var copy = Stamped(path, tag);
         try
         {
@@ -392,6 +412,39 @@ static class StoreOpener
             throw new StoreUnavailableException(ex.HResult == 28 || ex.Message.Contains("space", StringComparison.OrdinalIgnoreCase) ? StoreProblem.DiskFull : StoreProblem.Other,
                 $"{path} holds values that cannot be read, and no copy of it could be kept ({ex.Message}); it was left as it is.", ex);
         }
+        return (copy, true);
+    }
+
+    /// <summary>A copy of the store as its last commit left it, read through a connection of its own while the writer may be committing.</summary>
+    public static string CopyLive(string path, string tag)
+    {
+        var copy = Stamped(path, tag);
+        using var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        using var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false }.ToString());
+        source.Open();
+        source.BackupDatabase(target);
         return copy;
+    }
+
+    /// <summary>An earlier copy of the file with the same bytes, its log included; null when there is none.</summary>
+    static string SameCopy(string path, string tag)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var prefix = Path.GetFileName(path) + "." + tag + "-";
+        try
+        {
+            var file = File.ReadAllBytes(path);
+            var wal = File.Exists(path + "-wal") ? File.ReadAllBytes(path + "-wal") : null;
+            foreach (var candidate in Directory.EnumerateFiles(folder, prefix + "*"))
+            {
+                if (candidate.EndsWith("-wal", StringComparison.Ordinal) || new FileInfo(candidate).Length != file.Length) continue;
+                var candidateWal = File.Exists(candidate + "-wal") ? File.ReadAllBytes(candidate + "-wal") : null;
+                if (File.ReadAllBytes(candidate).AsSpan().SequenceEqual(file) &&
+                    (wal == null ? candidateWal == null : candidateWal != null && candidateWal.AsSpan().SequenceEqual(wal)))
+                    return candidate;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        return null;
     }
 }

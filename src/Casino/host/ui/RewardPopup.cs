@@ -14,6 +14,18 @@ public sealed class RewardPopup : Behaviour
     /// <summary>Raised after any reward popup has closed.</summary>
     public static event Action Closed;
 
+    static readonly HashSet<RewardPopup> Open = new();
+
+    /// <summary>Whether any reward popup is showing.</summary>
+    public static bool AnyOpen
+    {
+        get
+        {
+            Open.RemoveWhere(p => !p.IsLive || !p.gameObject.ActiveInHierarchy);
+            return Open.Count > 0;
+        }
+    }
+
     public Label amountText;
     /// <summary>The panel that zooms in; the popup's own object when none is given.</summary>
     public GameObject panel;
@@ -34,6 +46,7 @@ public sealed class RewardPopup : Behaviour
     {
         if (_counting != null) StopCoroutine(_counting);
         gameObject.SetActive(true);
+        Open.Add(this);
         Amount = amount;
         AddCoins?.Invoke(amount);
         _counting = StartCoroutine(CountUp(amount));
@@ -69,6 +82,7 @@ public sealed class RewardPopup : Behaviour
         _counting = null;
         Show(Amount);
         gameObject.SetActive(false);
+        Open.Remove(this);
         Closed?.Invoke();
     }
 }

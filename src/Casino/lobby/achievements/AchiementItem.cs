@@ -50,15 +50,18 @@ public sealed class AchiementItem : Behaviour
     }
 
     /// <summary>
-    /// Claims the goal: the flag is written before the coins are paid, so the goal can never pay twice;
-    /// a press on a goal already claimed or not yet reached does nothing.
+    /// Claims the goal: the flag and the coins land in one commit, so the goal is paid once or not
+    /// claimed at all; a press on a goal already claimed or not yet reached does nothing.
     /// </summary>
     public void OnClickMoney()
     {
         if (Store.GetInt(FlagKey, 0) == 1 || Store.GetInt(KeyPlayerpref, 0) < TargetProgress) return;
         AchievemenManager.Fx(FXSound.THIS?.WinSmall);
-        Store.SetInt(FlagKey, 1);
-        CoinLedger.Credit("achievement", Money);
+        using (Store.Batch())
+        {
+            Store.SetInt(FlagKey, 1);
+            CoinLedger.Credit("achievement", Money);
+        }
         DoneAchi.SetActive(true);
         CoinsPar?.Play();
         BorderAchi.SetActive(false);

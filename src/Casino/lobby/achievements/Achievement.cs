@@ -93,6 +93,9 @@ public static class AchievementGoals
         return (problems.Count == 0 ? goals : Array.Empty<Achievement>(), problems);
     }
 
+    /// <summary>The most a goal may ask for and pay.</summary>
+    public const int MaxProgress = 1_000_000_000, MaxMoney = 10_000_000;
+
     /// <summary>What is wrong with a list of goals; empty when every goal can be shown and claimed.</summary>
     public static List<string> Check(IReadOnlyList<Achievement> goals)
     {
@@ -113,8 +116,8 @@ public static class AchievementGoals
             if (string.IsNullOrWhiteSpace(g.infor1)) problems.Add($"{name}: infor1 (the title) is empty");
             if (g.infor2 == null) problems.Add($"{name}: infor2 is missing");
             if (!SavedCounters.All.Contains(g.key)) problems.Add($"{name}: key \"{g.key}\" is not a counter the games write ({string.Join(", ", SavedCounters.All)})");
-            if (g.totalProgress < 1) problems.Add($"{name}: totalProgress must be at least 1");
-            if (g.money < 1) problems.Add($"{name}: money must be at least 1");
+            if (g.totalProgress is < 1 or > MaxProgress) problems.Add($"{name}: totalProgress must be from 1 to {MaxProgress.ToString("n0", System.Globalization.CultureInfo.InvariantCulture)}");
+            if (g.money is < 1 or > MaxMoney) problems.Add($"{name}: money must be from 1 to {MaxMoney.ToString("n0", System.Globalization.CultureInfo.InvariantCulture)}");
             if (HasMarkup(g.infor1) || HasMarkup(g.infor2)) problems.Add($"{name}: the texts must not hold tags");
         }
         return problems;

@@ -25,6 +25,9 @@ public interface IAdNetwork
     bool IsRewardedAdReady(string adUnitId);
     void ShowRewardedAd(string adUnitId);
 
+    /// <summary>Whether an ad covers the game now.</summary>
+    bool IsShowing => false;
+
     /// <summary>Whether the next rewarded ad pays anyone, so a network that shows its own card promises only what follows.</summary>
     void SetRewardPaid(bool paid) { }
 }

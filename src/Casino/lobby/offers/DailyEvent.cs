@@ -198,7 +198,7 @@ public sealed class DailyEvent : Behaviour, ITimedEventOffer
         {
             if (wallet.FreeAdNumber is >= 1 and <= 10)
             {
-                wallet.RemoveFreeAdNumber(1);
+                _adStarted = true;
                 sound?.ClickBtn();
                 Applovin.Instance.ShowReword(this);
             }
@@ -216,8 +216,18 @@ public sealed class DailyEvent : Behaviour, ITimedEventOffer
         }
     }
 
-    public void FreeAdsCallBack() =>
-        ShowRewardUI(OfferReward.RoundDown(Rand.Range(minRewardCoinValue, maxRewardCoinValue + 1)));
+    bool _adStarted;
+
+    /// <summary>A watched ad pays; the ad this offer started uses its free ad in the same commit as the coins.</summary>
+    public void FreeAdsCallBack()
+    {
+        using (Store.Batch())
+        {
+            if (_adStarted) DataManager.Instance?.RemoveFreeAdNumber(1);
+            _adStarted = false;
+            ShowRewardUI(OfferReward.RoundDown(Rand.Range(minRewardCoinValue, maxRewardCoinValue + 1)));
+        }
+    }
 
     public void ShowRewardUI(int amount) => OfferReward.Show(rewardUI, rewardUIBG, amount, ref _closedListener, () => { });
 

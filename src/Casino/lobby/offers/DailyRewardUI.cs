@@ -55,8 +55,11 @@ public sealed class DailyRewardUI : Behaviour
         }
         sound?.ClickBtn();
         dailyRewardBtn?.SetActive(false);
-        ShowRewardUI(OfferReward.RoundDown(timer.DrawRewardCoins()));
-        timer.RestartCooldown();
+        using (Store.Batch())
+        {
+            ShowRewardUI(OfferReward.RoundDown(timer.DrawRewardCoins()));
+            timer.RestartCooldown();
+        }
     }
 
     public void ShowRewardUI(int reward) => OfferReward.Show(rewardUI, rewardUIBG, reward, ref _closedListener, OnRewardUIClosed);

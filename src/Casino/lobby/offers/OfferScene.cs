@@ -54,6 +54,7 @@ public static class OfferScene
     {
         var timer = owner.gameObject.AddComponent<CooldownTimer>();
         settings.ApplyTo(timer, key);
+        timer.clock = () => TrustedTime.UtcNow;
         return timer;
     }
 

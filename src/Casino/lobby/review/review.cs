@@ -1,12 +1,15 @@
 #pragma warning disable CS8981 // the controller keeps its lower-case scene name
 using System.Collections;
+using Casino.Core;
 using Casino.Host;
 
 namespace Casino.Lobby;
 
 /// <summary>
-/// Asks the store review service for its review flow a few seconds after the scene starts. Leaving the
-/// scene before then ends the sequence with no request; the service decides whether its prompt shows.
+/// Asks the store review service for its review flow a few seconds after the scene starts, once the
+/// player has nothing in front of him: no reward popup, no lucky wheel, no panel, no ad and no stake
+/// under way. Leaving the scene before then ends the sequence with no request; the service decides
+/// whether its prompt shows.
 /// </summary>
 public sealed class review : Behaviour
 {
@@ -21,9 +24,20 @@ public sealed class review : Behaviour
         catch (Exception) { Log.Write("error review"); }
     }
 
+    /// <summary>Something the player has under way or in front of him that a prompt would cover.</summary>
+    public static bool PlayerBusy()
+    {
+        if (RewardPopup.AnyOpen || CoinLedger.Current.AnyStakeOpen) return true;
+        var ads = Applovin.Instance;
+        if (ads != null && (ads.network?.IsShowing == true || (ads.bg != null && ads.bg.ActiveSelf))) return true;
+        var home = GameObject.Find("HomePopup")?.GetComponent<HomePopup>();
+        return home != null && (home.isOpen || (home.SpinObj != null && home.SpinObj.ActiveSelf));
+    }
+
     IEnumerator RequestReviews()
     {
         yield return new WaitForSeconds(DelaySeconds);
+        while (PlayerBusy()) yield return null;
         ReviewOperation<ReviewInfo> request;
         try
         {

@@ -41,10 +41,12 @@ public sealed class CascadeSimulation : ICascadeColumn
     readonly Func<int> _draw;
     int _column;
 
-    public CascadeSimulation(SlotMachineData data, int seed)
+    public CascadeSimulation(SlotMachineData data, int seed) : this(data, new RandomSource(seed)) { }
+
+    public CascadeSimulation(SlotMachineData data, RandomSource random)
     {
         _data = data;
-        _random = new RandomSource(seed);
+        _random = random;
         _draw = () => SlotRules.DrawSymbol(_data.iconInfo, _random);
     }
 

@@ -69,8 +69,8 @@ public static class CascadeSlotScene
         machine.LastWin = WorldText("LastWin", slotCam, 0, top + 1.9f, 30, 1.6f, "", 30, Gold);
         BuildScatterSign(machine, slotCam, -19.4f, 2.5f);
         BuildPayTable(machine, slotCam, data,
-            "Wins pay per line bet, from the leftmost column. WILD stands for every symbol but the STAR.\n" +
-            "Winning symbols explode and new ones drop in: every win of the cascade pays.   3, 4 or 5 STARS give 3, 8 or 15 FREE SPINS.",
+            "Wins pay per line bet, from the leftmost column. WILD stands for every symbol but the SCATTER.\n" +
+            "Winning symbols explode and new ones drop in: every win of the cascade pays.   3, 4 or 5 SCATTERS give 3, 8 or 15 FREE SPINS.",
             Name, (lines, bet) =>
             {
                 var f = CascadeSimulation.Run(data, SlotPayFigures.Spins, SlotPayFigures.Threads, seed: 1, bet, lines);

@@ -103,12 +103,15 @@ public sealed class DropSlots : SlotMachineControls
         lineCount = linesInfo.lineInfo.Count;
         PopulateFaceIcons(false);
         UpdateText();
+        // The opening grid falls as a spin's does: the buttons it refuses say so until it rests.
+        DarkenSpinButtons();
         PlayMusic(1);
         PlayFx(f => f.Drop);
     }
 
     public override void Start()
     {
+        CoinLedger.PlayOutOnLeaving(this, PlayOut);
         var wallet = DataManager.Instance;
         if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.Coins);
         EnableCamera();
@@ -214,14 +217,17 @@ public sealed class DropSlots : SlotMachineControls
             yield break;
         }
         PlayFx(f => f.Spin2);
-        SavedCounters.Add(SlotKeys.SpinTimes);
         isAddCoins = false;
         int last = Store.GetInt(SlotKeys.LastWin, 0);
         if (last > 0 && LastWin != null) LastWin.Text = "YOUR LAST WIN: " + last.ToString("n0", CultureInfo.InvariantCulture);
         int stake = Coins(deduction);
-        if (stake != 0) CoinLedger.Credit(CascadeSlotScene.Name, -stake);
+        using (Store.Batch())
+        {
+            SavedCounters.Add(SlotKeys.SpinTimes);
+            if (stake != 0) CoinLedger.Credit(CascadeSlotScene.Name, -stake);
+            wallet?.ResetFluxCoins();
+        }
         (_spinStake, _spinSteps, _spinOpen) = (stake, 0, true);
-        wallet?.ResetFluxCoins();
         if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.FluxCoins);
         Store.Save();
         totalPayout = 0;
@@ -286,6 +292,7 @@ public sealed class DropSlots : SlotMachineControls
         }
         if (isAutoSpin) EngageScatters1(dt);
         if (spinning) WatchForRest(dt);
+        ShowerUnlessCovered(coinShower);
     }
 
     void WatchForRest(float dt)
@@ -346,15 +353,18 @@ public sealed class DropSlots : SlotMachineControls
         if (sum > 0)
         {
             int won = Coins(sum);
-            CoinLedger.Credit(CascadeSlotScene.Name, won);
+            var wallet = DataManager.Instance;
+            totalPayout += sum;
+            using (Store.Batch())
+            {
+                CoinLedger.Credit(CascadeSlotScene.Name, won);
+                wallet?.ResetFluxCoins();
+                SaveLastWin(Coins(totalPayout));
+            }
             _spinWon += won;
             _spinSteps++;
-            var wallet = DataManager.Instance;
-            wallet?.ResetFluxCoins();
             if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.FluxCoins);
-            totalPayout += sum;
             PlayFx(f => f.Win2);
-            SaveLastWin(Coins(totalPayout));
             destroySymbols = true;
             _effectLogged = false;
         }
@@ -562,12 +572,46 @@ public sealed class DropSlots : SlotMachineControls
     // ---- leaving ----
 
     /// <summary>
-    /// Leaving while a spin is under way keeps what it is worth: the cascade is played out without its
-    /// pictures, from the grid as it stands, and every step's win is paid.
+    /// Leaving keeps what the machine owes: a cascade under way is played out without its pictures, from
+    /// the grid as it stands, and every step's win is paid; then every scatter spin still owed (those
+    /// that cascade won included) is played the same way and paid, with what it wins in turn.
     /// </summary>
-    public override void OnDestroy()
+    void PlayOut()
     {
-        if (!dropping || DataManager.Instance == null) return;
+        if (DataManager.Instance == null) return;
+        long won = dropping ? PlayOutCascade() : 0;
+        RecordSpin(_spinWon + won);
+        if (tempScatter > 0) SavedCounters.Add(SlotKeys.ScatterGames);
+        scattersLeft = DataManager.SaturatingAdd(scattersLeft, tempScatter);
+        tempScatter = 0;
+        if (scattersLeft > 0)
+        {
+            var spins = new CascadeSimulation(data, Engine.Current.Random);
+            for (int spin = 0; spin < 100_000 && scattersLeft > 0; spin++)
+            {
+                scattersLeft--;
+                SavedCounters.Add(SlotKeys.SpinTimes);
+                var (win, award, _) = spins.Spin(lineCount, PerLineBet);
+                var round = new RoundPlay($"free spin played out on leaving; lines {lineCount} bet {PerLineBet:0.##}", win > 0 ? "hit" : "") { Paid = win };
+                if (win > 0) CoinLedger.Credit(CascadeSlotScene.Name, (int)win, round);
+                else CoinLedger.Round(CascadeSlotScene.Name, round);
+                won = Math.Min(won + win, int.MaxValue);
+                if (award > 0)
+                {
+                    scattersLeft = DataManager.SaturatingAdd(scattersLeft, award);
+                    SavedCounters.Add(SlotKeys.ScatterGames);
+                }
+            }
+        }
+        if (won == 0) return;
+        int last = _spinWon > 0 ? Store.GetInt(SlotKeys.LastWin, 0) : 0;
+        Store.SetInt(SlotKeys.LastWin, DataManager.SaturatingAdd(last, won));
+        Store.Save();
+    }
+
+    /// <summary>The rest of the cascade under way, played out from the grid as it stands and paid step by step; returns what it paid.</summary>
+    long PlayOutCascade()
+    {
         dropping = false;
         if (!_gridDrawn)
         {
@@ -611,11 +655,7 @@ public sealed class DropSlots : SlotMachineControls
                 CascadeRefill.Column(model, _draw);
             }
         }
-        RecordSpin(_spinWon + won);
-        if (won == 0) return;
-        int last = _spinWon > 0 ? Store.GetInt(SlotKeys.LastWin, 0) : 0;
-        Store.SetInt(SlotKeys.LastWin, DataManager.SaturatingAdd(last, won));
-        Store.Save();
+        return won;
     }
 
     void MarkEmpty(bool[] empty)

@@ -292,6 +292,15 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
                 SlotButton.Of(button.sprite).SetColor(SlotColor.Grey);
     }
 
+    /// <summary>Darkens the buttons that start a spin or change its stake, leaving the way out and the pay table lit.</summary>
+    public void DarkenSpinButtons()
+    {
+        foreach (var button in Buttons)
+            if (button.sprite != null && button.functionType is not (ButtonInfo.FunctionType.Lobby or ButtonInfo.FunctionType.PayTable
+                    or ButtonInfo.FunctionType.CloseButton or ButtonInfo.FunctionType.StopAuto))
+                SlotButton.Of(button.sprite).SetColor(SlotColor.Grey);
+    }
+
     /// <summary>Lights every button, unless the pay table is open: its close lights them.</summary>
     public void LightenButtons()
     {
@@ -344,6 +353,12 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
         if (scatterCountObject == null) return;
         var t = CountText(scattersLeft);
         if (scatterCountObject.Text != t) scatterCountObject.Text = t;
+    }
+
+    /// <summary>The coin shower falls in front of the machine's world, so it is hidden while the pay table is open.</summary>
+    protected void ShowerUnlessCovered(ParticleShower shower)
+    {
+        if (shower != null && shower.gameObject.ActiveSelf == payTableOpen) shower.gameObject.SetActive(!payTableOpen);
     }
 
     // ---- paylines ----
@@ -436,8 +451,13 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
 
     static readonly string[] LineLabels = Enumerable.Range(1, 100).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
-    /// <summary>The number boxes are not drawn while this holds: by default, while the pay table is open.</summary>
-    protected virtual bool NumberBoxesHidden => payTableImage != null && payTableImage.ActiveSelf;
+    /// <summary>
+    /// The number boxes are drawn in the pass after every object, so they are not drawn while something lies
+    /// over the machine: by default the pay table, an ad or its backdrop, and the leaving curtain.
+    /// </summary>
+    protected virtual bool NumberBoxesHidden =>
+        (payTableImage != null && payTableImage.ActiveSelf) || Applovin.CoversGame
+        || (LoadingAnimator != null && LoadingAnimator.gameObject.ActiveInHierarchy && LoadingAnimator.gameObject.Alpha > 0);
 
     /// <summary>The number boxes of the paylines, drawn at their world positions.</summary>
     public override void OnGUI()

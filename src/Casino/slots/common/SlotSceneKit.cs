@@ -66,10 +66,14 @@ public static class SlotSceneKit
         World("CoinIcon", m.CoinPanel, -4.9f, 0, 1.6f, 1.6f).AddComponent<Image>().Sprite = new Sprite("coin");
         m.CoinsTxt = WorldText("CoinsTxt", m.CoinPanel, 0.2f, 0, 8.6f, 1.8f, "0", 28, Color.White);
 
-        WorldText("LinesCaption", m.LineObj, 0, 1.35f, 6, 1, "LINES", 18, Gold);
-        WorldText("BetCaption", m.BetLineObj, 0, 1.35f, 6, 1, "BET / LINE", 18, Gold);
-        WorldText("TotalBetCaption", m.TotalBetObj, 0, 1.8f, 6, 1, "TOTAL BET", 18, Gold);
-        WorldText("WinCaption", m.TotalBetObj, -5.4f, 3.2f, 4, 1, "WIN", 22, Gold);
+        // The bet controls stand on the cabinet's bottom panel, each group drawn inward of its layout object.
+        var lineGroup = World("LineGroup", m.LineObj, 4.0f, 0);
+        var betGroup = World("BetLineGroup", m.BetLineObj, 3.9f, 0);
+        var totalGroup = World("TotalBetGroup", m.TotalBetObj, 1.2f, 0);
+        WorldText("LinesCaption", lineGroup, 0, 1.35f, 6, 1, "LINES", 18, Gold);
+        WorldText("BetCaption", betGroup, 0, 1.35f, 6, 1, "BET / LINE", 18, Gold);
+        WorldText("TotalBetCaption", totalGroup, 0, 1.8f, 6, 1, "TOTAL BET", 18, Gold);
+        WorldText("WinCaption", totalGroup, -5.4f, 2.9f, 4, 1, "WIN", 22, Gold);
 
         var glow = World("AutoSpinEffect", m.AutoSpinEffectObj, 0, 0, 6.6f, 3.4f);
         var glowImage = glow.AddComponent<Image>();
@@ -84,13 +88,14 @@ public static class SlotSceneKit
         {
             ["CoinPanel"] = m.CoinPanel, ["Header"] = m.Header, ["LobbyObj"] = m.LobbyObj, ["PayTableObj"] = m.PayTableObj,
             ["SpinObj"] = m.SpinObj, ["AutoSpinObj"] = m.AutoSpinObj, ["StopAutoObj"] = m.StopAutoObj,
-            ["AutoSpinEffectObj"] = m.AutoSpinEffectObj, ["TotalBetObj"] = m.TotalBetObj, ["BetLineObj"] = m.BetLineObj,
-            ["LineObj"] = m.LineObj,
+            ["AutoSpinEffectObj"] = m.AutoSpinEffectObj, ["TotalBetObj"] = totalGroup, ["BetLineObj"] = betGroup,
+            ["LineObj"] = lineGroup,
         };
         foreach (var button in data.buttonInfo)
         {
             if (button.functionType == ButtonInfo.FunctionType.CloseButton) continue;
-            PlaceButton(button, parents.GetValueOrDefault(button.parent, root));
+            // MAX BET keeps its place beside the total; only the displays move with the total's group.
+            PlaceButton(button, button.parent == "TotalBetObj" ? m.TotalBetObj : parents.GetValueOrDefault(button.parent, root));
             if (button.functionType == ButtonInfo.FunctionType.AutoSpin) m.Auto = button.sprite;
             if (button.functionType == ButtonInfo.FunctionType.StopAuto) m.Stop = button.sprite;
         }

@@ -15,6 +15,8 @@ public sealed class ArvelSlotSetting
 public interface IBonusGame
 {
     void Activate(SlotEvent e);
+    /// <summary>One step of playing the bonus game out without the player, while it runs.</summary>
+    void PlayOutStep(float dt) { }
 }
 
 /// <summary>
@@ -54,6 +56,25 @@ public sealed class Elos : Behaviour
         Initialize();
     }
 
+    public override void Start() => CoinLedger.PlayOutOnLeaving(this, PlayOut);
+
+    /// <summary>Machine seconds a step of playing out runs.</summary>
+    const float PlayOutSeconds = 0.25f;
+
+    /// <summary>
+    /// Leaving mid-round: the round, its bonus game and every free spin and bonus round it owes are
+    /// played to the end at once and paid; no new paid spin starts.
+    /// </summary>
+    void PlayOut()
+    {
+        for (int step = 0; step < 1_000_000 && slot.RoundUnderWay; step++)
+        {
+            slot.PlayOutStep(PlayOutSeconds);
+            bonusGame?.PlayOutStep(PlayOutSeconds);
+        }
+        if (slot.RoundUnderWay) Log.Error("The Deluxe machine could not play its round out.");
+    }
+
     public override void OnDestroy()
     {
         if (slot != null) slot.ProcessedHit -= OnProcessHit;
@@ -73,6 +94,7 @@ public sealed class Elos : Behaviour
         if (slot.IsIdle && DataManager.Instance != null && DataManager.Instance.Coins < slot.RoundCost)
         {
             Fx.Play(FXSound.THIS?.Beep3);
+            slot.SayNotEnoughCoins();
             return;
         }
         slot.Play();

@@ -49,6 +49,11 @@ public sealed class ElosBonusGame : Behaviour, IBonusGame
         bonusSlot.Activate();
     }
 
+    public void PlayOutStep(float dt)
+    {
+        if (gameObject.ActiveSelf && bonusSlot != null) bonusSlot.PlayOutStep(dt);
+    }
+
     void OnActivated() => bonusSlot.AddEvent(new SlotEvent(e => { bonusSlot.StartRound(); e.End(); }));
 
     void OnNewSymbolAppear() => Fx.Play(FXSound.THIS?.SpinBonus);

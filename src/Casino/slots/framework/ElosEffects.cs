@@ -21,6 +21,15 @@ public sealed class ElosEffectBalloon : Behaviour
 
     public static string Lines(string text) => (text ?? "").Replace("#", "\n");
 
+    /// <summary>A copy of the balloon <paramref name="mold"/> under <paramref name="parent"/>, in the place of the one still showing: one speaks at a time.</summary>
+    public static ElosEffectBalloon Replace(ElosEffectBalloon showing, GameObject mold, GameObject parent)
+    {
+        if (showing != null && showing.IsLive) showing.gameObject.Destroy();
+        var copy = mold.Instantiate(parent);
+        copy.SetActive(true);
+        return copy.GetComponent<ElosEffectBalloon>();
+    }
+
     public void Play(string text, float duration = 0)
     {
         if (duration == 0) duration = this.duration;

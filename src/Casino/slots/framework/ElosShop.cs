@@ -141,7 +141,7 @@ public sealed class ElosShop : Behaviour
             return;
         }
         Talk(talks.bought_EN, talks.bought_JP, 0.1f);
-        elos.slot.ChangeBalance(-item.cost, null);
+        using (Store.Batch()) elos.slot.ChangeBalance(-item.cost, null);
         Refresh();
     }
 
@@ -170,11 +170,11 @@ public sealed class ElosShop : Behaviour
     {
         var mold = elos.assets.effectBalloon;
         if (mold == null || !mascot.IsLive) return;
-        var copy = mold.Instantiate(mascot);
-        copy.SetActive(true);
-        var balloon = copy.GetComponent<ElosEffectBalloon>().SetPos(0, -100);
-        balloon.Play(Lang.current != Lang.ID.EN ? jp : en, 4);
+        _talking = ElosEffectBalloon.Replace(_talking, mold, mascot).SetPos(0, -100);
+        _talking.Play(Lang.current != Lang.ID.EN ? jp : en, 4);
     });
+
+    ElosEffectBalloon _talking;
 }
 
 /// <summary>One row of the shop.</summary>
@@ -199,7 +199,10 @@ public sealed class ElosShopItem : Behaviour
         bool jp = Lang.current != Lang.ID.EN;
         textName.Text = jp ? data.name_JP : data.name_EN;
         textHint.Text = jp ? data.hint_JP : data.hint_EN;
-        textCost.Text = data.cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // An item that gives coins (the Piggy Bank) shows as the gift it is, not as a price below zero.
+        textCost.Text = data.cost < 0
+            ? (jp ? "プレゼント +" : "GIFT +") + (-(long)data.cost).ToString("n0", System.Globalization.CultureInfo.InvariantCulture)
+            : data.cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         icon.Sprite = new Sprite(data.sprite);
         textCost.Color = canAfford ? colorValid : colorInvalid;
     }

@@ -65,6 +65,7 @@ public sealed class ElosSlot : SlotMachine
 
     protected override void BeforeFrame()
     {
+        if (PlayingOut) pendingAutoPlay = 0;
         if (Coins < RoundCost)
         {
             if (AutoSpinBtn != null) AutoSpinBtn.Interactable = false;
@@ -82,7 +83,7 @@ public sealed class ElosSlot : SlotMachine
 
     protected override void ResultPass()
     {
-        if (resultCounter % InterstitialEvery == 0 && Applovin.Instance != null && Applovin.Instance.isAdActivated)
+        if (resultCounter % InterstitialEvery == 0 && !PlayingOut && Applovin.Instance != null && Applovin.Instance.isAdActivated)
             Applovin.Instance.ShowInter();
         resultCounter = DataManager.SaturatingAdd(resultCounter, 1);
         base.ResultPass();
@@ -99,6 +100,9 @@ public sealed class ElosSlot : SlotMachine
         if (last == 0) SetLastWin("!!!! GOOD LUCK !!!!");
         else if (last >= 1) SetLastWin("YOUR LAST WIN: " + last.ToString("n0", CultureInfo.InvariantCulture));
     }
+
+    /// <summary>A spin the wallet cannot pay says so, as the other machines say it.</summary>
+    public void SayNotEnoughCoins() => SetLastWin(Lang.Get(Casino.Slots.SlotMachineControls.NotEnoughCoins, FrameworkTexts.Labels[Casino.Slots.SlotMachineControls.NotEnoughCoins]));
 
     void SetLastWin(string text)
     {

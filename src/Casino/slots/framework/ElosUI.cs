@@ -27,7 +27,8 @@ public sealed class ElosUI : SlotDisplay
     public TintGradient freeSpinBG, freeSpinBGSlot;
     /// <summary>Where money effects appear, under the display.</summary>
     public GameObject effectLayer;
-    public Vector2 moneyAt = new(640, 420);
+    /// <summary>Balance changes float up from beside the reels to the balance, clear of the symbols.</summary>
+    public Vector2 moneyAt = new(1160, 230);
 
     static FXSound S => FXSound.THIS;
 
@@ -51,10 +52,15 @@ public sealed class ElosUI : SlotDisplay
         if (sparkles != null && machine.IsFreeSpinMode && !sparkles.IsPlaying) sparkles.Play();
     }
 
-    /// <summary>The machine waits while the screen fades in, so the welcome stays up until the first round.</summary>
+    /// <summary>
+    /// The machine waits while the screen fades in, so the welcome stays up until the first round; SPIN
+    /// shows it cannot spin yet until then.
+    /// </summary>
     public override void PlayIntro()
     {
-        if (elos != null && elos.transitionTime > 0) machine.AddEvent(new SlotSequence().Join(elos.transitionTime, null));
+        if (elos == null || elos.transitionTime <= 0) return;
+        machine.AddEvent(new SlotSequence().Join(elos.transitionTime, null));
+        if (buttonPlay != null) buttonPlay.Interactable = false;
     }
 
     public override void OnActivated()
@@ -151,10 +157,9 @@ public sealed class ElosUI : SlotDisplay
             var at = hit.positions[Rand.Range(0, hit.positions.Count)];
             if (machine.SymbolAt(at.reel, at.row) is ElosSymbol talker && elos?.assets.effectBalloon != null)
             {
-                var balloon = elos.assets.effectBalloon.Instantiate(machine.gameObject.Parent);
-                balloon.SetActive(true);
-                balloon.Position = new Vector3(CellCentre(at), 0);
-                balloon.GetComponent<ElosEffectBalloon>()?.Play(talker.GetRandomTalk());
+                _balloon = ElosEffectBalloon.Replace(_balloon, elos.assets.effectBalloon, machine.gameObject.Parent);
+                _balloon.gameObject.Position = new Vector3(BalloonAt(at), 0);
+                _balloon.Play(talker.GetRandomTalk());
             }
         }
         hit.sequence.Join(0, () => CountAward(hit));
@@ -165,6 +170,24 @@ public sealed class ElosUI : SlotDisplay
             hit.sequence.Join(0, () => ShowWinAnimation(hit, at, first));
         }
     }
+
+    ElosEffectBalloon _balloon;
+
+    /// <summary>
+    /// Where a talking symbol's balloon shows: beside the reels on the symbol's side, at its row, and low
+    /// enough to drift up clear of the free-spin banner; never over the symbols it speaks for.
+    /// </summary>
+    public Vector2 BalloonAt(SymbolPosition at)
+    {
+        var (centre, size) = machine.gameObject.CanvasRect();
+        float half = BalloonSize.X * 0.55f + 28;
+        bool left = at.reel < machine.reels.Length / 2f;
+        float x = left ? centre.X - size.X / 2 - half : centre.X + size.X / 2 + half;
+        return new Vector2(x, MathF.Max(CellCentre(at).Y, centre.Y - size.Y / 2 + 140));
+    }
+
+    /// <summary>The balloon's size on the canvas; it fits beside the reels at every screen shape.</summary>
+    public static readonly Vector2 BalloonSize = new(210, 96);
 
     /// <summary>Where a symbol position shows on the canvas.</summary>
     public Vector2 CellCentre(SymbolPosition at)

@@ -9,7 +9,7 @@ namespace Arvel.Slot;
 public static class FrameworkSlotEffects
 {
     static readonly Color Gold = Color.Hex(0xffd23f);
-    static readonly Color Night = Color.Hex(0x1a0b33, 240);
+    static readonly Color Night = Color.Hex(0x1a0b33);
     static readonly Color Ink = Color.Hex(0x2a1838);
 
     public static void Build(GameObject screen, Elos elos, ElosUI ui, EffectsFile fx)
@@ -54,20 +54,21 @@ public static class FrameworkSlotEffects
 
     static GameObject MoneyTemplate(GameObject layer, EffectsFile.MoneyData data)
     {
-        var money = Node("effectMoney", layer, 640, 420, 600, 140);
+        var money = Node("effectMoney", layer, 640, 420, 230, 140);
         var effect = money.AddComponent<ElosEffectMoney>();
         effect.ease = data.ease;
-        effect.textAmount = Text("textAmount", money, 640, 400, 600, 80, "", 60, EffectsFile.ColorOf(data.amountColor), bold: true);
-        effect.textHint = Text("textHint", money, 640, 460, 600, 60, "", 48, EffectsFile.ColorOf(data.hintColor), bold: true);
+        effect.textAmount = Text("textAmount", money, 640, 400, 230, 80, "", 60, EffectsFile.ColorOf(data.amountColor), bold: true);
+        effect.textHint = Text("textHint", money, 640, 450, 230, 40, "", 48, EffectsFile.ColorOf(data.hintColor), bold: true);
         money.SetActive(false);
         return money;
     }
 
     static GameObject BalloonTemplate(GameObject layer, EffectsFile.BalloonData data)
     {
-        var balloon = Panel("effectBalloon", layer, 640, 300, 320, 120, Color.Hex(0xfffdf5), Shape.Rounded, 0.35f, Ink, 3);
+        var size = ElosUI.BalloonSize;
+        var balloon = Panel("effectBalloon", layer, 640, 300, size.X, size.Y, Color.Hex(0xfffdf5), Shape.Rounded, 0.35f, Ink, 3);
         var effect = balloon.AddComponent<ElosEffectBalloon>();
-        effect.textMain = Text("textMain", balloon, 640, 300, 296, 100, "", 24, Ink, bold: true);
+        effect.textMain = Text("textMain", balloon, 640, 300, size.X - 20, size.Y - 16, "", 20, Ink, bold: true);
         effect.textMain.Shadow = Color.Clear;
         effect.moveY = data.moveY;
         effect.duration = data.duration;

@@ -76,10 +76,10 @@ public static class FrameworkSlotScene
         ui.payTable = BuildPayTable(slot, ui);
         try { FrameworkSlotEffects.Build(screen, elos, ui, EffectsFile.Read(EffectsPath)); }
         catch (MachineFileException ex) { Log.Error("effects file " + ex.Message); }
-        BuildExtras(elos);
+        BuildExtras(elos, screen);
         FrameworkSlotEffects.BuildTopLayer(elos, ui);
         var keys = new GameObject("ElosKeys").AddComponent<ElosKeys>();
-        keys.menu = BuildMenu();
+        keys.menu = BuildMenu(screen);
         keys.elos = elos;
         keys.modal.Add(ui.payTable);
         keys.modal.Add(GameObject.Find("overlay") ?? FindRoot("overlay"));
@@ -137,13 +137,13 @@ public static class FrameworkSlotScene
 
     static GameObject BuildPayTable(ElosSlot slot, ElosUI ui)
     {
-        var panel = Panel("PayTable", null, 640, 350, 1000, 560, Color.Hex(0x140a2e, 248), Shape.Rounded, 0.05f, Gold, 4, blocks: true);
+        var panel = Panel("PayTable", null, 640, 350, 1000, 560, Color.Hex(0x140a2e), Shape.Rounded, 0.05f, Gold, 4, blocks: true);
         LangText.On(Text("Title", panel, 640, 100, 600, 48, "PAY TABLE", 40, Gold, bold: true));
         Button("ClosePayTable", panel, 1100, 100, 56, 56, Red, "X", ui.TogglePayTable, 28);
         for (int i = 0; i < slot.symbols.Count; i++)
         {
             var s = slot.symbols[i];
-            float x = 220 + 300 * (i % 3), y = 175 + 110 * (i / 3);
+            float x = 275 + 300 * (i % 3), y = 175 + 110 * (i / 3);
             if (i >= 9) x += 150;
             Picture("Icon" + i, panel, x - 80, y, 90, 90, s.picture);
             LangText.On(Text("Pays" + i, panel, x + 60, y, 190, 100, PayText(s, slot.paylines.Count > 0, jp: false), 19, Color.White, TextAlign.Left, bold: true), PayText(s, slot.paylines.Count > 0, jp: true));
@@ -178,12 +178,13 @@ public static class FrameworkSlotScene
         return string.Join("\n", rows.Take(4));
     }
 
-    static SlotSettingUI BuildMenu()
+    /// <summary>The slide menu; its MENU button is part of the machine's screen, so it fades in with it after the intro.</summary>
+    static SlotSettingUI BuildMenu(GameObject screen)
     {
         var menuUi = new GameObject("SlotSettingUI").AddComponent<SlotSettingUI>();
         var overlay = Panel("overlay", null, 640, 360, 1280, 720, Shade, Shape.Rectangle, blocks: true);
         overlay.SetActive(false);
-        var menu = Panel("Menu", null, -170, 410, 280, 480, Night, Shape.Rounded, 0.08f, Gold, 3, blocks: true);
+        var menu = Panel("Menu", null, -170, 410, 280, 480, Night.WithAlpha(255), Shape.Rounded, 0.08f, Gold, 3, blocks: true);
         menuUi.overlay = overlay;
         menuUi.target = Node("MenuTarget", null, 160, 380);
         var lobby = Button("LoadHomeScene", menu, -170, 250, 230, 60, Green, "LOBBY", menuUi.LoadHomeScene, 24);
@@ -198,7 +199,7 @@ public static class FrameworkSlotScene
         menuUi.ExitGameObj.SetActive(false);
         options.SetActive(false);
         overlay.AddComponent<Button>().OnClick.AddListener(() => menuUi.Move(menu));
-        var move = Button("Move", null, 70, 40, 110, 56, Color.Hex(0x37474f), "MENU", () => menuUi.Move(menu), 22);
+        var move = Button("Move", screen, 70, 40, 110, 56, Color.Hex(0x37474f), "MENU", () => menuUi.Move(menu), 22);
         LangText.On(move);
         menuUi.QuitBtn = move.gameObject;
 
@@ -216,7 +217,7 @@ public static class FrameworkSlotScene
     }
 
     /// <summary>The bonus game and the shop, each from its own file; a file that cannot be used leaves its part out.</summary>
-    static void BuildExtras(Elos elos)
+    static void BuildExtras(Elos elos, GameObject screen)
     {
         try { FrameworkSlotEffects.BuildBonusGame(elos, MachineFile.Read(BonusPath)); }
         catch (MachineFileException ex) { Log.Error("bonus game file " + ex.Message); }
@@ -227,7 +228,7 @@ public static class FrameworkSlotScene
             Log.Error("shop file " + ex.Message);
             return;
         }
-        var open = Button("OpenShop", null, 200, 40, 120, 56, Color.Hex(0x6a1b9a), "SHOP", null, 22);
+        var open = Button("OpenShop", screen, 200, 40, 120, 56, Color.Hex(0x6a1b9a), "SHOP", null, 22);
         LangText.On(open);
         var shop = FrameworkSlotEffects.BuildShop(elos, shopFile);
         open.OnClick.AddListener(shop.Activate);

@@ -27,6 +27,7 @@ public static class FrameworkTexts
         ["RESTART"] = "リスタート",
         ["FREE COINS"] = "無料コイン",
         ["WATCH AD"] = "広告を見る",
+        ["NOT ENOUGH COINS FOR THIS BET"] = "このベットにはコインが足りません",
         ["LOADING…"] = "読み込み中…",
         ["This machine is out of order."] = "この台は故障中です。",
         ["Lines pay left to right, times the bet. WILD stands in for every symbol but MOON and GIFT."] =

@@ -98,7 +98,7 @@ public sealed class MachineFile
         TypeInfoResolver = FrameworkFileJson.Default,
     };
 
-    public static MachineFile Read(string path)
+    public static MachineFile Read(string path, bool checkStrips = true)
     {
         string text;
         try { text = File.ReadAllText(path); }
@@ -106,7 +106,7 @@ public sealed class MachineFile
         {
             throw new MachineFileException(path, new[] { SlotMachineFile.Unreadable(path, ex) });
         }
-        return Parse(text, path);
+        return Parse(text, path, checkStrips);
     }
 
     public static MachineFile Parse(string text, string source = "machine file", bool checkStrips = true)

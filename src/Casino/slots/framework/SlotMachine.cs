@@ -236,6 +236,28 @@ public class SlotMachine : Behaviour
     /// <summary>The machine's own work at the start of every frame.</summary>
     protected virtual void BeforeFrame() { }
 
+    /// <summary>A round is under way (its spin, results or their effects), or free spins or bonus rounds are owed.</summary>
+    public bool RoundUnderWay =>
+        IsLocked || state is SlotState.SpinStarting or SlotState.Spinning or SlotState.SpinStopping or SlotState.Result
+        || game.freeSpins > 0 || game.bonuses > 0;
+
+    /// <summary>Playing out without the player.</summary>
+    public bool PlayingOut { get; private set; }
+
+    /// <summary>
+    /// One step of playing out what is under way without the player: no new paid spin starts, turning
+    /// reels are stopped, the spins a free-spin or bonus mode owes are started, and the machine runs.
+    /// </summary>
+    public void PlayOutStep(float dt)
+    {
+        PlayingOut = true;
+        // Spins in the default mode cost coins, unless the machine plays on a balance of its own.
+        if (mirrorWallet) defaultMode.forcePlay = false;
+        if (state == SlotState.Spinning) StopAll();
+        else if (IsIdle && (mode != defaultMode || !mirrorWallet)) StartSpin();
+        Tick(dt);
+    }
+
     /// <summary>Runs an action once after the given seconds of the machine's clock.</summary>
     public void After(float seconds, Action call)
     {
@@ -276,6 +298,8 @@ public class SlotMachine : Behaviour
         if (autoStop == null && mode.spinMode == SpinMode.AutomaticStop) autoStop = mode.autoStopTime + 0.1f;
         float delay = debug.fastSpin ? 0 : mode.spinStartDelay;
         var spinMode = mode;
+        // The spin's counter and its stake land in one commit.
+        using var _ = Store.Batch();
         for (int i = 0; i < reels.Length; i++)
         {
             var reel = reels[i];
@@ -438,6 +462,7 @@ public class SlotMachine : Behaviour
     /// <summary>Changes the balance (and the round's balance) by a signed amount, tells the listeners, and mirrors it into the wallet.</summary>
     public void ChangeBalance(int amount, SlotHit hit)
     {
+        using var _ = Store.Batch();
         game.balance = DataManager.SaturatingAdd(game.balance, amount);
         game.roundBalance = DataManager.SaturatingAdd(game.roundBalance, amount);
         if (amount > 0) _roundPaid = DataManager.SaturatingAdd(_roundPaid, amount);

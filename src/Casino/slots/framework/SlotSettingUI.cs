@@ -82,7 +82,7 @@ public sealed class LoadingAnimationSlot3 : Behaviour
     }
 }
 
-/// <summary>The machine's keys: Space or Enter spins (and stops), A switches automatic play, arrows step bet and lines, Escape closes the pay table or leaves for the lobby.</summary>
+/// <summary>The machine's keys, as the other machines have them: Space or Enter spins (and stops), A switches automatic play, Up and Down step the lines, Right and Left the bet, Escape closes the pay table or leaves for the lobby.</summary>
 public sealed class ElosKeys : Behaviour
 {
     public Elos elos;
@@ -107,9 +107,9 @@ public sealed class ElosKeys : Behaviour
             if (slot.AutoPlaying) slot.DisactiveAutoPlayGame();
             else slot.AutoPlayGame();
         }
-        if (Input.GetKeyDown(Key.Up)) elos.ui.BetUp();
-        if (Input.GetKeyDown(Key.Down)) elos.ui.BetDown();
-        if (Input.GetKeyDown(Key.Right)) elos.ui.EnableNextLine();
-        if (Input.GetKeyDown(Key.Left)) elos.ui.DisableCurrentLine();
+        if (Input.GetKeyDown(Key.Up)) elos.ui.EnableNextLine();
+        if (Input.GetKeyDown(Key.Down)) elos.ui.DisableCurrentLine();
+        if (Input.GetKeyDown(Key.Right)) elos.ui.BetUp();
+        if (Input.GetKeyDown(Key.Left)) elos.ui.BetDown();
     }
 }

@@ -60,7 +60,8 @@ public static class ReelSlotScene
         BuildScatterSign(machine, slotCam, -19.4f, 2.5f);
         BuildPayTable(machine, slotCam, data,
             $"Wins pay per line bet, from the {(data.payoutOrder == PayoutOrder.fromLeft ? "leftmost" : "rightmost")} reel. WILD stands for every symbol but SCATTER and BONUS.\n" +
-            "3, 4 or 5 SCATTERS anywhere give 3, 8 or 15 FREE SPINS.   3 or more BONUS chests open the PICK GAME.",
+            "3, 4 or 5 SCATTERS anywhere give 3, 8 or 15 FREE SPINS.   3 or more BONUS chests open the PICK GAME:\n" +
+            $"pick {data.picks} of {data.bonusInfo.bonusItemInfo.Count} chests, each worth {ChestFactors(data)} × the total bet.",
             SlotMachines.Game, (lines, bet) =>
             {
                 var f = ReelSimulation.Run(data, SlotPayFigures.Spins, SlotPayFigures.Threads, seed: 1, lines, bet);
@@ -78,6 +79,13 @@ public static class ReelSlotScene
             return () => back.StartCoroutine(back.AloadingBackHome());
         });
         machineObject.AddComponent(machine);
+    }
+
+    /// <summary>What the chests hold, as multiples of the total bet: "2, 3, 4 … or 20".</summary>
+    static string ChestFactors(ReelMachineData data)
+    {
+        var f = data.bonusInfo.winningAmounts.Take(data.bonusInfo.bonusItemInfo.Count).Order().Select(SlotText.Amount).ToList();
+        return f.Count < 2 ? string.Join("", f) : string.Join(", ", f.Take(f.Count - 1)) + " or " + f[^1];
     }
 
     static void BuildBonus(SlotMachines m, GameObject root, ReelMachineData data)
@@ -124,7 +132,8 @@ public static class ReelSlotScene
         screen.SetActive(false);
         m.CanvasBonus = screen;
 
-        var picksLeft = World("BonusInfo", root, 0, -11.6f, 14, 2.4f);
+        // The picks left show with the pick game's screen, under its chests, not over the machine's bet displays.
+        var picksLeft = World("BonusInfo", screen, 0, -11.6f, 14, 2.4f);
         picksLeft.AddComponent<Image>().Sprite = new Sprite("slot_panel");
         WorldText("PicksCaption", picksLeft, -2, 0, 8, 1.6f, "PICKS LEFT", 26, Gold);
         info.bonusAmountText = WorldText("PicksLeft", picksLeft, 4, 0, 3, 2, "3", 40, Color.White);

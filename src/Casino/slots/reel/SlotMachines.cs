@@ -70,7 +70,7 @@ public sealed class SlotMachines : SlotMachineControls
     protected override void MaxBetSpin(float deduction) => Spin(deduction);
     protected override void PlayButtonSound() => Click();
     protected override bool KeysRefused => inBonusGame || Input.TextFieldFocused;
-    protected override bool NumberBoxesHidden => (CanvasBonus != null && CanvasBonus.ActiveSelf) || base.NumberBoxesHidden;
+    protected override bool NumberBoxesHidden => inBonusGame || (CanvasBonus != null && CanvasBonus.ActiveSelf) || base.NumberBoxesHidden;
 
     // ---- set-up ----
 
@@ -95,6 +95,7 @@ public sealed class SlotMachines : SlotMachineControls
 
     public override void Start()
     {
+        CoinLedger.PlayOutOnLeaving(this, PlayOut);
         EnableCamera();
         if (LastWin != null)
             LastWin.Text = Store.GetInt(SlotKeys.LastWinSlot, 0) > 0 ? " WELCOME BACK!!!" : "WELCOME TO SLOT MACHINE!";
@@ -203,9 +204,12 @@ public sealed class SlotMachines : SlotMachineControls
             return false;
         }
         _stake = PickGame.Truncate(deduction);
-        CoinLedger.Stake(Game, _stake);
+        using (Store.Batch())
+        {
+            CoinLedger.Stake(Game, _stake);
+            SavedCounters.Add(SlotKeys.SpinTimes);
+        }
         if (flush) Store.Save();
-        SavedCounters.Add(SlotKeys.SpinTimes);
         isAddCoins = false;
         int last = Store.GetInt(SlotKeys.LastWinSlot, 0);
         if (LastWin != null)
@@ -281,9 +285,12 @@ public sealed class SlotMachines : SlotMachineControls
         float sum = MarkLineWins();
         _pendingCredit = false;
         var played = Played(sum > 0);
-        AwardFeatures();
-        CoinLedger.Settle(Game, sum > 0 ? PickGame.Truncate(sum) : 0, _stake, played);
-        if (sum > 0) Credit(sum);
+        using (Store.Batch())
+        {
+            AwardFeatures();
+            CoinLedger.Settle(Game, sum > 0 ? PickGame.Truncate(sum) : 0, _stake, played);
+            if (sum > 0) Credit(sum);
+        }
         if (scattersLeft == 0) LightenButtons();
         for (int r = 0; r < reelInfo.Count; r++)
         {
@@ -380,6 +387,7 @@ public sealed class SlotMachines : SlotMachineControls
         Fade(dt);
         if (spinning) MoveReels(dt);
         if (displayWinningEffects) WinningEffects(dt);
+        ShowerUnlessCovered(coinShower);
         if (scattersLeft > 0)
         {
             if (scatterCountObject != null)
@@ -567,10 +575,11 @@ public sealed class SlotMachines : SlotMachineControls
     }
 
     /// <summary>
-    /// Leaving the machine keeps what was won: the line wins of a spin still under way are paid, and
-    /// the picks left in a pick game are opened and paid.
+    /// Leaving the machine keeps what was won: the line wins of a spin still under way are paid, the
+    /// picks left in a pick game are opened and paid, and every scatter spin still owed (those the spin
+    /// under way won included) is played out without pictures and paid, with what it wins in turn.
     /// </summary>
-    public override void OnDestroy()
+    void PlayOut()
     {
         var wallet = DataManager.Instance;
         if (wallet == null) return;
@@ -578,23 +587,59 @@ public sealed class SlotMachines : SlotMachineControls
         if (_pendingCredit)
         {
             _pendingCredit = false;
+            spinning = false;
             int lineWin = _pendingLineWins > 0 ? PickGame.Truncate(_pendingLineWins) : 0;
             CoinLedger.Settle(Game, lineWin, _stake, Played(lineWin > 0));
             won += lineWin;
+            if (tempScatter > 0 && tempBonusState == 0) SavedCounters.Add(SlotKeys.ScatterGames);
+            scattersLeft = DataManager.SaturatingAdd(scattersLeft, tempScatter);
+            tempScatter = 0;
         }
         if (inBonusGame || tempBonusState > 2)
         {
             if (pickGame.Values.Length != bonusInfo.bonusItemInfo.Count || tempBonusState > 2) pickGame.Fill(bonusInfo, data.picks, TotalBet);
-            for (int i = 0; i < pickGame.Values.Length && pickGame.picks > 0; i++)
+            won += OpenPicksLeft();
+        }
+        for (int spin = 0; spin < 100_000 && scattersLeft > 0; spin++)
+        {
+            scattersLeft--;
+            SavedCounters.Add(SlotKeys.SpinTimes);
+            CoinLedger.Stake(Game, 0);
+            round.BuildStrips();
+            float sum = round.CalculatePayout(lineCount, PerLineBet);
+            int lineWin = sum > 0 ? PickGame.Truncate(sum) : 0;
+            CoinLedger.Settle(Game, lineWin, 0, new RoundPlay($"free spin played out on leaving; lines {lineCount} bet {PerLineBet:0.##}", lineWin > 0 ? "hit" : ""));
+            won += lineWin;
+            if (tempScatter > 0)
             {
-                if (!pickGame.CanOpen(i)) continue;
-                int prize = pickGame.Open(i);
-                CoinLedger.Credit(PickGameSource, prize, Pick(i, prize));
-                won += prize;
+                scattersLeft = DataManager.SaturatingAdd(scattersLeft, tempScatter);
+                tempScatter = 0;
+                if (tempBonusState == 0) SavedCounters.Add(SlotKeys.ScatterGames);
+            }
+            if (tempBonusState > 2)
+            {
+                SavedCounters.Add(SlotKeys.BonusGames);
+                pickGame.Fill(bonusInfo, data.picks, TotalBet);
+                won += OpenPicksLeft();
             }
         }
+        tempBonusState = 0;
         bonusWinnings = 0;
         if (won > 0) SaveLastWin(totalPayout + won);
+    }
+
+    /// <summary>Opens and pays every pick a pick game still allows; returns what they held.</summary>
+    float OpenPicksLeft()
+    {
+        float won = 0;
+        for (int i = 0; i < pickGame.Values.Length && pickGame.picks > 0; i++)
+        {
+            if (!pickGame.CanOpen(i)) continue;
+            int prize = pickGame.Open(i);
+            CoinLedger.Credit(PickGameSource, prize, Pick(i, prize));
+            won += prize;
+        }
+        return won;
     }
 
     // ---- controls ----
