@@ -122,6 +122,8 @@ static class KillRun
         Dictionary<string, string> committed = new(), underWay = new();
         foreach (var line in seen.Skip(play + 1))
         {
+            // A round is a row of its own, not a key: KillRounds checks those.
+            if (line.StartsWith("store write round ")) continue;
             if (line.StartsWith("store write ")) { var (k, v) = Pair(line[12..]); underWay[k] = v; continue; }
             if (line.StartsWith("store delete ")) { underWay[line[13..]] = null; continue; }
             if (line == "store committed")
@@ -192,6 +194,7 @@ static class KillRun
         {
             if (!line.StartsWith(prefix)) continue;
             var rest = line[prefix.Length..];
+            if (rest.StartsWith("round ")) return (null, null, cut);
             if (rest.StartsWith("delete ")) return (rest[7..], null, cut);
             var (k, v) = Pair(rest);
             return (k, v, cut);
