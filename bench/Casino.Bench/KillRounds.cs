@@ -13,7 +13,7 @@ sealed class KillRounds
     public int Rounds, Split, Mismatched;
     long _before;
 
-    /// <summary>The rounds the file holds before a child starts.</summary>
+    /// <summary>The rounds the file has held before a child starts (the last row id: old rows are let go).</summary>
     public void Before(string path) => _before = File.Exists(path) ? Count(path) : 0;
 
     /// <summary>Checks a child's trace against the file it left; returns what to add to its line.</summary>
@@ -78,7 +78,7 @@ sealed class KillRounds
 
     public string Summary() => $"{Rounds} rounds committed, {Split} commits with a paid round but not its balance, {Mismatched} files whose rounds and balance are of no one commit";
 
-    static long Count(string path) => (long)(Scalar(path, "SELECT COUNT(*) FROM sqlite_master WHERE name = 'rounds'") is 0L ? 0L : Scalar(path, "SELECT COUNT(*) FROM rounds"));
+    static long Count(string path) => (long)(Scalar(path, "SELECT COUNT(*) FROM sqlite_master WHERE name = 'rounds'") is 0L ? 0L : Scalar(path, "SELECT COALESCE(MAX(id), 0) FROM rounds"));
     static string Coins(string path) => Scalar(path, "SELECT value FROM prefs WHERE key = 'CoinsGame'")?.ToString();
 
     static object Scalar(string path, string sql)

@@ -122,6 +122,7 @@ static class KillRun
         Dictionary<string, string> committed = new(), underWay = new();
         foreach (var line in seen.Skip(play + 1))
         {
+            // A round record is no key of its own; KillRounds checks it.
             if (line.StartsWith("store write round ")) continue;
             if (line.StartsWith("store write ")) { var (k, v) = Pair(line[12..]); underWay[k] = v; continue; }
             if (line.StartsWith("store delete ")) { underWay[line[13..]] = null; continue; }

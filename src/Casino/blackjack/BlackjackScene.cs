@@ -192,7 +192,7 @@ public static class BlackjackScene
     static void BuildHint()
     {
         var hint = new GameObject("BlackjackHint").AddComponent<BlackjackHint>();
-        var toggle = Button("HintBtn", null, 150, 440, 190, 40, Color.Hex(0x00897b), "HINT OFF [F1]", hint.Toggle, 17);
+        var toggle = Button("HintBtn", null, 150, 440, 190, 40, Color.Hex(0x00897b), "HINT OFF [I]", hint.Toggle, 17);
         hint.caption = toggle.gameObject.FindChild("Label").GetComponent<Label>();
         hint.panel = Panel("HintValues", null, 150, 522, 240, 96, Navy, Shape.Rounded, 0.15f, Gold, 2);
         Text("Caption", hint.panel, 150, 490, 230, 24, "RETURN PER COIN BET", 14, Color.White);

@@ -163,6 +163,8 @@ public sealed class CoinLedger
         foreach (var game in _open.Keys.ToList())
         {
             if (_mustSettle.Remove(game)) Problem($"{game} left its stake of {N(_open[game])} unsettled when its scene closed");
+            // The stake is gone: the round is kept as lost, so the record adds up to the wallet.
+            Record(game, new RoundPlay("left before it was settled", "forfeited") { Stake = _open[game] });
             ForfeitStake(game, "scene closed");
         }
     }
