@@ -15,12 +15,19 @@ bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 
-# Prints the two summary lines of a run and its peak memory on one line, after a caption.
+# Prints the two summary lines of a run and its peak memory on one line, after a caption; a scripted
+# run adds whether its script played to the end, its checks included, or the line where it stopped.
 run() {
   local caption=$1; shift
-  local out
-  out=$(/usr/bin/time -f 'peak %M KiB' -o "$data/time" "$@" 2>&1 >/dev/null | grep -E '^(start-up|frames )' | paste -sd ' ' -) || true
-  printf '%-30s %s, %s\n' "$caption" "$out" "$(cat "$data/time")"
+  local out status=0
+  /usr/bin/time -f 'peak %M KiB' -o "$data/time" "$@" 2>"$data/err" >/dev/null || status=$?
+  out=$(grep -E '^(start-up|frames )' "$data/err" | paste -sd ' ' -)
+  local played=""
+  if [[ " $* " == *" --script "* ]]; then
+    played=", script played"
+    [ $status -eq 0 ] || played=", SCRIPT STOPPED: $(grep -m1 -E '^bench/play/' "$data/err" || echo "exit $status")"
+  fi
+  printf '%-30s %s, %s%s\n' "$caption" "$out" "$(grep -m1 peak "$data/time")" "$played"
 }
 
 # Whole-process wall seconds and peak memory of a one-frame run: start-up to the first frame, and exit.
@@ -42,7 +49,8 @@ for size in "${sizes[@]}"; do
     run "$scene, uncapped" $game --data-dir "$data/d" --seed 1 --size "$size" --scene "$scene" --frames 600 --uncapped
     run "$scene, 60 fps" $game --data-dir "$data/d" --seed 1 --size "$size" --scene "$scene" --frames 600
   done
-  for play in poker:JackOrBetter home:HomeScene slot-lobby:SlotMachine_0 start-to-poker:Loader; do
+  for play in poker:JackOrBetter home:HomeScene slot-lobby:SlotMachine_0 start-to-poker:Loader \
+      classic:SlotMachine_1 cascade:SlotMachine_2 deluxe:SlotMachine_3; do
     rm -rf "$data/d"
     run "play ${play%%:*}, 60 fps" $game --data-dir "$data/d" --seed 1 --size "$size" --scene "${play##*:}" --script "bench/play/${play%%:*}.txt"
     rm -rf "$data/d"

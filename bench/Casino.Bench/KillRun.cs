@@ -22,8 +22,10 @@ static class KillRun
         var random = new Random(kills);
         int lost = 0, inFlight = 0, reports = 0, handedOver = 0;
         long commits = 0;
+        var rounds = new KillRounds();
         for (int run = 1; run <= kills; run++)
         {
+            rounds.Before(path);
             var lines = new List<string>();
             var child = Process.Start(new ProcessStartInfo("dotnet", $"\"{typeof(KillRun).Assembly.Location}\" kill-child \"{path}\" {run}")
             {
@@ -66,12 +68,14 @@ static class KillRun
             bool uncommitted = queued != null && queued != onDisk;
             if (uncommitted) handedOver++;
             Console.WriteLine($"kill {run,3}: after {started.ElapsedMilliseconds,5} ms, last committed {committed ?? "none",9}, " +
-                              $"file {onDisk ?? "none",9}{(uncommitted ? $" (handed over {queued}, not committed)" : "")}{(ok ? "" : "  LOST")}{(open == "reports 0" ? "" : "  " + open)}");
+                              $"file {onDisk ?? "none",9}{(uncommitted ? $" (handed over {queued}, not committed)" : "")}{(ok ? "" : "  LOST")}{(open == "reports 0" ? "" : "  " + open)}" +
+                              rounds.After(path, seen));
         }
         Console.WriteLine($"{kills} kills, {commits} commits seen, {lost} with a lost committed balance, " +
                           $"{inFlight} with the commit under way kept, {handedOver} with a change handed over but not yet committed, " +
                           $"{reports} opens with a report");
-        Environment.ExitCode = lost == 0 && reports == 0 ? 0 : 1;
+        Console.WriteLine(rounds.Summary());
+        Environment.ExitCode = lost == 0 && reports == 0 && rounds.Split == 0 && rounds.Mismatched == 0 ? 0 : 1;
     }
 
     static string Read(string path)

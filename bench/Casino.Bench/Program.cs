@@ -39,6 +39,7 @@ switch (args.FirstOrDefault())
 {
     case "store": Casino.Bench.StoreBench.Run(args[1..]); return;
     case "kill": Casino.Bench.KillRun.Run(args[1..]); return;
+    case "rounds-start": Casino.Bench.RoundsBench.Run(args[1..]); return;
     case "kill-child": Casino.Bench.KillRun.Child(args[1], int.Parse(args[2])); return;
     // fuzz [--quick]: every shipped data file damaged one value at a time; a summary of cases, refusals and crashes.
     case "fuzz": Environment.ExitCode = Casino.Bench.DataFuzz.Run(args[1..]); return;

@@ -76,6 +76,7 @@ public static class Program
         var math = new Command("math", "Print what every game returns, computed from the games' own code") { spins };
         math.SetAction(result => MathCommand.Run(Console.Out, result.GetValue(spins)));
         root.Subcommands.Add(math);
+        root.Subcommands.Add(ExportCommand.Create());
         foreach (var command in FrameworkSlotCommands.All()) root.Subcommands.Add(command);
         root.Subcommands.Add(NetworkTime.TimeCommands.ServerCommand());
 

@@ -410,4 +410,12 @@ public class AchievementGoalTests
         Assert.Equal(new[] { 0, 7 }, goals.Select(g => g.id));
         Assert.Equal("Achi7", goals[1].FlagKey);
     }
+
+    [Fact]
+    public void A_goal_without_its_text_after_the_figures_has_an_empty_one()
+    {
+        var (goals, problems) = AchievementGoals.Parse("""{"goals": [ {"id": 1, "infor1": "Win", "key": "PokerWins", "totalProgress": 1, "money": 9} ]}""");
+        Assert.Empty(problems);
+        Assert.Equal("", Assert.Single(goals).infor2);
+    }
 }

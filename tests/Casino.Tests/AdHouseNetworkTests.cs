@@ -125,18 +125,11 @@ public class AdHouseNetworkTests
 
     [Theory]
     [InlineData("HomeScene", "ShowKestoAds", 10_000_000)]
-    [InlineData("HomeScene", "SpinAfterWatchAds", 50)]
     [InlineData("SlotMachine_0", "VideoAds", 10_000_000)]
     public void A_rewarded_ad_that_pays_no_one_promises_nothing_and_pays_nothing(string scene, string button, int coins)
     {
         using var rig = new LobbyRig(coins: coins).Open(scene);
         rig.Game.Wait(0.5f);
-        if (button == "SpinAfterWatchAds")
-        {
-            rig.Game.Click("SpinScene");
-            rig.SitOutAd();
-            rig.Game.Wait(1.1f);
-        }
         rig.Game.Click(button);
         Assert.Equal("You can close this ad in 10 s", rig.Game.Text("AdCountdown"));
         rig.Game.Wait(10.1f);

@@ -352,6 +352,7 @@ public class CascadeMachineTests
     {
         using var rig = new CascadeRig();
         var m = rig.Machine;
+        Applovin.Instance.isAdActivated = false;
         rig.Settle();
         rig.Game.Click("AutoSpin");
         Assert.True(m.isAutoSpin);
@@ -389,6 +390,7 @@ public class CascadeMachineTests
     {
         using var rig = new CascadeRig();
         var m = rig.Machine;
+        Applovin.Instance.isAdActivated = false;
         rig.Settle();
         rig.Force("SDP7S PRGDL L7SRG");
         rig.Settle();

@@ -46,7 +46,7 @@ public class DoubleUpTests
         Guess(t, "Red", 'h');
         Assert.Equal("20", t.Game.Text("txtTake"));
         Assert.Equal("+20$", t.Game.Text("txtWin"));
-        Assert.Equal(("40", "80"), (t.Game.Text("txtX2"), t.Game.Text("txtX4")));
+        Assert.Equal(("40", "160"), (t.Game.Text("txtX2"), t.Game.Text("txtX4")));
         Assert.Equal("suit-h", DoubleUp.doubleUp.imgOpenDoubleUp.Sprite.Name);
         t.Game.Click("Take");
         Assert.Equal(Start + 10, t.Coins);
@@ -54,6 +54,41 @@ public class DoubleUpTests
         Assert.Null(GameObject.Find("doubleUpPanel"));
         t.Game.Wait(0.5f + 2.7f);
         Assert.Equal(StageDealAndDraw.deal, t.Stage);
+    }
+
+    [Theory]
+    [InlineData("Red", 'h', "Spade", 's')]
+    [InlineData("Spade", 's', "Black", 'c')]
+    [InlineData("Heart", 'h', "Diamond", 'd')]
+    [InlineData("Black", 's', "Red", 'd')]
+    public void What_each_guess_is_shown_to_pay_is_what_a_right_guess_pays_every_round(string first, char firstSuit, string second, char secondSuit)
+    {
+        using var t = WonTen();
+        t.Game.Click("OpenDoubleUpPanel");
+        foreach (var (button, suit) in new[] { (first, firstSuit), (second, secondSuit) })
+        {
+            var shown = t.Game.Text(button is "Red" or "Black" ? "txtX2" : "txtX4");
+            Assert.Equal(DoubleUp.ChooseHint, t.Game.Text("txtGuessHint"));
+            t.Game.Click(button);
+            Assert.Contains("TAP THE CARD", t.Game.Text("txtGuessHint"));
+            Guess(t, button, suit);
+            Assert.Equal(shown, t.Game.Text("txtTake"));
+            TurnDown(t);
+        }
+    }
+
+    [Fact]
+    public void After_the_fifth_card_no_guess_is_offered()
+    {
+        using var t = WonTen();
+        t.Game.Click("OpenDoubleUpPanel");
+        for (int i = 0; i < 5; i++)
+        {
+            Guess(t, "Red", 'h');
+            if (i < 4) TurnDown(t);
+        }
+        Assert.Equal(("", ""), (t.Game.Text("txtX2"), t.Game.Text("txtX4")));
+        Assert.Equal("320", t.Game.Text("txtTake"));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Arvel;
 using Arvel.Slot;
 using Casino.Core;
 using Casino.Host;
+using Casino.Lobby;
 using Casino.Slots.Framework;
 
 namespace Casino.Tests;
@@ -299,6 +300,7 @@ public class FrameworkPlayTests
     {
         using var rig = new FrameworkRig(coins: 5_000, seed: 21).Ready();
         var slot = rig.Slot;
+        Applovin.Instance.isAdActivated = false;
         rig.Game.Click("BetUp");
         rig.Game.Click("AutoSpinBtn");
         int rounds = 0;

@@ -94,6 +94,65 @@ public class PointerTests
             Assert.Equal(0.75f, slider.Value, 3);
         }
     }
+
+    public static TheoryData<string, (bool Pressed, bool Released)[], bool, bool, int> Polls => new()
+    {
+        // Each poll of the window's events: whether it saw the button go down, whether it saw it come up;
+        // a button still held at the frame is let go a frame later, which ends its click.
+        { "press and release in one poll's gap", new[] { (true, false), (false, true) }, false, false, 1 },
+        { "a tap polled once before the frame", new[] { (true, false), (false, false), (false, true) }, false, false, 1 },
+        { "held on into the frame", new[] { (true, false) }, true, false, 1 },
+        { "released and pressed again between frames", new[] { (false, true), (true, false) }, true, true, 2 },
+        { "nothing", new[] { (false, false) }, false, false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Polls))]
+    public void A_press_and_release_between_two_frames_is_latched_and_clicks(string what, (bool Pressed, bool Released)[] polls, bool heldAtFrame, bool heldBefore, int expected)
+    {
+        var (game, clicks) = OneButton(_ => { });
+        using (game)
+        {
+            var at = new Vector2(640, 360);
+            if (heldBefore)
+            {
+                game.Engine.Input.SetPointer(at, true);
+                game.Step();
+            }
+            int before = clicks();
+            var latch = new Casino.Desktop.Window.InputLatch();
+            foreach (var (pressed, released) in polls) latch.Pointer(pressed, released);
+            latch.HandTo(game.Engine.Input, at, heldAtFrame);
+            game.Step();
+            if (heldAtFrame) game.Engine.Input.SetPointer(at, false);
+            game.Step();
+            Assert.True(expected == clicks() - before, what);
+        }
+    }
+
+    [Fact]
+    public void Keys_and_characters_of_every_poll_reach_the_frame_once()
+    {
+        var (game, _) = OneButton(_ => { });
+        using (game)
+        {
+            var latch = new Casino.Desktop.Window.InputLatch();
+            latch.KeyEdge(Key.A, pressed: true, repeated: false, released: false);
+            latch.KeyEdge(Key.A, pressed: false, repeated: false, released: true);
+            latch.Char('7');
+            latch.Wheel(1);
+            latch.Wheel(2);
+            var input = game.Engine.Input;
+            latch.HandTo(input, new Vector2(10, 10), false);
+            Assert.True(input.GetKeyDown(Key.A));
+            Assert.False(input.GetKey(Key.A));
+            Assert.Equal(3, input.Scroll);
+            game.Step();
+            latch.HandTo(input, new Vector2(10, 10), false);
+            Assert.False(input.GetKeyDown(Key.A));
+            Assert.Equal(0, input.Scroll);
+        }
+    }
 }
 
 public class ScriptPointerTests

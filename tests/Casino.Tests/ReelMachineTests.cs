@@ -41,7 +41,7 @@ public class ReelMachineTests
             Assert.True(m.spinning);
             Assert.Equal(before - 100, rig.Coins);
             float due = m.data.linesInfo.lineInfo.Where(l => l.winningValue > 0).Sum(l => l.winningValue);
-            Assert.All(m.data.buttonInfo.Where(b => b.functionType != ButtonInfo.FunctionType.CloseButton), b => Assert.True(SlotButton.Of(b.sprite).IsGrey));
+            Assert.All(m.data.buttonInfo.Where(b => b.functionType is not (ButtonInfo.FunctionType.CloseButton or ButtonInfo.FunctionType.StopAuto)), b => Assert.True(SlotButton.Of(b.sprite).IsGrey));
             rig.Settle();
             if (m.inBonusGame || m.scattersLeft > 0) break;
             Assert.Equal(before - 100 + (int)due, rig.Coins);

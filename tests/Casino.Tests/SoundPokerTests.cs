@@ -41,7 +41,7 @@ public class SoundPokerTests
         t.Game.Click("1");
         t.Game.Click("2");
         t.Game.Click("DrawBtn");
-        var draw = Listen(t, 3f);
+        var draw = Listen(t, RotateCard.rotateCard.ResultDelay(3) + 0.1f);
 
         Assert.Equal(new[] { Card, Card, Card, "sfx/VideoPoker_Win" }, draw.Select(h => h.Clip));
         Assert.Equal(new[] { "2-c", "7-d", "9-s" }, PokerTable.Faces.Skip(2).Order());

@@ -131,7 +131,7 @@ public sealed class StoreTests : IDisposable
         }
         Assert.Equal(new[] { "casino.db" }, _f.Files());
         Assert.Equal((long)0x43534E4F, _f.Scalar("PRAGMA application_id"));
-        Assert.Equal(1L, _f.Scalar("PRAGMA user_version"));
+        Assert.Equal(2L, _f.Scalar("PRAGMA user_version"));
         Assert.Equal(5L, _f.Scalar("SELECT value FROM prefs WHERE key = 'CoinsGame'"));
     }
 
@@ -257,7 +257,7 @@ public sealed class StoreTests : IDisposable
             Assert.Equal(321, store.GetInt("CoinsGame"));
             Assert.Empty(store.Reports);
         }
-        Assert.Equal(1L, _f.Scalar("PRAGMA user_version"));
+        Assert.Equal(2L, _f.Scalar("PRAGMA user_version"));
     }
 
     public static TheoryData<string, string, StoreProblem> ForeignFiles() => new()
@@ -269,6 +269,13 @@ public sealed class StoreTests : IDisposable
         { "another program's tables", "CREATE TABLE contacts(name, phone); INSERT INTO contacts VALUES('a', 'b')", StoreProblem.Foreign },
         { "a key column of whole numbers", "CREATE TABLE prefs(key INTEGER PRIMARY KEY, kind TEXT NOT NULL, value); INSERT INTO prefs VALUES(1, 'int', 5)", StoreProblem.Foreign },
         { "another application id", "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); PRAGMA application_id=7", StoreProblem.Foreign },
+        { "version 2 without the round tables", "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " +
+            "PRAGMA application_id=" + 0x43534E4F + "; PRAGMA user_version=2", StoreProblem.Foreign },
+        { "version 2 with a rounds table of another shape", "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " +
+            "CREATE TABLE rounds(id INTEGER PRIMARY KEY, game TEXT); CREATE TABLE round_totals(game TEXT PRIMARY KEY NOT NULL); " +
+            "PRAGMA application_id=" + 0x43534E4F + "; PRAGMA user_version=2", StoreProblem.Foreign },
+        { "version 1 with the round tables", "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " +
+            "CREATE TABLE rounds(id INTEGER PRIMARY KEY); PRAGMA application_id=" + 0x43534E4F + "; PRAGMA user_version=1", StoreProblem.Foreign },
         { "a newer schema", "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " +
             "PRAGMA application_id=" + 0x43534E4F + "; PRAGMA user_version=9", StoreProblem.Newer },
     };

@@ -73,6 +73,41 @@ public class VideoPokerTests
         Assert.Equal(10_000_000, t.Coins);
     }
 
+    [Theory]
+    [InlineData("10-s 10-h 2-c 7-d 9-s", 0)]
+    [InlineData("10-s 10-h 2-c 7-d 9-s", 2)]
+    [InlineData("11-s 11-h 2-c 7-d 9-s", 2)]
+    [InlineData("11-s 11-h 2-c 7-d 9-s", 4)]
+    public void The_result_shows_only_once_every_drawn_card_has_turned_face_up_and_its_notice_leaves_the_cards_clear(string faces, int held)
+    {
+        using var t = new PokerTable();
+        t.Deal();
+        PokerTable.Force(faces);
+        for (int n = 1; n <= held; n++) t.Game.Click(n.ToString());
+        t.Game.Click("DrawBtn");
+        var notices = new[] { "win bg", "lose bg" };
+        bool Shown() => RewadControl.reward.winAnimator.State == "zoom out" || RewadControl.reward.loseAnimator.State == "zoom out";
+        for (int frame = 0; frame < 600 && !Shown(); frame++)
+        {
+            t.Game.Step();
+            if (Shown()) Assert.All(Enumerable.Range(1, 5), n => Assert.Equal(0, PokerTable.Card(n).LocalEuler.Y, 1));
+        }
+        Assert.True(Shown());
+        t.Game.Wait(0.5f);
+        foreach (var name in notices.Append("DoubleUpOffer"))
+        {
+            var notice = GameObject.Find(name);
+            if (notice == null) continue;
+            var (c, s) = notice.CanvasRect();
+            for (int n = 1; n <= 5; n++)
+            {
+                var (cc, cs) = PokerTable.Card(n).CanvasRect();
+                bool overlap = MathF.Abs(c.X - cc.X) * 2 < s.X + cs.X && MathF.Abs(c.Y - cc.Y) * 2 < s.Y + cs.Y;
+                Assert.False(overlap, $"{name} covers card {n}");
+            }
+        }
+    }
+
     [Fact]
     public void Draw_replaces_only_the_cards_not_held_from_the_same_deck()
     {
@@ -85,7 +120,7 @@ public class VideoPokerTests
         t.Game.Click("DrawBtn");
         Assert.Equal(JackOrBetterScene.CardBack, PokerTable.Face(1));
         Assert.Equal(before[1], PokerTable.Face(2));
-        t.Game.Wait(0.32f * 3 + 1);
+        t.Game.Wait(RotateCard.rotateCard.ResultDelay(3));
         var after = PokerTable.Faces.ToArray();
         Assert.Equal(before[1], after[1]);
         Assert.Equal(before[3], after[3]);
@@ -125,7 +160,7 @@ public class VideoPokerTests
         Assert.Equal(RewardRulee.JOB, RewadControl.reward.rewardRule);
         Assert.Contains("JACKS OR BETTER", t.Game.LogLines);
         Assert.Equal("blink", RewadControl.reward.animatorKindReward[8].State);
-        Assert.Equal("YOU WILL LUCKY IN NEXT TIME!!!", t.Game.Text("TutText"));
+        Assert.Equal("YOU WIN!", t.Game.Text("TutText"));
         Assert.Equal(JackOrBetterScene.FaceName(11, 's'), PokerTable.Face(1));
 
         t.Game.Wait(1.25f);
@@ -172,7 +207,7 @@ public class VideoPokerTests
     }
 
     [Fact]
-    public void A_losing_hand_resets_the_table_one_second_later()
+    public void A_losing_hand_stays_face_up_for_more_than_a_second_and_a_half_then_the_table_resets()
     {
         using var t = new PokerTable();
         t.Bet = "10";
@@ -180,9 +215,13 @@ public class VideoPokerTests
         Assert.Equal(10_000_000 - 10, t.Coins);
         Assert.Equal(RewardRulee.NONE, RewadControl.reward.rewardRule);
         Assert.Equal(8, RewadControl.reward.count);
+        Assert.Equal("YOU WILL LUCKY IN NEXT TIME!!!", t.Game.Text("TutText"));
         t.Game.Wait(0.5f);
         Assert.Equal(1, GameObject.Find("lose bg").LocalScale.X, 2);
-        t.Game.Wait(0.5f);
+        t.Game.Wait(1.0f);
+        Assert.All(Enumerable.Range(1, 5), n => Assert.Equal(0, PokerTable.Card(n).LocalEuler.Y, 1));
+        Assert.Equal("10-s", PokerTable.Face(1));
+        t.Game.Wait(0.1f);
         t.Game.Wait(2.6f);
         Assert.Equal(StageDealAndDraw.deal, t.Stage);
         Assert.Equal(0, GameObject.Find("DoubleUpOffer").LocalScale.X, 2);
@@ -211,7 +250,7 @@ public class VideoPokerTests
         using var t = new PokerTable(coins: coins);
         t.Bet = "10";
         t.PlayHand("3-s 8-h 2-c 7-d 9-s");
-        t.Game.Wait(1 + 2.7f + 4.1f);
+        t.Game.Wait(RewadControl.LostHandSeconds + 2.7f + 4.1f);
         Assert.Equal(StageDealAndDraw.deal, t.Stage);
         Assert.Equal(hint, GameObject.Find("txtTabDraw") != null);
     }

@@ -40,7 +40,7 @@ public sealed class FrameClock
     /// Call once the frame has been presented (or, when nothing changed, has presented nothing): notes its cost and waits for the next frame's turn,
     /// giving <paramref name="spare"/> the time to wait (less a margin) first when there is some.
     /// </summary>
-    public void EndFrame(Action<TimeSpan> spare = null, bool presented = true)
+    public void EndFrame(Action<TimeSpan> spare = null, bool presented = true, Action<double> wait = null)
     {
         long now = Stopwatch.GetTimestamp();
         _work.Add((float)((now - _frameStart) * TickMs));
@@ -56,8 +56,8 @@ public sealed class FrameClock
             spare(TimeSpan.FromSeconds((_next - now) * TickMs / 1000 - margin));
             now = Stopwatch.GetTimestamp();
         }
-        double wait = (_next - now) * TickMs / 1000;
-        if (wait > 0) Raylib_cs.Raylib.WaitTime(wait);
+        double seconds = (_next - now) * TickMs / 1000;
+        if (seconds > 0) (wait ?? Raylib_cs.Raylib.WaitTime)(seconds);
     }
 
     /// <summary>Milliseconds from the start of the process to the end of the first frame.</summary>

@@ -141,7 +141,7 @@ public static class GameRun
         // A script run steps the clock by the fixed amount, so a script plays the same way every time.
         for (int frame = 0; !window.ShouldClose && !Ends(frame, options, script, quit); frame++)
         {
-            habits.HandleKeys();
+            habits.HandleKeys(window.TakeFullscreenToggle());
             // Minimised, the game stands still and silent; the frame does not count.
             if (habits.Paused()) { window.BeginFrame(); window.EndFrame(); frame--; continue; }
             habits.Remember();
@@ -161,7 +161,7 @@ public static class GameRun
                 pendingShot = null;
             }
             window.EndFrame();
-            clock.EndFrame(spare => renderer.PaintAhead(engine, spare), window.Presented);
+            clock.EndFrame(spare => renderer.PaintAhead(engine, spare), window.Presented, window.WaitPolling);
         }
         int result = ExitCodes.Ok;
         if (options.Screenshot != null)

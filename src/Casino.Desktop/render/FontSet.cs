@@ -5,12 +5,16 @@ using Raylib_cs;
 namespace Casino.Desktop.Renderer;
 
 /// <summary>
-/// The regular and bold TrueType fonts of the system, found through fontconfig or the usual font
-/// folders and loaded large with mipmaps so text stays sharp at any window size.
+/// The regular and bold TrueType fonts shipped beside the program in <c>fonts/</c>, so every machine draws
+/// the same glyphs; the system's, found through fontconfig or the usual font folders, only where one is
+/// missing. Loaded large with mipmaps so text stays sharp at any window size.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
     public const int LoadSize = 72;
+
+    /// <summary>The shipped fonts: subsets of DejaVu Sans and Droid Sans Fallback for the game's texts (fonts/make-subsets.py).</summary>
+    public const string Folder = "fonts", RegularFile = "DejaVuSans.ttf", BoldFile = "DejaVuSans-Bold.ttf", JapaneseFile = "DroidSansFallback.ttf";
 
     static readonly string[] RegularFallbacks =
     {
@@ -185,13 +189,35 @@ public sealed class FontSet : IDisposable
         Raylib.MemFree(made.Recs);
     }
 
+    /// <summary>The shipped regular, bold and Japanese files, each looked up on the system only when it is missing.</summary>
+    static (string Regular, string Bold, string Japanese) FindFonts()
+    {
+        var shipped = Shipped(AppContext.BaseDirectory);
+        if (shipped.Regular != null && shipped.Bold != null && shipped.Japanese != null) return shipped;
+        var system = SystemFonts();
+        return shipped.Regular != null
+            ? (shipped.Regular, shipped.Bold ?? shipped.Regular, shipped.Japanese ?? system.Japanese)
+            : (system.Regular, system.Bold, shipped.Japanese ?? system.Japanese);
+    }
+
+    /// <summary>The shipped fonts found in the program's folder (null for each one missing).</summary>
+    public static (string Regular, string Bold, string Japanese) Shipped(string programFolder)
+    {
+        string Existing(string file)
+        {
+            var path = Path.Combine(programFolder, Folder, file);
+            return File.Exists(path) ? path : null;
+        }
+        return (Existing(RegularFile), Existing(BoldFile), Existing(JapaneseFile));
+    }
+
     /// <summary>
     /// The regular, bold and Japanese files in one fontconfig lookup: the fonts sorted by how well they
     /// match "sans", the first TrueType one as regular, the first upright bold of its family as bold and
     /// the first that covers Japanese as the Japanese font; the usual font folders when fontconfig is
     /// missing or names no TrueType file.
     /// </summary>
-    static (string Regular, string Bold, string Japanese) FindFonts()
+    static (string Regular, string Bold, string Japanese) SystemFonts()
     {
         (string Regular, string Bold, string Japanese) found = default;
         try
@@ -232,7 +258,7 @@ public sealed class FontSet : IDisposable
     static bool IsTrueType(string file) => file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Latin text, the card suits and the few signs the tables use.</summary>
-    static int[] Codepoints()
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

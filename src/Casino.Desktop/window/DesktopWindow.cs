@@ -42,24 +42,52 @@ public sealed class DesktopWindow : IDisposable
     public Vector2 ToScreen(Vector2 canvas) => Offset + canvas * Scale;
     public Vector2 ToCanvas(Vector2 screen) => (screen - Offset) / Scale;
 
+    /// <summary>Gives the frame the input kept since the last one, with the pointer where it is now.</summary>
     public void ReadInput(InputState input)
     {
         var p = ToCanvas(Raylib.GetMousePosition());
         bool inside = p.X >= 0 && p.Y >= 0 && p.X <= Engine.Canvas.X && p.Y <= Engine.Canvas.Y;
-        input.SetPointer(inside || input.PointerHeld ? p : new Vector2(-1, -1), Raylib.IsMouseButtonDown(MouseButton.Left));
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) input.AddScroll(wheel);
+        _latch.HandTo(input, inside || input.PointerHeld ? p : new Vector2(-1, -1), Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    /// <summary>F11 or Alt+Enter was pressed since the last frame.</summary>
+    public bool TakeFullscreenToggle() => _latch.TakeFullscreen();
+
+    /// <summary>Keeps what the last poll of the window's events brought: a poll forgets the presses of the one before.</summary>
+    void Sample()
+    {
+        _latch.Pointer(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        _latch.Wheel(Raylib.GetMouseWheelMove());
         bool alt = WindowHabits.AltDown;
         foreach (var (key, raylib) in Keys)
         {
+            bool pressed = Raylib.IsKeyPressed(raylib), released = Raylib.IsKeyReleased(raylib);
             // F11 and Alt+Enter belong to the window, not the game.
-            if (WindowHabits.TogglesFullscreen(raylib, alt)) { if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key); continue; }
-            if (Raylib.IsKeyPressed(raylib)) input.PressKey(key);
-            else if (Raylib.IsKeyPressedRepeat(raylib)) input.RepeatKey(key);
-            if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
+            if (WindowHabits.TogglesFullscreen(raylib, alt))
+            {
+                if (pressed) _latch.Fullscreen();
+                _latch.KeyEdge(key, false, false, released);
+                continue;
+            }
+            _latch.KeyEdge(key, pressed, !pressed && Raylib.IsKeyPressedRepeat(raylib), released);
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c < 0x10000) input.TypeChar((char)c);
+            if (c < 0x10000) _latch.Char((char)c);
+    }
+
+    /// <summary>Waits, polling the window's events every couple of milliseconds so that no press between frames is lost.</summary>
+    public void WaitPolling(double seconds)
+    {
+        const double Slice = 0.002;
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+        for (;;)
+        {
+            double left = (until - System.Diagnostics.Stopwatch.GetTimestamp()) / (double)System.Diagnostics.Stopwatch.Frequency;
+            if (left <= 0) return;
+            Raylib.WaitTime(Math.Min(left, Slice));
+            Raylib.PollInputEvents();
+            Sample();
+        }
     }
 
     public void BeginFrame()
@@ -155,6 +183,7 @@ public sealed class DesktopWindow : IDisposable
     {
         if (_swap) Raylib.EndDrawing();
         else Raylib.PollInputEvents();
+        Sample();
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         _frameTime = _lastEnd == 0 ? 0 : (float)((now - _lastEnd) / (double)System.Diagnostics.Stopwatch.Frequency);
         _lastEnd = now;
@@ -164,6 +193,7 @@ public sealed class DesktopWindow : IDisposable
     public bool Presented => _swap || _copied;
 
     const int WholeAtLeastEvery = 30;
+    readonly InputLatch _latch = new();
     readonly PartialPresent _partial;
     RenderTexture2D _kept;
     (int Width, int Height) _keptSize;

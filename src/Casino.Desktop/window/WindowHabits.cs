@@ -107,11 +107,8 @@ public sealed class WindowHabits
     public static bool AltDown => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     /// <summary>Switches full screen on F11 or Alt+Enter; the game never sees those presses.</summary>
-    public void HandleKeys()
+    public void HandleKeys(bool toggle)
     {
-        bool alt = AltDown;
-        bool toggle = Raylib.IsKeyPressed(KeyboardKey.F11)
-            || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
         if (!toggle) return;
         Raylib.ToggleBorderlessWindowed();
         Log.Write(Fullscreen ? "Full screen" : "Windowed");

@@ -205,9 +205,16 @@ public sealed class CardGame : Behaviour
         PlayerLoseObj.SetActive(true);
         PlayerWinObj.SetActive(false);
         NoWinObj.SetActive(false);
-        CoinLedger.Credit(BlackjackScene.Name, -Bet());
+        CoinLedger.Credit(BlackjackScene.Name, -Bet(), Played("bust", 0));
         CountHand(won: false);
         SoundController.Sound?.VideoPoker_Lose();
+    }
+
+    /// <summary>The hand's record: both hands with their totals; the stake is the bet, the pay what it returns.</summary>
+    RoundPlay Played(string outcome, int paid)
+    {
+        static string Hand(List<Card> hand) => string.Join(" ", hand.Select(c => c.Definition?.Text + c.Definition?.Symbol)) + $" ({GetScore(hand)})";
+        return new RoundPlay($"player {Hand(m_player)}; dealer {Hand(m_dealer)}", outcome) { Stake = Bet(), Paid = paid };
     }
 
     /// <summary>
@@ -252,21 +259,21 @@ public sealed class CardGame : Behaviour
         {
             case Outcome.DealerWins:
                 ShowMessage("Dealer");
-                CoinLedger.Credit(BlackjackScene.Name, -Bet());
+                CoinLedger.Credit(BlackjackScene.Name, -Bet(), Played("dealer wins", 0));
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.DealerWins;
                 CountHand(won: false);
                 return true;
             case Outcome.PlayerWins:
                 ShowMessage("Player");
-                CoinLedger.Credit(BlackjackScene.Name, Bet());
+                CoinLedger.Credit(BlackjackScene.Name, Bet(), Played("player wins", DataManager.SaturatingMultiply(Bet(), 2)));
                 SoundController.Sound?.BlackJack_Win();
                 m_state = GameState.PlayerWins;
                 CountHand(won: true);
                 return true;
             case Outcome.Push:
                 ShowMessage("Nobody");
-                CoinLedger.Credit(BlackjackScene.Name, 0);
+                CoinLedger.Credit(BlackjackScene.Name, 0, Played("push", Bet()));
                 SoundController.Sound?.VideoPoker_Lose();
                 m_state = GameState.NobodyWins;
                 CountHand(won: false);

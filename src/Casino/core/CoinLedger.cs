@@ -9,6 +9,8 @@ namespace Casino.Core;
 /// check its wallet against them. A game stakes, then settles that stake (paying 0 on a loss); a payout
 /// names the stake it was worked out on, which must be the stake taken. Coins given outside a stake
 /// (top-ups, prizes, rewards) are credits. Stakes still open when a scene closes are forfeited.
+/// A settlement or credit given a round's detail also records the round in the store, in the same
+/// commit as its coins.
 /// </summary>
 public sealed class CoinLedger
 {
@@ -25,6 +27,9 @@ public sealed class CoinLedger
         e.Scenes.Opened += _ => ledger.ForfeitAll();
         return ledger;
     });
+
+    /// <summary>The rounds recorded since this run began.</summary>
+    public RoundBook Session { get; } = new();
 
     public long Staked { get; private set; }
     public long Paid { get; private set; }
@@ -45,14 +50,54 @@ public sealed class CoinLedger
     /// </summary>
     public static void Stake(string game, int coins, bool mustSettle = false) => Current.TakeStake(game, coins, mustSettle);
 
-    /// <summary>Pays a game's result, worked out on <paramref name="onStake"/>, and closes its stake.</summary>
-    public static void Settle(string game, int paid, int onStake) => Current.SettleStake(game, paid, onStake);
+    /// <summary>
+    /// Pays a game's result, worked out on <paramref name="onStake"/>, and closes its stake; with a
+    /// <paramref name="round"/> detail the round is recorded with it.
+    /// </summary>
+    public static void Settle(string game, int paid, int onStake, RoundPlay round = null)
+    {
+        using (Store.Batch())
+        {
+            Current.SettleStake(game, paid, onStake);
+            if (round != null) Record(game, round with { Stake = onStake, Paid = paid });
+        }
+    }
 
-    /// <summary>Closes a game's open stake, if any, with nothing paid.</summary>
-    public static void Forfeit(string game, string why) => Current.ForfeitStake(game, why);
+    /// <summary>Closes a game's open stake, if any, with nothing paid (recorded as a lost round when given one).</summary>
+    public static void Forfeit(string game, string why, RoundPlay round = null)
+    {
+        var open = Current.OpenStake(game);
+        Current.ForfeitStake(game, why);
+        if (open != null && round != null) Record(game, round with { Stake = open.Value, Paid = 0 });
+    }
 
-    /// <summary>Gives coins that no stake was taken for; a negative amount charges them.</summary>
-    public static void Credit(string source, int coins) => Current.Give(source, coins);
+    /// <summary>
+    /// Gives coins that no stake was taken for; a negative amount charges them. A game that settles its
+    /// round this way passes the round, whose stake and pay say what the credit settles.
+    /// </summary>
+    public static void Credit(string source, int coins, RoundPlay round = null)
+    {
+        using (Store.Batch())
+        {
+            Current.Give(source, coins);
+            if (round != null) Record(source, round);
+        }
+    }
+
+    /// <summary>
+    /// Records a round whose coins have all been settled already (a round settled in parts, such as
+    /// a cascade's steps); the last part and this belong in one <c>Store.Batch()</c>.
+    /// </summary>
+    public static void Round(string game, RoundPlay round) => Record(game, round);
+
+    static void Record(string game, RoundPlay round)
+    {
+        var wallet = DataManager.Instance;
+        if (wallet == null) return;
+        var record = new RoundRecord(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), round.Game ?? game, round.Stake, round.Paid, wallet.Coins, round.Detail, round.Outcome ?? "");
+        Current.Session.Add(record);
+        Store.AddRound(record);
+    }
 
     void TakeStake(string game, int coins, bool mustSettle)
     {
@@ -115,4 +160,13 @@ public sealed class CoinLedger
     }
 
     static string N(long n) => n.ToString("n0", CultureInfo.InvariantCulture);
+}
+
+/// <summary>How a round went, for its record: a compact detail and what it counts as (see <see cref="RoundRecord"/>).</summary>
+public sealed record RoundPlay(string Detail, string Outcome = "")
+{
+    public long Stake { get; init; }
+    public long Paid { get; init; }
+    /// <summary>The game the round counts for, when not the ledger entry's name.</summary>
+    public string Game { get; init; }
 }

@@ -29,11 +29,20 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
     public float Scroll { get; private set; }
 
-    public void SetPointer(Vector2 position, bool held)
+    /// <summary>A release, then a new press, both since the last frame, while the button was held before and is again.</summary>
+    public bool PointerReleasedFirst { get; private set; }
+
+    /// <summary>
+    /// The pointer now; <paramref name="pressedBetween"/> and <paramref name="releasedBetween"/> tell of a press or
+    /// release seen since the last frame that <paramref name="held"/> alone no longer shows (a click inside one frame).
+    /// </summary>
+    public void SetPointer(Vector2 position, bool held, bool pressedBetween = false, bool releasedBetween = false)
     {
         Pointer = position;
-        if (held && !PointerHeld) PointerPressed = true;
-        if (!held && PointerHeld) PointerReleased = true;
+        bool was = PointerHeld;
+        if ((held && !was) || pressedBetween) PointerPressed = true;
+        if ((!held && was) || releasedBetween) PointerReleased = true;
+        PointerReleasedFirst = was && PointerPressed && PointerReleased;
         PointerHeld = held;
     }
 
@@ -70,6 +79,7 @@ public sealed class InputState
         if (Typed.Count > 0) Typed.Clear();
         PointerPressed = false;
         PointerReleased = false;
+        PointerReleasedFirst = false;
         Scroll = 0;
     }
 }
@@ -85,6 +95,8 @@ public static class Input
     public static bool PointerHeld => S.PointerHeld;
     public static bool PointerReleased => S.PointerReleased;
     public static float Scroll => S.Scroll;
+    /// <summary>True while a full-window screen (an ad, its backdrop) covers the game: nothing under it may spend or play.</summary>
+    public static bool ScreenCovered => Engine.Current.Ui.Covered;
     /// <summary>True while a text field has the keyboard, so shortcut keys stay quiet.</summary>
     public static bool TextFieldFocused => Engine.Current.Ui.Focused != null;
 }

@@ -107,6 +107,7 @@ public sealed class Applovin : Behaviour
             LoadInterstitial();
             yield break;
         }
+        _interstitialComing = true;
         if (!teste)
         {
             yield return null;
@@ -120,7 +121,13 @@ public sealed class Applovin : Behaviour
             bg.SetActive(false);
         }
         if (network.IsInterstitialReady(interAdId)) network.ShowInterstitial(interAdId);
+        _interstitialComing = false;
     }
+
+    bool _interstitialComing;
+
+    /// <summary>True while an ad or its backdrop covers the game, or an interstitial is on its way: nothing may play by itself.</summary>
+    public static bool CoversGame => Input.ScreenCovered || (Instance != null && Instance._interstitialComing);
 
     public bool isRewardReady() => network.IsRewardedAdReady(rewardAdId);
 

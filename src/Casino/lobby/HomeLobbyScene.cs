@@ -86,7 +86,8 @@ public static class HomeLobbyScene
     static void BuildBottom(HomePopup popup)
     {
         Button("SpinScene", null, 450, 612, 320, 84, Purple, "LUCKY WHEEL", popup.SpinScene, 30);
-        Button("ShowKestoAds", null, 830, 612, 320, 84, Green, "FREE COINS", popup.ShowKestoAds, 30);
+        var watchAd = Button("ShowKestoAds", null, 830, 612, 320, 84, Green, "WATCH AD", popup.ShowKestoAds, 30);
+        TopUp.Place("TopUp", null, 830, 612, 320, 84, () => SpinWheelController.SpinCost, watchAd.gameObject, fontSize: 30);
         popup.tabounMok = Badge("tabounMok", 975, 574, "AD READY");
         popup.tabounMok.SetActive(false);
         Text("VirtualCoins", null, 640, 684, 1000, 24, "Virtual coins only, no real money.", 18, new Color(255, 255, 255, 150));
@@ -228,7 +229,8 @@ public static class HomeLobbyScene
         Text("Pointer", spin, cx, cy - wheel.radius - 92, 70, 64, "▼", 52, Color.White, bold: true);
 
         controller.SpinNormal = Button("SpinNormal", spin, 960, 420, 300, 100, Gold, "SPIN\n100 COINS", controller.Spin, 30, Color.Hex(0x3b2300));
-        controller.SpinAfterWatchAds = Button("SpinAfterWatchAds", spin, 960, 420, 300, 100, Green, "WATCH AD", () => Applovin.Instance?.ShowReword(), 30);
+        // Below the spin's price the wheel offers the free top-up.
+        controller.SpinAfterWatchAds = Button("SpinAfterWatchAds", spin, 960, 420, 300, 100, Green, TopUp.Caption, controller.TopUpPressed, 30);
         Button("SpinToHomeScene", spin, 960, 560, 240, 70, Red, "CLOSE", popup.SpinToHomeScene, 28);
     }
 

@@ -42,8 +42,9 @@ public static class SlotLobbyScene
         BuildMachines(script);
 
         Button("SettingOn", null, 140, 664, 220, 64, Blue, "SETTINGS", script.SettingOn, 24);
-        script.VideoAds = Button("VideoAds", null, 640, 664, 280, 64, Green, "FREE COINS", script.ShowRewardKestoAds, 24);
-        // The button offers the ad it waits for, as the home menu's FREE COINS does.
+        script.VideoAds = Button("VideoAds", null, 640, 664, 280, 64, Green, "WATCH AD", script.ShowRewardKestoAds, 24);
+        TopUp.Place("TopUp", null, 640, 664, 280, 64, () => SpinWheelController.SpinCost, script.VideoAds.gameObject);
+        // The button offers the ad it waits for, as the home menu's WATCH AD does.
         script.VideoAds.OnClick.AddListener(() => Applovin.Instance?.ShowReword());
         script.VideoAds.Interactable = false;
         Button("ShopOn", null, 1140, 664, 220, 64, Purple, "SHOP", script.ShopOn, 24);

@@ -38,6 +38,15 @@ public sealed class SpinWheelController : Behaviour
         SpinAfterWatchAds.gameObject.SetActive(!canPay);
     }
 
+    /// <summary>The free top-up of a player who cannot pay a spin.</summary>
+    public void TopUpPressed()
+    {
+        var wallet = DataManager.Instance;
+        if (wallet == null || wallet.Coins >= SpinCost) return;
+        TopUp.Give();
+        SoundController.Sound?.VideoPoker_MoreCoin();
+    }
+
     /// <summary>Pays for a spin and lets the wheel go; with fewer than 100 coins nothing happens.</summary>
     public void Spin()
     {
@@ -66,11 +75,11 @@ public sealed class SpinWheelController : Behaviour
         if (prize > 0)
         {
             SoundController.Sound?.VideoPoker_Win();
-            CoinLedger.Settle(Game, prize, SpinCost);
+            CoinLedger.Settle(Game, prize, SpinCost, new RoundPlay($"slice {slice}", "hit"));
         }
         else
         {
-            CoinLedger.Settle(Game, 0, SpinCost);
+            CoinLedger.Settle(Game, 0, SpinCost, new RoundPlay($"slice {slice}"));
             SoundController.Sound?.VideoPoker_Lose();
         }
         Log.Write(slice.ToString());

@@ -24,6 +24,8 @@ public sealed class DoubleUp : Behaviour
     public GameObject DoubleUpImgObj;
     public Label txtTake;
     public Label txtX2, txtX4;
+    /// <summary>Tells the player the next step: choose a guess, then tap the card.</summary>
+    public Label txtGuessHint;
     public static kindChose result;
     public int count;
     public int sumDoubleWin;
@@ -78,12 +80,12 @@ public sealed class DoubleUp : Behaviour
         _answered = true;
         Reward.doubleUpAnimator.Play("zoom in");
         var win = Reward.valueRewardOri;
-        txtX2.SetNumber(DataManager.SaturatingMultiply(win, 2));
-        txtX4.SetNumber(DataManager.SaturatingMultiply(win, 4));
+        ShowNextPays();
         Common.common.overlay.SetActive(false);
         doubleUpPanel.SetActive(true);
         StartCoroutine(Help());
         CoinLedger.Stake(Game, win);
+        _steps.Clear();
     }
 
     public void CloseDoubleUp()
@@ -104,10 +106,13 @@ public sealed class DoubleUp : Behaviour
     public void Heart() => Choose(kindChose.heart);
     public void Diamond() => Choose(kindChose.diamond);
 
+    public const string ChooseHint = "CHOOSE A COLOUR OR A SUIT";
+
     void Choose(kindChose guess)
     {
         kindChose = guess;
         selected = true;
+        if (txtGuessHint != null) txtGuessHint.Text = guess.ToString().ToUpperInvariant() + " - NOW TAP THE CARD!";
         effectCard.SetActive(true);
         foreach (var h in helpBlinkArr) h.SetActive(false);
     }
@@ -136,13 +141,13 @@ public sealed class DoubleUp : Behaviour
 
         Log.Write(count);
         count++;
+        _steps.Add($"{kindChose}:{suitLetter}");
         if (kindChose == result)
         {
             sumDoubleWin = DataManager.SaturatingMultiply(Reward.valueRewardOri, Factor(kindChose, count));
             txtTake.SetNumber(sumDoubleWin);
             Reward.ShowWin("+" + sumDoubleWin + "$", Reward.winAnimator);
-            txtX2.SetNumber(DataManager.SaturatingMultiply(sumDoubleWin, 2));
-            txtX4.SetNumber(DataManager.SaturatingMultiply(sumDoubleWin, 4));
+            ShowNextPays();
             SoundController.Sound?.VideoPoker_Win();
             selected = false;
             StartCoroutine(Help());
@@ -152,6 +157,7 @@ public sealed class DoubleUp : Behaviour
         else
         {
             Reward.ShowWin("You lose", Reward.loseAnimator);
+            if (txtGuessHint != null) txtGuessHint.Text = "";
             losed = true;
             sumDoubleWin = 0;
             txtTake.Text = "0$";
@@ -162,13 +168,33 @@ public sealed class DoubleUp : Behaviour
         result = kindChose.none;
     }
 
+    /// <summary>What a right guess on the next card pays, colour and suit, as the factor table pays it; nothing after the fifth card.</summary>
+    void ShowNextPays()
+    {
+        if (txtGuessHint != null) txtGuessHint.Text = count < 5 ? ChooseHint : "";
+        if (count >= 5)
+        {
+            txtX2.Text = "";
+            txtX4.Text = "";
+            return;
+        }
+        var win = Reward.valueRewardOri;
+        txtX2.SetNumber(DataManager.SaturatingMultiply(win, Factor(kindChose.red, count + 1)));
+        txtX4.SetNumber(DataManager.SaturatingMultiply(win, Factor(kindChose.spade, count + 1)));
+    }
+
+    /// <summary>The guesses of the game under way, each with the suit that came.</summary>
+    readonly List<string> _steps = new();
+
+    RoundPlay Played(string outcome) => new("steps " + string.Join(" ", _steps), outcome);
+
     public void Take()
     {
         if (_taken) return;
         _taken = true;
         StartClosing(0.2f);
         DoubleUpImgObj.SetActive(false);
-        if (int.TryParse(txtTake.Text, out var take)) CoinLedger.Settle(Game, take, Reward.valueRewardOri);
+        if (int.TryParse(txtTake.Text, out var take)) CoinLedger.Settle(Game, take, Reward.valueRewardOri, Played("taken"));
     }
 
     /// <summary>Starts the closing sequence; when one is already running, the one that ends first stands.</summary>
@@ -193,7 +219,7 @@ public sealed class DoubleUp : Behaviour
     IEnumerator Closing(float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        CoinLedger.Forfeit(Game, losed ? "wrong guess" : "not taken");
+        CoinLedger.Forfeit(Game, losed ? "wrong guess" : "not taken", Played(losed ? "lost" : "not taken"));
         count = 0;
         foreach (var slot in cardDoubleUp) slot.gameObject.SetActive(false);
         doubleUpPanel.SetActive(false);

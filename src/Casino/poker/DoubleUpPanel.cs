@@ -26,6 +26,8 @@ static class DoubleUpPanel
         game.effectCard.SetActive(false);
         Tween.Fade(game.effectCard, 0.35f, 0.5f).SetLoops(-1, LoopType.PingPong).SetEase(Ease.InOutSine);
 
+        game.txtGuessHint = Text("txtGuessHint", panel, 640, 181, 560, 24, DoubleUp.ChooseHint, 20, Color.White, bold: true);
+
         game.douldZeroCard = new Sprite("dbzerocard");
         var card = Picture("imgOpenDoubleUp", panel, 640, 330, 190, 266, "dbzerocard");
         game.imgOpenDoubleUp = card.GetComponent<Image>();
@@ -50,12 +52,12 @@ static class DoubleUpPanel
         }
         game.helpBlinkArr = new[] { colourHint, suitHint };
 
-        Text("ColourCaption", panel, 260, 200, 220, 26, "COLOUR PAYS ×2", 19, Gold, bold: true);
+        Text("ColourCaption", panel, 260, 200, 220, 26, "COLOUR PAYS", 19, Gold, bold: true);
         Button("Black", panel, 260, 260, 200, 62, Color.Hex(0x212121), "♠♣ BLACK", game.Black, 22);
         Button("Red", panel, 260, 340, 200, 62, Color.Hex(0xc62828), "♥♦ RED", game.Red, 22);
         game.txtX2 = Text("txtX2", panel, 260, 410, 220, 34, "0", 28, Color.White, bold: true);
 
-        Text("SuitCaption", panel, 1010, 160, 220, 26, "SUIT PAYS ×4", 19, Gold, bold: true);
+        Text("SuitCaption", panel, 1010, 160, 220, 26, "SUIT PAYS", 19, Gold, bold: true);
         Button("Spade", panel, 1010, 215, 200, 54, Color.Hex(0x212121), "♠ SPADE", game.Spade, 22);
         Button("Heart", panel, 1010, 280, 200, 54, Color.Hex(0xc62828), "♥ HEART", game.Heart, 22);
         Button("Club", panel, 1010, 345, 200, 54, Color.Hex(0x212121), "♣ CLUB", game.Club, 22);

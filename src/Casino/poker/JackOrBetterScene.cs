@@ -15,6 +15,8 @@ public static class JackOrBetterScene
     public const float FlipStagger = 0.32f;
 
     public const string CardBack = "cardback";
+    /// <summary>Where the result notices stand: over the pay table, clear of the cards.</summary>
+    public const float NoticeY = 140;
 
     static readonly Color Gold = Color.Hex(0xffd23f);
     static readonly Color Navy = Color.Hex(0x0b1640, 235);
@@ -170,18 +172,20 @@ public static class JackOrBetterScene
         money.SetActive(false);
         common.overlayMoney = money;
 
-        var win = Panel("win bg", null, 640, 420, 620, 210, Color.Hex(0x7a0c0c, 245), Shape.Rounded, 0.15f, Gold, 4);
-        reward.txtWin = Text("txtWin", win, 640, 420, 600, 190, "", 46, Gold, bold: true);
+        // The result notices and the double-up offer stand over the pay table, so the final hand stays readable.
+        const float y = NoticeY;
+        var win = Panel("win bg", null, 640, y, 620, 210, Color.Hex(0x7a0c0c, 250), Shape.Rounded, 0.15f, Gold, 4);
+        reward.txtWin = Text("txtWin", win, 640, y, 600, 190, "", 46, Gold, bold: true);
         reward.winAnimator = Zoom(win);
-        var lose = Panel("lose bg", null, 640, 420, 480, 180, Color.Hex(0x263238, 245), Shape.Rounded, 0.15f, Color.Hex(0x90a4ae), 3);
-        Text("Label", lose, 640, 372, 460, 40, "NO WIN", 34, Color.Hex(0xeceff1), bold: true);
+        var lose = Panel("lose bg", null, 640, y, 480, 120, Color.Hex(0x263238, 250), Shape.Rounded, 0.15f, Color.Hex(0x90a4ae), 3);
+        Text("Label", lose, 640, y, 460, 40, "NO WIN", 34, Color.Hex(0xeceff1), bold: true);
         reward.loseAnimator = Zoom(lose);
 
-        var offer = Panel("DoubleUpOffer", null, 640, 420, 600, 250, Navy, Shape.Rounded, 0.12f, Gold, 4);
-        Text("Title", offer, 640, 350, 560, 50, "DOUBLE UP?", 44, Gold, bold: true);
-        Text("Hint", offer, 640, 398, 560, 30, "Stake your win on the colour or suit of a card", 21, Color.White);
-        Button("OpenDoubleUpPanel", offer, 500, 470, 220, 70, RedBtn, "DOUBLE", () => DoubleUp.doubleUp.OpenDoubleUpPanel(), 28);
-        Button("CloseDoubleUp", offer, 780, 470, 220, 70, GreenBtn, "COLLECT", () => DoubleUp.doubleUp.CloseDoubleUp(), 28);
+        var offer = Panel("DoubleUpOffer", null, 640, y, 600, 250, Navy.WithAlpha(250), Shape.Rounded, 0.12f, Gold, 4);
+        Text("Title", offer, 640, y - 70, 560, 50, "DOUBLE UP?", 44, Gold, bold: true);
+        Text("Hint", offer, 640, y - 22, 560, 30, "Stake your win on the colour or suit of a card", 21, Color.White);
+        Button("OpenDoubleUpPanel", offer, 500, y + 50, 220, 70, RedBtn, "DOUBLE", () => DoubleUp.doubleUp.OpenDoubleUpPanel(), 28);
+        Button("CloseDoubleUp", offer, 780, y + 50, 220, 70, GreenBtn, "COLLECT", () => DoubleUp.doubleUp.CloseDoubleUp(), 28);
         reward.doubleUpAnimator = Zoom(offer);
 
         BuildBetSlider(reward);
@@ -227,7 +231,7 @@ public static class JackOrBetterScene
         Text("Title", help, 640, 222, 700, 50, "HOW TO PLAY", 40, Gold, bold: true);
         Text("Body", help, 640, 370, 700, 240,
             "Set your bet, then tap DEAL.\nTap the cards you want to keep (or press 1-5),\nthen tap DRAW to replace the others.\n" +
-            "A pair of jacks or better wins.\nAfter a win you may DOUBLE UP on a hidden card:\ncolour pays 2×, suit pays 4×.",
+            "A pair of jacks or better wins. After a win, DOUBLE UP:\nchoose a colour or a suit, then tap the hidden card.\nCard by card, colour pays 2, 4, 8, 16, 32 × the win,\nsuit 4, 16, 64, 256, 1024 ×.",
             22, Color.White);
         var close = Button("ClosePopup", help, 640, 562, 200, 56, RedBtn, "CLOSE", null);
         var anim = Zoom(help);

@@ -26,6 +26,8 @@ public sealed class RewadControl : Behaviour
 
     /// <summary>The name the hands are staked and paid under in the coin ledger.</summary>
     public const string Game = "video poker";
+    /// <summary>How long a losing hand stays face up before the table turns its cards over.</summary>
+    public const float LostHandSeconds = 1.6f;
 
     static DataManager Wallet => DataManager.Instance;
     static StageDealAndDraw Stage => RotateCard.rotateCard.st;
@@ -93,16 +95,24 @@ public sealed class RewadControl : Behaviour
         Common.common.overlay.SetActive(true);
         ShowWin(HandRanking.Labels[index] + "\n$" + win, winAnimator);
         SoundController.Sound?.VideoPoker_Win();
-        CoinLedger.Settle(Game, win, bet);
+        CoinLedger.Settle(Game, win, bet, Played(HandRanking.Labels[index]));
         SavedCounters.Add(SavedCounters.PokerWins);
+    }
+
+    /// <summary>The hand's record: dealt, held (positions 1-5) and final cards.</summary>
+    RoundPlay Played(string outcome)
+    {
+        var hand = RotateCard.rotateCard;
+        var final = string.Join(" ", parentCards.Children.Select(c => c.GetComponent<Image>().Sprite?.Name));
+        return new RoundPlay($"dealt {hand?.dealtFaces}; held {hand?.heldCards}; final {final}", outcome);
     }
 
     void Lose(int bet)
     {
-        CoinLedger.Settle(Game, 0, bet);
+        CoinLedger.Settle(Game, 0, bet, Played("no win"));
         ShowWin("", loseAnimator);
         SoundController.Sound?.VideoPoker_Lose();
-        StartCoroutine(DelayResetLose(1.0f));
+        StartCoroutine(DelayResetLose(LostHandSeconds));
         var coins = Wallet.Coins;
         if (coins <= 0)
         {
@@ -173,7 +183,7 @@ public sealed class RewadControl : Behaviour
         if (Stage != StageDealAndDraw.deal) return;
         var coins = Wallet.Coins;
         if (coins != 0 && int.TryParse(txtShowBet.Text, out var bet) && coins >= bet) return;
-        CoinLedger.Credit("free top-up", Rand.Range(50, 100));
+        TopUp.Give();
         RotateCard.rotateCard.finger.SetActive(false);
         Common.common.overlayMoney.SetActive(false);
         SoundController.Sound?.VideoPoker_MoreCoin();

@@ -95,8 +95,13 @@ public sealed class RotateCard : Behaviour
         for (int i = 0; i < Cards.Count; i++) Flip(Cards[i], timeDelay * i, dealing: true);
     }
 
+    /// <summary>The dealt faces and the cards held at the draw, for the hand's record.</summary>
+    public string dealtFaces = "", heldCards = "";
+
     void DrawCards()
     {
+        dealtFaces = string.Join(" ", Cards.Select(c => c.GetComponent<Image>().Sprite?.Name));
+        heldCards = string.Join(" ", Common.holdList.Order());
         TutText.Text = "SHOW RESULT- GOOD LUCK!";
         DealBtn.SetActive(true);
         DrawBtn.SetActive(false);
@@ -111,13 +116,17 @@ public sealed class RotateCard : Behaviour
         StartCoroutine(EndHand(Common.holdList.Count));
     }
 
+    /// <summary>The hand is ranked once the last drawn card has turned face up, and the loss line goes with a loss only.</summary>
     IEnumerator EndHand(int held)
     {
-        yield return new WaitForSeconds(timeDelay * (5 - held) + 1);
+        yield return new WaitForSeconds(ResultDelay(5 - held));
         st = StageDealAndDraw.end;
         Reward.Result();
-        TutText.Text = "YOU WILL LUCKY IN NEXT TIME!!!";
+        TutText.Text = Reward.rewardRule == RewardRulee.NONE ? "YOU WILL LUCKY IN NEXT TIME!!!" : "YOU WIN!";
     }
+
+    /// <summary>Seconds from the Draw press until the last of <paramref name="drawn"/> cards is face up again, and a moment more.</summary>
+    public float ResultDelay(int drawn) => drawn == 0 ? 1 : timeDelay * (drawn - 1) + 2 * time + 0.2f;
 
     public void Hold(GameObject card)
     {

@@ -19,6 +19,12 @@ public interface IKeyValueStore : IDisposable
     /// one hands the changes over.
     /// </summary>
     IDisposable Batch() => StoreBatch.None;
+    /// <summary>The rounds kept and every game's totals (a store that keeps none has an empty book).</summary>
+    RoundBook Rounds => RoundBook.None;
+    /// <summary>Records a settled round; inside a batch it lands in the batch's commit.</summary>
+    void AddRound(RoundRecord round) { }
+    /// <summary>Every round kept, oldest first.</summary>
+    IEnumerable<RoundRecord> AllRounds() => [];
 }
 
 /// <summary>A batch scope for stores that commit nothing (or every write at once in memory).</summary>
@@ -32,6 +38,16 @@ sealed class StoreBatch : IDisposable
 public sealed class MemoryStore : IKeyValueStore
 {
     readonly Dictionary<string, object> _values = new();
+    readonly Queue<RoundRecord> _rounds = new();
+
+    public RoundBook Rounds { get; } = new();
+    public void AddRound(RoundRecord round)
+    {
+        Rounds.Add(round);
+        _rounds.Enqueue(round);
+        if (_rounds.Count > RoundBook.Kept) _rounds.Dequeue();
+    }
+    public IEnumerable<RoundRecord> AllRounds() => _rounds.ToArray();
 
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -57,4 +73,6 @@ public static class Store
     public static void Save() => S.Save();
     /// <summary>See <see cref="IKeyValueStore.Batch"/>: <c>using (Store.Batch()) { ... }</c>.</summary>
     public static IDisposable Batch() => S.Batch();
+    public static RoundBook Rounds => S.Rounds;
+    public static void AddRound(RoundRecord round) => S.AddRound(round);
 }

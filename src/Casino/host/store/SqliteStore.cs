@@ -34,6 +34,10 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Open batch scopes, and the changes they hold back (game's thread only).</summary>
     int _batchDepth;
     readonly List<(string Key, string Kind, object Value)> _held = new();
+    /// <summary>The queue's kind for a round: its value is the round with its game's totals after it.</summary>
+    const string RoundKind = "round";
+    RoundTables.Writer _rounds;
+    readonly bool _roundsOnDisk;
 
     public string Path { get; }
     /// <summary>Where a damaged file was moved when this store opened, or null.</summary>
@@ -45,6 +49,7 @@ public sealed class SqliteStore : IKeyValueStore
     public IReadOnlyList<string> OddKeys => _oddKeys;
     /// <summary>What the player should be told about the file, one sentence each.</summary>
     public IReadOnlyList<string> Reports { get; }
+    public RoundBook Rounds { get; }
     /// <summary>Nothing is ever written: the player chose to play without saving.</summary>
     public bool ReadOnly { get; }
     /// <summary>Why the last commit failed while changes are waiting; null when everything is saved.</summary>
@@ -86,6 +91,8 @@ public sealed class SqliteStore : IKeyValueStore
         OddCopy = opening.OddCopy;
         _oddKeys = opening.OddKeys;
         Reports = opening.Reports;
+        Rounds = new RoundBook(opening.Recent, opening.Totals);
+        _roundsOnDisk = opening.RoundsOnDisk;
         _db = opening.Connection;
         if (_db == null) return;
         _upsert = _db.CreateCommand();
@@ -99,6 +106,7 @@ public sealed class SqliteStore : IKeyValueStore
         _delete.Parameters.Add("$key", SqliteType.Text);
         _upsert.Prepare();
         _delete.Prepare();
+        _rounds = new RoundTables.Writer(_db);
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "store writer" };
         _writer.Start();
     }
@@ -167,11 +175,20 @@ public sealed class SqliteStore : IKeyValueStore
         Change(key, null, null);
     }
 
+    public void AddRound(RoundRecord round)
+    {
+        var (game, all) = Rounds.Add(round);
+        Change(null, RoundKind, (round, game, all));
+    }
+
+    /// <summary>Every round kept on disk (committed ones), oldest first; the rounds in memory without a file.</summary>
+    public IEnumerable<RoundRecord> AllRounds() => _roundsOnDisk ? RoundTables.ReadAll(Path) : Rounds.Recent.ToArray();
+
     void Change(string key, string kind, object value)
     {
         Deliver();
         if (_db == null || _closed) return;
-        Trace?.Invoke(kind == null ? $"queue delete {key}" : $"queue {key} {value}");
+        Trace?.Invoke(kind == null ? $"queue delete {key}" : kind == RoundKind ? $"queue {Traced(value)}" : $"queue {key} {value}");
         if (_batchDepth > 0)
         {
             _held.Add((key, kind, value));
@@ -242,9 +259,34 @@ public sealed class SqliteStore : IKeyValueStore
 
     public IReadOnlyDictionary<string, object> Snapshot() => new SortedDictionary<string, object>(_values, StringComparer.Ordinal);
 
+    static string Traced(object round) => round is (RoundRecord r, GameTotals _, GameTotals _)
+        ? $"round {r.Game} {r.Stake} {r.Paid} {r.Wallet}" : "";
+
+    /// <summary>The rounds table failed its check: rounds are no longer written to the file.</summary>
+    bool _roundsDamaged;
+
+    /// <summary>The check of the rounds table left out of the opening, so a large one never slows the start.</summary>
+    void CheckRounds()
+    {
+        string verdict;
+        try
+        {
+            using var c = _db.CreateCommand();
+            c.CommandText = $"PRAGMA quick_check({RoundTables.Rounds})";
+            verdict = c.ExecuteScalar() as string;
+        }
+        catch (SqliteException ex) { verdict = ex.Message; }
+        if (verdict == "ok") return;
+        _roundsDamaged = true;
+        _notices.Enqueue($"ERROR The record of rounds in {Path} is damaged ({Printable.Clip(verdict)}); the coins and settings are safe, but new rounds are not recorded.");
+    }
+
     void WriterLoop()
     {
+        CheckRounds();
         var unsaved = new OrderedDictionary<string, (string Kind, object Value)>();
+        // Rounds are never merged: each is a row of its own, in order.
+        var unsavedRounds = new List<(RoundRecord, GameTotals, GameTotals)>();
         long retryAt = 0, lastCommit = 0;
         int commits = 0;
         bool dirty = false;
@@ -268,20 +310,26 @@ public sealed class SqliteStore : IKeyValueStore
                 checkpoint = _checkpointSoon;
                 _checkpointSoon = false;
                 // Counted as unsaved from here, so a frame never waits for the merge below.
-                _unsaved = unsaved.Count + batch.Count;
+                _unsaved = unsaved.Count + unsavedRounds.Count + batch.Count;
             }
             foreach (var (key, kind, value) in batch)
             {
+                if (kind == RoundKind)
+                {
+                    unsavedRounds.Add(((RoundRecord, GameTotals, GameTotals))value);
+                    continue;
+                }
                 unsaved.Remove(key);
                 unsaved.Add(key, (kind, value));
             }
             now = Environment.TickCount64;
             bool asked = ticket > Volatile.Read(ref _served) || stop;
-            if (unsaved.Count > 0 && (!SaveFailing || now >= retryAt || asked))
+            if (unsaved.Count + unsavedRounds.Count > 0 && (!SaveFailing || now >= retryAt || asked))
             {
-                if (TryCommit(unsaved))
+                if (TryCommit(unsaved, unsavedRounds))
                 {
                     unsaved.Clear();
+                    unsavedRounds.Clear();
                     dirty = true;
                     lastCommit = now;
                     commits++;
@@ -290,12 +338,12 @@ public sealed class SqliteStore : IKeyValueStore
             }
             lock (_gate)
             {
-                _unsaved = unsaved.Count;
+                _unsaved = unsaved.Count + unsavedRounds.Count;
                 _served = Math.Max(_served, ticket);
                 Monitor.PulseAll(_gate);
             }
             if (stop) return;
-            if (dirty && unsaved.Count == 0 && 
+            if (dirty && unsaved.Count + unsavedRounds.Count == 0 &&
                 (checkpoint || commits >= CommitsPerCheckpoint || Environment.TickCount64 - lastCommit >= QuietMilliseconds))
             {
                 try
@@ -309,16 +357,16 @@ public sealed class SqliteStore : IKeyValueStore
         }
     }
 
-    bool TryCommit(OrderedDictionary<string, (string Kind, object Value)> changes, bool freed = false)
+    bool TryCommit(OrderedDictionary<string, (string Kind, object Value)> changes, List<(RoundRecord, GameTotals, GameTotals)> rounds, bool freed = false)
     {
         try
         {
-            Commit(changes);
+            Commit(changes, rounds);
         }
         catch (SqliteException full) when (!freed && SqliteErrors.Describe(full, Path).Problem == StoreProblem.DiskFull && FreeTheLog())
         {
             // The log itself may be what fills the disk: folded in and emptied, it leaves room for the commit.
-            return TryCommit(changes, freed: true);
+            return TryCommit(changes, rounds, freed: true);
         }
         catch (SqliteException ex)
         {
@@ -336,7 +384,7 @@ public sealed class SqliteStore : IKeyValueStore
         return true;
     }
 
-    void Commit(OrderedDictionary<string, (string Kind, object Value)> changes)
+    void Commit(OrderedDictionary<string, (string Kind, object Value)> changes, List<(RoundRecord, GameTotals, GameTotals)> rounds)
     {
         // Straight to SQLite: a busy file fails at once instead of being retried by the wrapper.
         int rc = SQLitePCL.raw.sqlite3_exec(_db.Handle, "BEGIN IMMEDIATE");
@@ -357,6 +405,8 @@ public sealed class SqliteStore : IKeyValueStore
                 _upsert.ExecuteNonQuery();
             }
         }
+        if (Trace != null) foreach (var round in rounds) Trace("write " + Traced(round));
+        if (!_roundsDamaged) _rounds.Write(rounds);
         StoreOpener.Exec(_db, "COMMIT");
         Trace?.Invoke("committed");
     }
@@ -403,6 +453,7 @@ public sealed class SqliteStore : IKeyValueStore
         }
         _upsert.Dispose();
         _delete.Dispose();
+        _rounds.Dispose();
         _db.Dispose();
         _wake.Dispose();
         return saved;

@@ -14,6 +14,11 @@ sealed class StoreOpening
     public readonly List<string> OddKeys = new();
     /// <summary>What the player is told about the file, one sentence each.</summary>
     public readonly List<string> Reports = new();
+    public List<RoundRecord> Recent = new();
+    public List<GameTotals> Totals = new();
+    /// <summary>The file has the round tables (after the migration when opened for writing).</summary>
+    public bool RoundsOnDisk;
+    public string Path;
 }
 
 /// <summary>
@@ -26,15 +31,17 @@ static class StoreOpener
 {
     /// <summary>"CSNO": marks a file as this game's store.</summary>
     public const int ApplicationId = 0x43534E4F;
-    public const int SchemaVersion = 1;
+    /// <summary>2 adds the round tables (<see cref="RoundTables"/>) to the key table of 1.</summary>
+    public const int SchemaVersion = 2;
     public const string Table = "prefs";
     const string CheckKey = "\u0001write-check";
 
-    enum Shape { Empty, Ours, Legacy, Newer, Foreign }
+    /// <summary>Older: ours at schema version 1, without the round tables.</summary>
+    enum Shape { Empty, Ours, Older, Legacy, Newer, Foreign }
 
     public static StoreOpening Open(string path, bool readOnly)
     {
-        var opening = new StoreOpening();
+        var opening = new StoreOpening { Path = path };
         var folder = Path.GetDirectoryName(path)!;
         var name = Path.GetFileName(path);
         if (Directory.Exists(path))
@@ -98,6 +105,7 @@ static class StoreOpener
             if (opening.OddCopy != null && opening.OddCopyIsNew) foreach (var suffix in new[] { "", "-wal" }) TryDelete(opening.OddCopy + suffix);
             throw;
         }
+        opening.RoundsOnDisk = true;
         return opening;
     }
 
@@ -191,10 +199,6 @@ static class StoreOpener
             Pooling = false,
         }.ToString());
         db.Open();
-        var verdict = Scalar(db, "PRAGMA quick_check") as string;
-        if (verdict != "ok") throw new DamagedStore("the integrity check failed: " + Printable.Clip(verdict));
-        long app = (long)Scalar(db, "PRAGMA application_id");
-        long version = (long)Scalar(db, "PRAGMA user_version");
         var objects = new List<(string Type, string Name)>();
         using (var c = db.CreateCommand())
         {
@@ -202,25 +206,52 @@ static class StoreOpener
             using var r = c.ExecuteReader();
             while (r.Read()) objects.Add((r.GetValue(0) as string, r.GetValue(1) as string));
         }
+        // The rounds table can be large: the writer checks it once it runs, off the start (SqliteStore).
+        var checks = objects.Contains(("table", RoundTables.Rounds))
+            ? objects.Where(o => o.Type == "table" && o.Name != RoundTables.Rounds).Select(o => $"PRAGMA quick_check(\"{o.Name.Replace("\"", "\"\"")}\")")
+            : ["PRAGMA quick_check"];
+        foreach (var check in checks)
+        {
+            var verdict = Scalar(db, check) as string;
+            if (verdict != "ok") throw new DamagedStore("the integrity check failed: " + Printable.Clip(verdict));
+        }
+        long app = (long)Scalar(db, "PRAGMA application_id");
+        long version = (long)Scalar(db, "PRAGMA user_version");
         if (objects.Count == 0 && app == 0 && version == 0) return Shape.Empty;
         if (app == ApplicationId && version > SchemaVersion) return Shape.Newer;
         bool ours = app == ApplicationId && version == SchemaVersion;
+        bool older = app == ApplicationId && version == 1;
         bool legacy = app == 0 && version == 0;
-        if (!(ours || legacy) || !HasOurShape(db, objects)) return Shape.Foreign;
+        if (!(ours || older || legacy) || !HasOurShape(db, objects, withRounds: ours)) return Shape.Foreign;
         ReadRows(db, opening);
-        return ours ? Shape.Ours : Shape.Legacy;
+        if (ours)
+        {
+            try { (opening.Recent, opening.Totals) = RoundTables.Read(db); }
+            catch (SqliteException ex) when (SqliteErrors.IsDamage(ex))
+            {
+                opening.Reports.Add($"The record of rounds in {Path.GetFileName(opening.Path)} could not be read ({Printable.Clip(ex.Message)}); the coins and settings are safe.");
+            }
+        }
+        opening.RoundsOnDisk = ours;
+        return ours ? Shape.Ours : older ? Shape.Older : Shape.Legacy;
     }
 
-    /// <summary>One table of key, kind and value keyed by key, and nothing else (no view, trigger or other table).</summary>
-    static bool HasOurShape(SqliteConnection db, List<(string Type, string Name)> objects)
+    /// <summary>
+    /// One table of key, kind and value keyed by key, with the round tables when <paramref name="withRounds"/>,
+    /// and nothing else (no view, trigger or other table).
+    /// </summary>
+    static bool HasOurShape(SqliteConnection db, List<(string Type, string Name)> objects, bool withRounds)
     {
         foreach (var (type, name) in objects)
         {
             if (type == "table" && name == Table) continue;
             if (type == "index" && name == "sqlite_autoindex_" + Table + "_1") continue;
+            if (withRounds && RoundTables.IsOurs(type, name)) continue;
             return false;
         }
         if (!objects.Contains(("table", Table))) return false;
+        if (withRounds && !(objects.Contains(("table", RoundTables.Rounds)) && objects.Contains(("table", RoundTables.Totals)) && RoundTables.HaveOurShape(db)))
+            return false;
         var columns = new List<(string Name, string Type, long Pk)>();
         using (var c = db.CreateCommand())
         {
@@ -288,12 +319,18 @@ static class StoreOpener
         try
         {
             db.Open();
-            // The write is tried first, in one transaction with the marks of an older file, so a file
-            // that cannot be written keeps its marks and its journal mode.
+            // The write is tried first, in one transaction with the tables and marks a new or older file
+            // needs, so a file that cannot be written keeps its marks and its journal mode.
             using (var check = db.CreateCommand())
             {
-                var create = shape == Shape.Empty ? $"CREATE TABLE IF NOT EXISTS {Table}(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); " : "";
-                var mark = shape is Shape.Empty or Shape.Legacy ? $"PRAGMA application_id={ApplicationId}; PRAGMA user_version={SchemaVersion}; " : "";
+                // An older file's key table is left as it is; the round tables start empty.
+                var create = shape switch
+                {
+                    Shape.Empty => $"CREATE TABLE IF NOT EXISTS {Table}(key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value); {RoundTables.Create}; ",
+                    Shape.Legacy or Shape.Older => $"{RoundTables.Create}; ",
+                    _ => "",
+                };
+                var mark = create.Length > 0 ? $"PRAGMA application_id={ApplicationId}; PRAGMA user_version={SchemaVersion}; " : "";
                 check.CommandText = $"BEGIN IMMEDIATE; {create}{mark}INSERT OR REPLACE INTO {Table}(key, kind, value) VALUES ($k, 'int', 0); " +
                                     $"DELETE FROM {Table} WHERE key = $k; COMMIT";
                 check.Parameters.AddWithValue("$k", CheckKey);

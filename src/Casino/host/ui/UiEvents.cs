@@ -30,7 +30,7 @@ public sealed class UiEvents
     internal void Process()
     {
         var input = _engine.Input;
-        input.KeysBlocked = KeysBlockedByScreen();
+        input.KeysBlocked = Covered;
         var p = input.Pointer;
         var hit = HitTest(p);
         var hitButton = hit?.GetComponent<Button>();
@@ -41,17 +41,22 @@ public sealed class UiEvents
             if (_hovered != null) _hovered.Hovered = true;
         }
 
+        if (input.PointerReleasedFirst) Release(hit);
         if (input.PointerPressed) Press(hit);
         if (_dragging != null && input.PointerHeld) Drag(_dragging, p);
-        if (input.PointerReleased) Release(hit);
+        if (input.PointerReleased && !input.PointerReleasedFirst) Release(hit);
 
         if (Focused != null) Keyboard(input);
     }
 
-    bool KeysBlockedByScreen()
+    /// <summary>True while a full-window screen that takes every press (an ad, its backdrop) is shown, from the moment it shows.</summary>
+    public bool Covered
     {
-        foreach (var b in KeyBlockers) if (b.Shown) return true;
-        return false;
+        get
+        {
+            foreach (var b in KeyBlockers) if (b.Shown) return true;
+            return false;
+        }
     }
 
     void Press(GameObject hit)

@@ -12,9 +12,9 @@ namespace Casino.Lobby;
 public sealed record Achievement
 {
     public int id { get; init; }
-    public string infor1 { get; init; } = "";
-    public string infor2 { get; init; } = "";
-    public string key { get; init; } = "";
+    public string infor1 { get; set; } = "";
+    public string infor2 { get; set; } = "";
+    public string key { get; set; } = "";
     public int money { get; init; }
     public int totalProgress { get; init; }
 
@@ -36,7 +36,7 @@ public static class AchievementGoals
 {
     public const string FileName = "achievements.json";
 
-    sealed record GoalFile
+    internal sealed record GoalFile
     {
         public Achievement[] goals { get; init; }
     }
@@ -46,6 +46,7 @@ public static class AchievementGoals
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = AchievementsJson.Default,
     };
 
     static (Achievement[] Goals, IReadOnlyList<string> Problems)? _shipped;
@@ -83,7 +84,7 @@ public static class AchievementGoals
     public static (Achievement[] Goals, IReadOnlyList<string> Problems) Parse(string json)
     {
         Achievement[] goals;
-        try { goals = JsonSerializer.Deserialize<GoalFile>(json, Options)?.goals; }
+        try { goals = JsonFiles.Read<GoalFile>(json, Options)?.goals; }
         catch (JsonException ex)
         {
             return (Array.Empty<Achievement>(), new[] { "the goals are not valid JSON: " + ex.Message });
@@ -124,3 +125,6 @@ public static class AchievementGoals
 
     static bool HasMarkup(string text) => text != null && RichText.HasTags(text);
 }
+
+[JsonSerializable(typeof(AchievementGoals.GoalFile))]
+internal sealed partial class AchievementsJson : JsonSerializerContext;

@@ -40,13 +40,17 @@ public sealed record CooldownSettings
     }
 }
 
-/// <summary>The timed event offer's scene data: its daily window (times of day of the network time) and coin range.</summary>
+/// <summary>
+/// The timed event offer's scene data: its daily window (times of day of the network time) and coin range.
+/// Members with defaults are settable: the generated JSON reader gives a member missing from the file its
+/// default only then (an init-only one would be made null or zero).
+/// </summary>
 public sealed record TimedEventSettings
 {
-    public string StartTime { get; init; } = "12:00:00";
-    public string EndTime { get; init; } = "23:59:59";
-    public int MinCoins { get; init; } = 5;
-    public int MaxCoins { get; init; } = 20;
+    public string StartTime { get; set; } = "12:00:00";
+    public string EndTime { get; set; } = "23:59:59";
+    public int MinCoins { get; set; } = 5;
+    public int MaxCoins { get; set; } = 20;
 
     public static bool TryTimeOfDay(string text, out TimeSpan time) =>
         TimeSpan.TryParseExact(text ?? "", @"hh\:mm\:ss", CultureInfo.InvariantCulture, out time);
@@ -68,9 +72,9 @@ public sealed record OfferSettings
 {
     public const string FileName = "offers.json";
 
-    public CooldownSettings FreeCoinOffer { get; init; } = new() { Hours = 24, MinCoins = 5, MaxCoins = 20 };
-    public CooldownSettings DailyReward { get; init; } = new() { Hours = 6, MinCoins = 20, MaxCoins = 50 };
-    public TimedEventSettings TimedEvent { get; init; } = new();
+    public CooldownSettings FreeCoinOffer { get; set; } = new() { Hours = 24, MinCoins = 5, MaxCoins = 20 };
+    public CooldownSettings DailyReward { get; set; } = new() { Hours = 6, MinCoins = 20, MaxCoins = 50 };
+    public TimedEventSettings TimedEvent { get; set; } = new();
 
     /// <summary>The settings the scenes are built with.</summary>
     public static OfferSettings Current { get; set; } = new();
@@ -82,12 +86,13 @@ public sealed record OfferSettings
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = OfferSettingsJson.Default,
     };
 
     public static OfferSettings Parse(string json)
     {
         OfferSettings read;
-        try { read = JsonSerializer.Deserialize<OfferSettings>(json, Json); }
+        try { read = JsonFiles.Read<OfferSettings>(json, Json); }
         catch (JsonException ex) { return new OfferSettings { Problems = new[] { $"{FileName} is not valid: {ex.Message}" } }; }
         if (read == null || read.FreeCoinOffer == null || read.DailyReward == null || read.TimedEvent == null)
             return new OfferSettings { Problems = new[] { $"{FileName} leaves a section empty" } };
@@ -109,3 +114,6 @@ public sealed record OfferSettings
 
     public static OfferSettings Load(string folder) => Current = Read(folder);
 }
+
+[JsonSerializable(typeof(OfferSettings))]
+internal sealed partial class OfferSettingsJson : JsonSerializerContext;

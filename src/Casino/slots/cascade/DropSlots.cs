@@ -69,6 +69,7 @@ public sealed class DropSlots : SlotMachineControls
     public override int BetIndex => Math.Clamp(currentBet, 0, data.betAmounts.Count - 1);
     protected override void SetBetIndex(int index) => currentBet = index;
     protected override bool StepsRefused => spinning || dropping || scattersLeft > 0;
+    protected override bool Idle => !StepsRefused && !generatingSymbols;
     protected override void SpinPressed() => StartCoroutine(Spin(TotalBet));
     protected override void MaxBetSpin(float deduction) => StartCoroutine(Spin(deduction));
     protected override void PlayButtonSound() => ButtonClicked();
@@ -219,6 +220,7 @@ public sealed class DropSlots : SlotMachineControls
         if (last > 0 && LastWin != null) LastWin.Text = "YOUR LAST WIN: " + last.ToString("n0", CultureInfo.InvariantCulture);
         int stake = Coins(deduction);
         if (stake != 0) CoinLedger.Credit(CascadeSlotScene.Name, -stake);
+        (_spinStake, _spinSteps, _spinOpen) = (stake, 0, true);
         wallet?.ResetFluxCoins();
         if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.FluxCoins);
         Store.Save();
@@ -346,6 +348,7 @@ public sealed class DropSlots : SlotMachineControls
             int won = Coins(sum);
             CoinLedger.Credit(CascadeSlotScene.Name, won);
             _spinWon += won;
+            _spinSteps++;
             var wallet = DataManager.Instance;
             wallet?.ResetFluxCoins();
             if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.FluxCoins);
@@ -465,6 +468,7 @@ public sealed class DropSlots : SlotMachineControls
     /// <summary>A check without a win ends the spin: scatter spins won are awarded and the buttons light up.</summary>
     public void EndSpin()
     {
+        RecordSpin(_spinWon);
         if (tempScatter > 0)
         {
             scatterTimer = 2;
@@ -475,6 +479,31 @@ public sealed class DropSlots : SlotMachineControls
         }
         if (scattersLeft == 0) LightenButtons();
         dropping = false;
+    }
+
+    /// <summary>The stake and steps of the spin under way, for its record.</summary>
+    int _spinStake, _spinSteps;
+    /// <summary>A spin was started and not yet recorded (the grid of the opening is no spin).</summary>
+    bool _spinOpen;
+
+    void RecordSpin(long paid)
+    {
+        if (!_spinOpen) return;
+        _spinOpen = false;
+        CoinLedger.Round(CascadeSlotScene.Name, Played(paid));
+    }
+
+    /// <summary>The spin's record: the last grid, the paying steps before it and the free spins it gives.</summary>
+    RoundPlay Played(long paid)
+    {
+        var grid = string.Join(" | ", Enumerable.Range(0, SlotRules.Reels).Select(c =>
+            string.Join(" ", Enumerable.Range(0, SlotRules.Rows).Select(k => faceIcons[SlotRules.Rows * c + k] is var id && (uint)id < (uint)iconInfo.Count ? iconInfo[id].Name : "?"))));
+        var outcome = new List<string>();
+        if (paid > 0) outcome.Add("hit");
+        if (tempScatter > 0) outcome.Add("free spins");
+        var detail = $"lines {lineCount} bet {PerLineBet:0.##}; steps {_spinSteps}; grid {grid}" +
+                     (tempScatter > 0 ? $"; free spins {tempScatter}" : "") + (_spinStake == 0 ? "; free spin" : "");
+        return new RoundPlay(detail, string.Join("+", outcome)) { Stake = _spinStake, Paid = paid };
     }
 
     /// <summary>Stops the blink and hides every payline.</summary>
@@ -490,6 +519,7 @@ public sealed class DropSlots : SlotMachineControls
     {
         if (scatterObject != null && !scatterObject.ActiveSelf) scatterObject.SetActive(true);
         if (spinning || dropping) { scatterTimer = 3; return; }
+        if (Covered) return;
         scatterTimer -= dt;
         if (scatterTimer >= 0) return;
         StartCoroutine(Spin(0));
@@ -502,6 +532,7 @@ public sealed class DropSlots : SlotMachineControls
     void EngageScatters1(float dt)
     {
         if (spinning) { autoSpinTimer = 1; return; }
+        if (Covered) return;
         autoSpinTimer -= dt;
         if (autoSpinTimer < 0 && scattersLeft == 0) StartCoroutine(AutoSpinMehod(TotalBet));
     }
@@ -580,6 +611,7 @@ public sealed class DropSlots : SlotMachineControls
                 CascadeRefill.Column(model, _draw);
             }
         }
+        RecordSpin(_spinWon + won);
         if (won == 0) return;
         int last = _spinWon > 0 ? Store.GetInt(SlotKeys.LastWin, 0) : 0;
         Store.SetInt(SlotKeys.LastWin, DataManager.SaturatingAdd(last, won));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Casino.Host;
 
 namespace Casino.Slots;
 
@@ -69,7 +70,7 @@ public sealed class SlotCheck
     public T Read<T>(string text, JsonSerializerOptions options, Func<JsonPropertyInfo, bool> optional = null) where T : class
     {
         T model;
-        try { model = JsonSerializer.Deserialize<T>(text, options); }
+        try { model = JsonFiles.Read<T>(text, options); }
         catch (JsonException ex)
         {
             var field = string.IsNullOrEmpty(ex.Path) || ex.Path == "$" ? null : ex.Path.TrimStart('$', '.');

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Lobby;
 
 namespace Casino.Slots;
 
@@ -40,6 +41,7 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
     public bool spinning;
     public int lineCount;
     public bool isAutoSpin;
+    public bool payTableOpen;
     public float totalPayout;
     public bool displayWinningEffects;
     public float effectsTimer;
@@ -81,6 +83,10 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
     protected abstract void PlayButtonSound();
     /// <summary>The total-win display; a machine may keep its last win with it.</summary>
     public abstract void UpdateTotalWin(Label text);
+    /// <summary>Automatic and scatter spins wait while an ad or the pay table covers the machine, and go on when it closes.</summary>
+    protected bool Covered => payTableOpen || Applovin.CoversGame;
+    /// <summary>The machine is between spins with nothing of its own to play: its buttons may light up.</summary>
+    protected abstract bool Idle { get; }
     /// <summary>Keys do nothing while this holds (a pick game, a typed field).</summary>
     protected virtual bool KeysRefused => Input.TextFieldFocused;
 
@@ -237,21 +243,29 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
 
     // ---- automatic spins, pay table, lobby ----
 
+    /// <summary>Turns automatic spins on; it never turns them off.</summary>
     public void AutoSpin()
     {
-        if (spinning) return;
-        isAutoSpin = !isAutoSpin;
-        AutoSpinEffect?.SetActive(isAutoSpin);
-        Stop?.SetActive(isAutoSpin);
-        Auto?.SetActive(!isAutoSpin);
+        if (spinning || isAutoSpin) return;
+        ShowAuto(true);
     }
 
-    public void StopAuto() => AutoSpin();
+    /// <summary>Ends automatic spins at any moment: the spin under way finishes and no other starts.</summary>
+    public void StopAuto() => ShowAuto(false);
+
+    void ShowAuto(bool on)
+    {
+        isAutoSpin = on;
+        AutoSpinEffect?.SetActive(on);
+        Stop?.SetActive(on);
+        Auto?.SetActive(!on);
+    }
 
     public void PayTable()
     {
         Log.Write(" PayTable Clicked");
         DarkenButtons();
+        payTableOpen = true;
         payTableImage?.SetActive(true);
         if (PayTableAnimator != null && PayTableAnimator.gameObject.ActiveInHierarchy) PayTableAnimator.SetTrigger("PayOn");
     }
@@ -259,7 +273,8 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
     public void CloseButton()
     {
         Log.Write("Close PayTable Clicked");
-        LightenButtons();
+        payTableOpen = false;
+        if (Idle) LightenButtons();
         if (PayTableAnimator != null && PayTableAnimator.gameObject.ActiveInHierarchy) PayTableAnimator.SetTrigger("PayOff");
     }
 
@@ -269,14 +284,18 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
         if (LoadingAnimator != null && LoadingAnimator.gameObject.ActiveInHierarchy) LoadingAnimator.SetTrigger("LoadingOut");
     }
 
+    /// <summary>Greys the buttons while a spin or the pay table holds the machine; the pay table's close and STOP stay lit.</summary>
     public void DarkenButtons()
     {
         foreach (var button in Buttons)
-            if (button.sprite != null && button.functionType != ButtonInfo.FunctionType.CloseButton) SlotButton.Of(button.sprite).SetColor(SlotColor.Grey);
+            if (button.sprite != null && button.functionType is not (ButtonInfo.FunctionType.CloseButton or ButtonInfo.FunctionType.StopAuto))
+                SlotButton.Of(button.sprite).SetColor(SlotColor.Grey);
     }
 
+    /// <summary>Lights every button, unless the pay table is open: its close lights them.</summary>
     public void LightenButtons()
     {
+        if (payTableOpen) return;
         foreach (var button in Buttons)
             if (button.sprite != null) SlotButton.Of(button.sprite).SetColor(SlotColor.White);
     }

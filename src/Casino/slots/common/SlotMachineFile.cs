@@ -42,6 +42,7 @@ public static class SlotMachineFile
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            TypeInfoResolver = SlotFileJson.Default,
         };
         o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
         o.Converters.Add(new SpriteConverter());
@@ -91,7 +92,7 @@ public static class SlotMachineFile
         property.Name is nameof(SlotMachineData.betAmounts) or nameof(SlotMachineData.maxBet) or nameof(SlotMachineData.scatterSize);
 
     /// <summary>The machine as file text.</summary>
-    public static string Write<T>(T data) where T : SlotMachineData => JsonSerializer.Serialize(data, Options);
+    public static string Write<T>(T data) where T : SlotMachineData => JsonFiles.Write(data, Options);
 
     sealed class SpriteConverter : JsonConverter<Sprite>
     {
@@ -169,3 +170,11 @@ public static class SlotMachineFile
         }
     }
 }
+
+/// <summary>The machines the files describe; the pictures, positions, sizes and colours are read by the file's converters.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(Reel.ReelMachineData))]
+[JsonSerializable(typeof(Cascade.CascadeMachineData))]
+[JsonSerializable(typeof(ButtonInfo.FunctionType), TypeInfoPropertyName = "ButtonFunction")]
+[JsonSerializable(typeof(DisplayInfo.FunctionType), TypeInfoPropertyName = "DisplayFunction")]
+internal sealed partial class SlotFileJson : JsonSerializerContext;

@@ -101,6 +101,8 @@ public static class SlotSceneKit
             var name = string.IsNullOrEmpty(display.Name) ? display.functionType.ToString() : display.Name;
             display.textObject = WorldText(name, parent, display.position.X, display.position.Y, display.size.X, display.size.Y, "", display.fontSize, Color.White);
         }
+        // A player who cannot pay the spin gets the free top-up, on the canvas beside the cabinet.
+        TopUp.Place("TopUp", null, 108, 360, 170, 64, () => (int)MathF.Ceiling(m.TotalBet), fontSize: 20);
     }
 
     public static void PlaceButton(ButtonInfo button, GameObject parent)

@@ -24,17 +24,36 @@ public sealed class ElosSlot : SlotMachine
 
     string _lastWinShown;
 
+    /// <summary>Panels that cover the machine (pay table, menu, shop).</summary>
+    public List<GameObject> panels = new();
+
+    /// <summary>Automatic play is the paid mode's forced play: free spins and bonus rounds play by themselves whatever it is.</summary>
+    public bool AutoPlaying => defaultMode.forcePlay;
+
     public void AutoPlayGame()
     {
         pendingAutoPlay = DataManager.SaturatingAdd(pendingAutoPlay, 1);
-        mode.forcePlay = true;
+        defaultMode.forcePlay = true;
         AutoSpinBtn1?.SetActive(true);
     }
 
+    /// <summary>Ends automatic play for good, whatever mode the machine is in.</summary>
     public void DisactiveAutoPlayGame()
     {
-        mode.forcePlay = false;
+        pendingAutoPlay = 0;
+        defaultMode.forcePlay = false;
         AutoSpinBtn1?.SetActive(false);
+    }
+
+    /// <summary>Nothing plays by itself while an ad or one of the machine's panels covers it.</summary>
+    protected override bool Held
+    {
+        get
+        {
+            if (Applovin.CoversGame) return true;
+            foreach (var panel in panels) if (panel != null && panel.ActiveInHierarchy) return true;
+            return false;
+        }
     }
 
     static int Coins => DataManager.Instance?.Coins ?? 0;
@@ -49,14 +68,14 @@ public sealed class ElosSlot : SlotMachine
         if (Coins < RoundCost)
         {
             if (AutoSpinBtn != null) AutoSpinBtn.Interactable = false;
-            mode.forcePlay = false;
+            defaultMode.forcePlay = false;
             AutoSpinBtn1?.SetActive(false);
             return;
         }
         if (AutoSpinBtn != null) AutoSpinBtn.Interactable = true;
         if (pendingAutoPlay > 0)
         {
-            mode.forcePlay = true;
+            defaultMode.forcePlay = true;
             pendingAutoPlay = 0;
         }
     }
@@ -73,7 +92,7 @@ public sealed class ElosSlot : SlotMachine
     {
         if (mode.forcePlay)
         {
-            if (Coins >= RoundCost) Play();
+            if (Coins >= RoundCost && !Held) Play();
             return;
         }
         int last = Store.GetInt(LastWinKey, 0);

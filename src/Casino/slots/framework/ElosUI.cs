@@ -82,7 +82,7 @@ public sealed class ElosUI : SlotDisplay
 
     public override void OnRoundStart()
     {
-        if (buttonPlay != null && !machine.IsFreeSpinMode) buttonPlay.Interactable = true;
+        if (buttonPlay != null) buttonPlay.Interactable = true;
         if (freeSpinBanner != null) freeSpinBanner.SetActive(machine.IsFreeSpinMode || machine.mode == machine.bonusMode);
     }
 

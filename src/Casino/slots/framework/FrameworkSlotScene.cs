@@ -84,6 +84,7 @@ public static class FrameworkSlotScene
         keys.modal.Add(ui.payTable);
         keys.modal.Add(GameObject.Find("overlay") ?? FindRoot("overlay"));
         keys.modal.Add(FindRoot("Shop"));
+        slot.panels = keys.modal;
     }
 
     static void BuildFreeSpinBanner(GameObject screen, ElosUI ui)
@@ -127,6 +128,8 @@ public static class FrameworkSlotScene
         slot.AutoSpinBtn1.SetActive(false);
         LangText.On(slot.AutoSpinBtn);
         LangText.On(slot.AutoSpinBtn1.GetComponent<Button>());
+        // A player who cannot pay a round gets the free top-up in AUTO's place.
+        LangText.On(TopUp.Place("TopUp", screen, 850, 636, 160, 70, () => slot.RoundCost, slot.AutoSpinBtn.gameObject, fontSize: 22).button);
 
         ui.buttonPlay = Button("buttonPlay", screen, 1115, 636, 250, 110, Gold, "SPIN", elos.Play, 48, Color.Hex(0x3b2300));
         LangText.On(ui.buttonPlay);
@@ -185,7 +188,7 @@ public static class FrameworkSlotScene
         menuUi.ExitGameObj = lobby.gameObject;
         var options = Node("OptionsObj", menu, -170, 420, 230, 260);
         LangText.On(Button("ReshowStartBtn", options, -170, 330, 230, 60, Violet, "RESTART", menuUi.ReshowStartBtn, 24));
-        LangText.On(Button("ShowKestoAds", options, -170, 410, 230, 60, Color.Hex(0x6a1b9a), "FREE COINS", menuUi.ShowKestoAds, 22));
+        LangText.On(Button("ShowKestoAds", options, -170, 410, 230, 60, Color.Hex(0x6a1b9a), "WATCH AD", menuUi.ShowKestoAds, 22));
         Button("ToggleLanguage", options, -170, 490, 230, 60, Color.Hex(0x00838f), "English / 日本語", menuUi.ToggleLanguage, 22);
         menuUi.OptionsObj = options;
         menuUi.ExitGameObj.SetActive(false);

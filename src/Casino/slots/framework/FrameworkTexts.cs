@@ -26,6 +26,7 @@ public static class FrameworkTexts
         ["LOBBY"] = "ロビー",
         ["RESTART"] = "リスタート",
         ["FREE COINS"] = "無料コイン",
+        ["WATCH AD"] = "広告を見る",
         ["LOADING…"] = "読み込み中…",
         ["This machine is out of order."] = "この台は故障中です。",
         ["Lines pay left to right, times the bet. WILD stands in for every symbol but MOON and GIFT."] =

@@ -95,6 +95,7 @@ public sealed class MachineFile
         WriteIndented = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+        TypeInfoResolver = FrameworkFileJson.Default,
     };
 
     public static MachineFile Read(string path, bool checkStrips = true)
@@ -117,7 +118,7 @@ public sealed class MachineFile
         return file;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonFiles.Write(this, Json);
 
     public int SymbolIndex(string name) => symbols.FindIndex(s => s.name == name);
 
@@ -259,3 +260,9 @@ public sealed class MachineFile
         slot.strips = StripIndices();
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(MachineFile))]
+[JsonSerializable(typeof(Arvel.Slot.ShopFile))]
+[JsonSerializable(typeof(Arvel.Slot.EffectsFile))]
+internal sealed partial class FrameworkFileJson : JsonSerializerContext;

@@ -188,8 +188,23 @@ public class SlotMachine : Behaviour
         else if (previous == freeSpinMode) display?.ToggleFreeSpin(false);
     }
 
+    /// <summary>The round under way, for its record: its cost, what it paid, the features it held when it began.</summary>
+    int _roundStake, _roundPaid, _freeSpinsAtStart, _bonusesAtStart;
+
+    void RecordRound()
+    {
+        var window = string.Join(" | ", reels.Select(r => string.Join(" ", r.cells.Skip(config.hiddenTopRows).Take(config.rows).Select(c => c.symbol?.name))));
+        var outcome = new List<string>();
+        if (_roundPaid > 0) outcome.Add("hit");
+        if (game.freeSpins > _freeSpinsAtStart) outcome.Add("free spins");
+        if (game.bonuses > _bonusesAtStart) outcome.Add("bonus");
+        var detail = $"{mode.name}; lines {lineIndex} bet {game.bet}; stops {window}";
+        CoinLedger.Round(Arvel.Slot.FrameworkSlotScene.Name, new RoundPlay(detail, string.Join("+", outcome)) { Stake = _roundStake, Paid = _roundPaid });
+    }
+
     void CompleteRound()
     {
+        if (mirrorWallet) RecordRound();
         game.roundsCompleted = DataManager.SaturatingAdd(game.roundsCompleted, 1);
         if (game.bonuses >= 1 && mode == bonusMode) game.bonuses--;
         else if (game.freeSpins >= 1 && mode == freeSpinMode) game.freeSpins--;
@@ -211,9 +226,12 @@ public class SlotMachine : Behaviour
         RunDue();
         for (int i = 0; i < reels.Length; i++) reels[i].Update(dt);
         if (queue.Update(dt)) return;
-        if (state == SlotState.Idle && mode.forcePlay) StartSpin();
+        if (state == SlotState.Idle && mode.forcePlay && !Held) StartSpin();
         else if (state == SlotState.Result) ResultPass();
     }
+
+    /// <summary>While this holds, the machine starts no spin by itself (something covers it).</summary>
+    protected virtual bool Held => false;
 
     /// <summary>The machine's own work at the start of every frame.</summary>
     protected virtual void BeforeFrame() { }
@@ -268,6 +286,7 @@ public class SlotMachine : Behaviour
             if (state == SlotState.SpinStarting) state = SlotState.Spinning;
         });
         ChangeBalance(-cost, null);
+        (_roundStake, _roundPaid, _freeSpinsAtStart, _bonusesAtStart) = (cost, 0, game.freeSpins, game.bonuses);
         if (autoStop is float t) After(t, StopAll);
         return true;
     }
@@ -421,6 +440,7 @@ public class SlotMachine : Behaviour
     {
         game.balance = DataManager.SaturatingAdd(game.balance, amount);
         game.roundBalance = DataManager.SaturatingAdd(game.roundBalance, amount);
+        if (amount > 0) _roundPaid = DataManager.SaturatingAdd(_roundPaid, amount);
         BalanceChanged?.Invoke(amount, hit);
         if (mirrorWallet) CoinLedger.Credit(Arvel.Slot.FrameworkSlotScene.Name, amount);
     }

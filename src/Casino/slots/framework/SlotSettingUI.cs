@@ -104,7 +104,7 @@ public sealed class ElosKeys : Behaviour
         if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) elos.Play();
         if (Input.GetKeyDown(Key.A))
         {
-            if (slot.mode.forcePlay) slot.DisactiveAutoPlayGame();
+            if (slot.AutoPlaying) slot.DisactiveAutoPlayGame();
             else slot.AutoPlayGame();
         }
         if (Input.GetKeyDown(Key.Up)) elos.ui.BetUp();

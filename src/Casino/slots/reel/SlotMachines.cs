@@ -65,6 +65,7 @@ public sealed class SlotMachines : SlotMachineControls
     protected override SlotMachineData Machine => data;
     protected override LineLook Look => LineLook.Classic;
     protected override bool StepsRefused => spinning || inBonusGame;
+    protected override bool Idle => !spinning && !inBonusGame && scattersLeft == 0;
     protected override void SpinPressed() => Spin(TotalBet);
     protected override void MaxBetSpin(float deduction) => Spin(deduction);
     protected override void PlayButtonSound() => Click();
@@ -279,8 +280,9 @@ public sealed class SlotMachines : SlotMachineControls
 
         float sum = MarkLineWins();
         _pendingCredit = false;
+        var played = Played(sum > 0);
         AwardFeatures();
-        CoinLedger.Settle(Game, sum > 0 ? PickGame.Truncate(sum) : 0, _stake);
+        CoinLedger.Settle(Game, sum > 0 ? PickGame.Truncate(sum) : 0, _stake, played);
         if (sum > 0) Credit(sum);
         if (scattersLeft == 0) LightenButtons();
         for (int r = 0; r < reelInfo.Count; r++)
@@ -289,6 +291,21 @@ public sealed class SlotMachines : SlotMachineControls
             for (int s = n - 1; s >= n - 3; s--) StartCoroutine(CheckForAnimatedIcons(r, s));
         }
         UpdateText();
+    }
+
+    /// <summary>The spin's record: the window reel by reel, and the free spins or pick game it gives.</summary>
+    RoundPlay Played(bool hit)
+    {
+        var window = string.Join(" | ", reelInfo.Select(reel =>
+            string.Join(" ", Enumerable.Range(reel.slotOrder.Count - SlotRules.Rows, SlotRules.Rows).Reverse()
+                .Select(s => iconInfo[reel.slotOrder[s].ID].Name))));
+        var outcome = new List<string>();
+        if (hit) outcome.Add("hit");
+        if (tempScatter > 0) outcome.Add("free spins");
+        if (tempBonusState > 2) outcome.Add("bonus");
+        var detail = $"lines {lineCount} bet {PerLineBet:0.##}; stops {window}" + (tempScatter > 0 ? $"; free spins {tempScatter}" : "") +
+                     (tempBonusState > 2 ? "; bonus" : "") + (_stake == 0 ? "; free spin" : "");
+        return new RoundPlay(detail, string.Join("+", outcome));
     }
 
     /// <summary>Marks the matched symbols of the winning lines for their animation; returns the sum of the positive line values.</summary>
@@ -453,7 +470,7 @@ public sealed class SlotMachines : SlotMachineControls
     void EngageScatters(float dt)
     {
         if (scatterObject != null && !scatterObject.ActiveSelf) scatterObject.SetActive(true);
-        if (!spinning && !inBonusGame) scatterTimer -= dt;
+        if (!spinning && !inBonusGame && !Covered) scatterTimer -= dt;
         if (spinning) scatterTimer = 3;
         else if (scatterTimer < 0)
         {
@@ -507,10 +524,13 @@ public sealed class SlotMachines : SlotMachineControls
         bonusWinnings = pickGame.bonusWinnings;
         picks = pickGame.picks;
         if (bonusInfo.bonusAmountText != null) bonusInfo.bonusAmountText.Text = CountText(picks);
-        CoinLedger.Credit(PickGameSource, prize);
+        CoinLedger.Credit(PickGameSource, prize, Pick(chest, prize));
         totalPayout += prize;
         if (picks == 0) StartCoroutine(CheckPicks());
     }
+
+    /// <summary>A pick's record, under the machine: the pick game pays no stake of its own.</summary>
+    static RoundPlay Pick(int chest, int prize) => new($"pick chest {chest + 1}", "pick") { Game = Game, Paid = prize };
 
     IEnumerator CheckPicks()
     {
@@ -559,7 +579,7 @@ public sealed class SlotMachines : SlotMachineControls
         {
             _pendingCredit = false;
             int lineWin = _pendingLineWins > 0 ? PickGame.Truncate(_pendingLineWins) : 0;
-            CoinLedger.Settle(Game, lineWin, _stake);
+            CoinLedger.Settle(Game, lineWin, _stake, Played(lineWin > 0));
             won += lineWin;
         }
         if (inBonusGame || tempBonusState > 2)
@@ -569,7 +589,7 @@ public sealed class SlotMachines : SlotMachineControls
             {
                 if (!pickGame.CanOpen(i)) continue;
                 int prize = pickGame.Open(i);
-                CoinLedger.Credit(PickGameSource, prize);
+                CoinLedger.Credit(PickGameSource, prize, Pick(i, prize));
                 won += prize;
             }
         }
@@ -584,7 +604,7 @@ public sealed class SlotMachines : SlotMachineControls
 
     void EngageScatters1(float dt)
     {
-        if (!spinning && !inBonusGame) autoTimer -= dt;
+        if (!spinning && !inBonusGame && !Covered) autoTimer -= dt;
         if (spinning) autoTimer = 3;
         else if (autoTimer < 0 && scattersLeft == 0) AutoSpinMehod(TotalBet);
     }
