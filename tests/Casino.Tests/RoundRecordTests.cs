@@ -34,7 +34,7 @@ public sealed class RoundRecordTests
     }
 
     [Fact]
-    public void A_stake_forfeited_when_its_scene_closes_is_kept_as_a_lost_round()
+    public void A_hand_left_after_the_deal_is_played_out_and_kept_as_a_round()
     {
         using var table = new PokerTable();
         int coins = table.Coins;
@@ -42,7 +42,9 @@ public sealed class RoundRecordTests
         table.Game.Engine.Scenes.OpenNow(Casino.Lobby.HomeLobbyScene.Name);
         table.Game.Step();
         var round = Assert.Single(Since(table.Game, 0, coins, "video poker"));
-        Assert.Equal((1L, 0L, "forfeited"), (round.Stake, round.Paid, round.Outcome));
+        Assert.Equal(1L, round.Stake);
+        Assert.NotEqual("forfeited", round.Outcome);
+        Assert.Equal(coins - 1 + round.Paid, table.Game.Coins);
     }
 
     [Theory]
