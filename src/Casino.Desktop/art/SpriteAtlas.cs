@@ -6,7 +6,14 @@ using Image = Raylib_cs.Image;
 namespace Casino.Desktop.Art;
 
 /// <summary>A picture made by the program: its texture, drawn upside down as render textures are.</summary>
-public readonly record struct Picture(Texture2D Texture, int Width, int Height);
+public readonly record struct Picture(Texture2D Texture, int Width, int Height)
+{
+    /// <summary>
+    /// Texels of the middle where the picture is clear, with every texel a filtered sample there reads
+    /// (rows as the painting's, from its first); empty when it has no such middle. Drawn over, it changes nothing.
+    /// </summary>
+    public Rectangle Hole { get; init; }
+}
 
 /// <summary>The pictures the scenes name, painted in code before they are drawn (or, failing that, when first asked for).</summary>
 public sealed class SpriteAtlas : IDisposable
@@ -208,9 +215,40 @@ public sealed class SpriteAtlas : IDisposable
         Bytes += Size(image.Width, image.Height, copies);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, copies ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Smaller copies are sampled wider than a texel: only a picture without them may skip its middle.
+        var hole = copies ? default : ClearMiddle(image);
         Raylib.UnloadImage(image);
         _textures.Add(texture);
-        return new Picture(texture, image.Width, image.Height);
+        return new Picture(texture, image.Width, image.Height) { Hole = hole };
+    }
+
+    /// <summary>A picture's middle clear of this much of its area or more is left undrawn.</summary>
+    const float LeastHole = 0.2f;
+
+    /// <summary>
+    /// The clear middle of a frame-like picture: the clear run through its centre along the middle row and
+    /// the middle column, when every texel of that rectangle is clear; less two texels all round, which a
+    /// bilinear sample at its edge still reads. Empty when there is none worth leaving undrawn.
+    /// </summary>
+    public static unsafe Rectangle ClearMiddle(Image image)
+    {
+        int w = image.Width, h = image.Height;
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Mipmaps != 1 || w < 64 || h < 64) return default;
+        var alpha = (byte*)image.Data + 3;
+        bool Clear(int x, int y) => alpha[4 * ((long)y * w + x)] == 0;
+        int cx = w / 2, cy = h / 2;
+        if (!Clear(cx, cy)) return default;
+        int x0 = cx, x1 = cx, y0 = cy, y1 = cy;
+        while (x0 > 0 && Clear(x0 - 1, cy)) x0--;
+        while (x1 < w - 1 && Clear(x1 + 1, cy)) x1++;
+        while (y0 > 0 && Clear(cx, y0 - 1)) y0--;
+        while (y1 < h - 1 && Clear(cx, y1 + 1)) y1++;
+        x0 += 2; y0 += 2; x1 -= 2; y1 -= 2;
+        if (x1 <= x0 || y1 <= y0 || (x1 - x0 + 1) * (float)(y1 - y0 + 1) < LeastHole * w * h) return default;
+        for (int y = y0 - 2; y <= y1 + 2; y++)
+            for (int x = x0 - 2; x <= x1 + 2; x++)
+                if (!Clear(x, y)) return default;
+        return new Rectangle(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
     /// <summary>A render target of the size to paint in, shared by the paintings of one size.</summary>

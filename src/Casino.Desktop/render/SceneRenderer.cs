@@ -209,7 +209,8 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
                 dest.Width *= image.Fill;
                 dest.X -= size.X * _scale * (1 - image.Fill) / 2;
             }
-            Raylib.DrawTexturePro(t.Texture, source, dest, new Vector2(dest.Width, dest.Height) / 2, turn, color);
+            if (turn == 0 && image.Fill >= 1 && t.Hole.Width > 0) DrawFrame(t, dest, color);
+            else Raylib.DrawTexturePro(t.Texture, source, dest, new Vector2(dest.Width, dest.Height) / 2, turn, color);
             return;
         }
         if (image.Sprite != null && image.Color == Color.White) color = ToRaylib(new Color(90, 96, 120), alpha * look.Alpha);
@@ -234,6 +235,32 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
                 if (image.OutlineWidth > 0) Raylib.DrawRectangleLinesEx(rect, image.OutlineWidth * _scale, ToRaylib(image.Outline, alpha * look.Alpha));
                 break;
         }
+    }
+
+    /// <summary>
+    /// A picture with a clear middle, unturned, drawn as the four bands round it: what the middle would
+    /// draw changes nothing. <paramref name="dest"/> is centred on its place, as for the whole picture.
+    /// </summary>
+    static void DrawFrame(Picture t, Rectangle dest, RColor color)
+    {
+        float left = dest.X - dest.Width / 2, top = dest.Y - dest.Height / 2;
+        float sx = dest.Width / t.Width, sy = dest.Height / t.Height;
+        var hole = t.Hole;
+        // The painting's rows run from the bottom of the picture as drawn.
+        float[] xs = { 0, hole.X, hole.X + hole.Width, t.Width };
+        float[] ys = { 0, t.Height - (hole.Y + hole.Height), t.Height - hole.Y, t.Height };
+        void Piece(int i0, int i1, int j0, int j1)
+        {
+            float x0 = xs[i0], x1 = xs[i1], y0 = ys[j0], y1 = ys[j1];
+            if (x1 <= x0 || y1 <= y0) return;
+            var source = new Rectangle(x0, t.Height - y1, x1 - x0, -(y1 - y0));
+            var to = new Rectangle(left + x0 * sx, top + y0 * sy, (x1 - x0) * sx, (y1 - y0) * sy);
+            Raylib.DrawTexturePro(t.Texture, source, to, Vector2.Zero, 0, color);
+        }
+        Piece(0, 3, 0, 1);
+        Piece(0, 3, 2, 3);
+        Piece(0, 1, 1, 2);
+        Piece(2, 3, 1, 2);
     }
 
     /// <summary>A sprite's picture; one missed before the scene was drawn is painted now, with the canvas clip lifted.</summary>
