@@ -4,8 +4,9 @@
 Usage: compare.py FOLDER_A FOLDER_B [TOLERANCE]
 
 A pixel differs when one of its colour channels is more than one level apart; a shot matches when no
-more than TOLERANCE pixels (default 20) differ. Prints a line per shot and the summary
-"N shots, N matched, N differ"; exits 1 when a shot differs or is missing on one side.
+more than TOLERANCE pixels (default 20) differ. Prints a line per shot that differs, the shot with the
+largest difference, and "N shots, N matched, N differ"; exits 1 when a shot differs or is missing on
+one side.
 """
 import os
 import sys
@@ -33,7 +34,7 @@ def main(argv):
     first, second = argv[1], argv[2]
     tolerance = int(argv[3]) if len(argv) == 4 else 20
     names = sorted(set(n for d in (first, second) for n in os.listdir(d) if n.endswith(".png")))
-    matched, differ, widest = 0, [], (0, 0, "")
+    matched, differ, widest = 0, [], (0, 0, 0, "")
     for name in names:
         a, b = os.path.join(first, name), os.path.join(second, name)
         missing = [p for p in (a, b) if not os.path.exists(p)]
@@ -47,15 +48,15 @@ def main(argv):
             print(f"{name}: DIFFERS, {e}")
             differ.append(name)
             continue
-        widest = max(widest, (far, near, name))
+        widest = max(widest, (far, near, gap, name))
         if far > tolerance:
             print(f"{name}: DIFFERS, {far} pixels more than one level apart (largest gap {gap} levels)")
             differ.append(name)
         else:
-            print(f"{name}: matches, {far} pixels more than one level apart, {near} apart at all (largest gap {gap})")
             matched += 1
-    if widest[2]:
-        print(f"largest difference: {widest[2]}, {widest[0]} pixels more than one level apart, {widest[1]} apart at all")
+    if widest[3]:
+        far, near, gap, name = widest
+        print(f"largest difference: {name}, {far} pixels more than one level apart, {near} apart at all, by up to {gap} levels")
     print(f"{len(names)} shots, {matched} matched, {len(differ)} differ")
     if differ:
         print("differ: " + " ".join(differ))
