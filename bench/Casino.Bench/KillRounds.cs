@@ -13,13 +13,8 @@ sealed class KillRounds
     public int Rounds, Split, Mismatched;
     long _before;
 
-    /// <summary>The rounds the file holds before a child starts.</summary>
+    /// <summary>The rounds the file has held before a child starts (the last row id: old rows are let go).</summary>
     public void Before(string path) => _before = File.Exists(path) ? Count(path) : 0;
-
-    /// <summary>What a change handed over (or held back in a batch) says after its key, or null for another line.</summary>
-    static string Handed(string line, string key) =>
-        line.StartsWith("store queue " + key) ? line[(12 + key.Length)..] :
-        line.StartsWith("store hold " + key) ? line[(11 + key.Length)..] : null;
 
     /// <summary>Checks a child's trace against the file it left; returns what to add to its line.</summary>
     public string After(string path, IReadOnlyList<string> trace)
@@ -30,10 +25,12 @@ sealed class KillRounds
         var block = new List<string>();
         bool split = false;
         string queuedCoins = null;
-        foreach (var line in trace)
+        foreach (var traced in trace)
         {
-            if (Handed(line, "CoinsGame ") is { } balance) queuedCoins = balance;
-            else if (Handed(line, "round ") != null)
+            // A batch's changes are traced as held, and handed over together.
+            var line = traced.StartsWith("store hold ") ? "store queue " + traced[11..] : traced;
+            if (line.StartsWith("store queue CoinsGame ")) queuedCoins = line[22..];
+            else if (line.StartsWith("store queue round "))
             {
                 var f = line.Split(' ');
                 if (long.Parse(f[^2]) > 0 && f[^1] != queuedCoins) split = true;
@@ -81,7 +78,7 @@ sealed class KillRounds
 
     public string Summary() => $"{Rounds} rounds committed, {Split} commits with a paid round but not its balance, {Mismatched} files whose rounds and balance are of no one commit";
 
-    static long Count(string path) => (long)(Scalar(path, "SELECT COUNT(*) FROM sqlite_master WHERE name = 'rounds'") is 0L ? 0L : Scalar(path, "SELECT COUNT(*) FROM rounds"));
+    static long Count(string path) => (long)(Scalar(path, "SELECT COUNT(*) FROM sqlite_master WHERE name = 'rounds'") is 0L ? 0L : Scalar(path, "SELECT COALESCE(MAX(id), 0) FROM rounds"));
     static string Coins(string path) => Scalar(path, "SELECT value FROM prefs WHERE key = 'CoinsGame'")?.ToString();
 
     static object Scalar(string path, string sql)

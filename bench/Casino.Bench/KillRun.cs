@@ -33,8 +33,8 @@ static class KillRun
         var rounds = new KillRounds();
         for (int run = 1; run <= kills; run++)
         {
-            var action = only[(run - 1) % only.Length];
             rounds.Before(path);
+            var action = only[(run - 1) % only.Length];
             var lines = new List<string>();
             var child = Process.Start(new ProcessStartInfo("dotnet", $"\"{typeof(KillRun).Assembly.Location}\" kill-child \"{path}\" {run} {action}")
             {
@@ -122,6 +122,8 @@ static class KillRun
         Dictionary<string, string> committed = new(), underWay = new();
         foreach (var line in seen.Skip(play + 1))
         {
+            // A round record is no key of its own; KillRounds checks it.
+            if (line.StartsWith("store write round ")) continue;
             if (line.StartsWith("store write ")) { var (k, v) = Pair(line[12..]); underWay[k] = v; continue; }
             if (line.StartsWith("store delete ")) { underWay[line[13..]] = null; continue; }
             if (line == "store committed")
@@ -192,6 +194,8 @@ static class KillRun
         {
             if (!line.StartsWith(prefix)) continue;
             var rest = line[prefix.Length..];
+            // A round record is no key of its own; KillRounds checks it.
+            if (rest.StartsWith("round ")) return (null, null, cut);
             if (rest.StartsWith("delete ")) return (rest[7..], null, cut);
             var (k, v) = Pair(rest);
             return (k, v, cut);
@@ -268,9 +272,13 @@ static class KillRun
 
         static void Idle() => Console.Out.WriteLine("idle");
 
+        /// <summary>A child its parent never killed (the parent itself stopped) ends by itself.</summary>
+        readonly Stopwatch _alive = Stopwatch.StartNew();
+
         void Frames(int n)
         {
             for (int i = 0; i < n; i++) engine.Step(Dt);
+            if (_alive.Elapsed.TotalSeconds > 120) Environment.Exit(2);
         }
 
         bool Press(string name)
@@ -283,7 +291,7 @@ static class KillRun
         /// <summary>Steps until the condition holds (or about 30 s of frames went by).</summary>
         void Until(Func<bool> done)
         {
-            for (int i = 0; i < 900 && !done(); i++) engine.Step(Dt);
+            for (int i = 0; i < 900 && !done(); i++) Frames(1);
         }
 
         bool Shown(string name) => engine.Find(name) != null;

@@ -41,6 +41,8 @@ switch (args.FirstOrDefault())
     case "kill": Casino.Bench.KillRun.Run(args[1..]); return;
     case "rounds-start": Casino.Bench.RoundsBench.Run(args[1..]); return;
     case "kill-child": Casino.Bench.KillRun.Child(args[1], int.Parse(args[2]), args[3]); return;
+    // fuzz [--quick]: every shipped data file damaged one value at a time; a summary of cases, refusals and crashes.
+    case "fuzz": Environment.ExitCode = Casino.Bench.DataFuzz.Run(args[1..]); return;
 }
 
 // framework-autoplay [FRAMES] [shop]: frame cost of the framework machine while automatic play keeps it spinning,

@@ -264,14 +264,22 @@ public class BlackjackLayoutTests
         var box = GameObject.Find("InfoPanelObj") ?? t.Game.Engine.SceneRoots.Single(r => r.Name == "InfoPanelObj");
         var (c, s) = box.CanvasRect();
         var half = new Vector3(1, 1.4f, 0);
-        for (int n = 0; n < 8; n++)
-            foreach (var place in new[] { new Vector3(2 * n - 3, 2, 0), new Vector3(1.5f * n - 3, -0.15f * n - 3, 0) })
+        var places = Enumerable.Range(0, 8).SelectMany(n => new[] { new Vector3(2 * n - 3, 2, 0), new Vector3(1.5f * n - 3, -0.15f * n - 3, 0) })
+            .Append(CardGame.GetDeckPosition());
+        foreach (var place in places)
             {
                 Vector2 a = P(place - half), b = P(place + half);
                 float left = MathF.Min(a.X, b.X), right = MathF.Max(a.X, b.X), top = MathF.Min(a.Y, b.Y), bottom = MathF.Max(a.Y, b.Y);
                 bool overlap = left < c.X + s.X / 2 && right > c.X - s.X / 2 && top < c.Y + s.Y / 2 && bottom > c.Y - s.Y / 2;
-                Assert.False(overlap, $"card {n} at {place} lies under the winner box");
+                Assert.False(overlap, $"a card at {place} lies under the winner box");
             }
+        foreach (var name in new[] { "HintBtn", "HintValues" })
+        {
+            var other = t.Game.Engine.SceneRoots.FirstOrDefault(r => r.Name == name);
+            if (other == null) continue;
+            var (oc, os) = other.CanvasRect();
+            Assert.False(MathF.Abs(oc.X - c.X) * 2 < os.X + s.X && MathF.Abs(oc.Y - c.Y) * 2 < os.Y + s.Y, $"the winner box covers {name}");
+        }
     }
 
     [Fact]

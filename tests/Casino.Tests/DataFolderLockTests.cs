@@ -15,11 +15,7 @@ public sealed class DataFolderLockTests : IDisposable
 
     public void Dispose()
     {
-        AdServices.Settings = new AdSettings();
-        OfferSettings.Current = new OfferSettings();
-        ReviewServices.Service = null;
-        Casino.Host.App.QuitHandler = null;
-        Casino.Host.App.OpenUrlHandler = null;
+        LaunchTests.ForgetServices();
         _f.Dispose();
         File.Delete(_outside);
     }

@@ -1,3 +1,4 @@
+using Casino.Core;
 using Casino.Host;
 using Casino.Poker;
 
@@ -54,6 +55,20 @@ public class DoubleUpTests
         Assert.Null(GameObject.Find("doubleUpPanel"));
         t.Game.Wait(0.5f + 2.7f);
         Assert.Equal(StageDealAndDraw.deal, t.Stage);
+    }
+
+    [Theory]
+    [InlineData(false, 10)]   // before any guess: the win comes back
+    [InlineData(true, 20)]    // after a right colour: the doubled take
+    public void Leaving_a_double_up_not_yet_lost_takes_what_it_holds(bool guessed, int take)
+    {
+        using var t = WonTen();
+        t.Game.Click("OpenDoubleUpPanel");
+        if (guessed) Guess(t, "Red", 'h');
+        t.Game.Engine.Scenes.OpenNow("HomeScene");
+        t.Game.Step();
+        Assert.Equal(Start - 10 + take, t.Coins);
+        Assert.Empty(CoinLedger.Current.Problems);
     }
 
     [Theory]

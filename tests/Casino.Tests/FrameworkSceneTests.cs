@@ -311,6 +311,27 @@ public class FrameworkSceneTests
 public class FrameworkPlayTests
 {
     [Fact]
+    public void In_Japanese_the_machine_s_own_texts_are_Japanese_too()
+    {
+        using var rig = new FrameworkRig(coins: 1000).Ready();
+        Lang.current = Lang.ID.JP;
+        try
+        {
+            rig.Game.Step(2);
+            Assert.Equal("デラックス", rig.Game.Text("Title"));
+            rig.Slot.game.freeSpins = 2;
+            rig.SpinTo(FrameworkRig.Blank);
+            rig.Until(() => rig.Slot.IsFreeSpinMode);
+            rig.Game.Step(2);
+            Assert.Equal("残りフリースピン", rig.Game.Find("FreeSpinBanner").FindChild("Caption").GetComponent<Label>().Text);
+            Assert.Equal("3連続！", ElosUI.MoneyHint(new SlotHit { hitChains = 3 }));
+            Assert.Equal("前回の勝ち: ", ElosSlot.Text("YOUR LAST WIN: "));
+            Assert.All(Arvel.FrameworkTexts.Labels.Values, jp => Assert.DoesNotMatch("^[ -~]+$", jp));
+        }
+        finally { Lang.current = Lang.ID.EN; }
+    }
+
+    [Fact]
     public void A_spin_the_wallet_cannot_pay_says_so_as_the_other_machines_do()
     {
         using var rig = new FrameworkRig(coins: 5).Ready();

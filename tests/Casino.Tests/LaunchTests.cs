@@ -9,15 +9,20 @@ public sealed class LaunchTests : IDisposable
 {
     readonly StoreFolder _f = new();
 
-    /// <summary>The program sets process-wide services; later tests start from none.</summary>
     public void Dispose()
+    {
+        ForgetServices();
+        _f.Dispose();
+    }
+
+    /// <summary>The program sets process-wide services; later tests start from none.</summary>
+    internal static void ForgetServices()
     {
         AdServices.Settings = new AdSettings();
         OfferSettings.Current = new OfferSettings();
         ReviewServices.Service = null;
         Casino.Host.App.QuitHandler = null;
         Casino.Host.App.OpenUrlHandler = null;
-        _f.Dispose();
     }
 
     /// <summary>Runs the program in this process; its exit code and what it wrote to the error stream.</summary>

@@ -35,6 +35,7 @@ public class LayoutTourTests
         ("SlotMachine_0", "ShopOn", "ShopPanel"),
         ("Blackjack", "StartBtn", null),
         ("JackOrBetter", "DealBtn", null),
+        ("JackOrBetter", "DealBtn|DrawBtn", null),
     };
 
     public static TheoryData<string, string, string, int, int> Tour()

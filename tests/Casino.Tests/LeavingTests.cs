@@ -184,4 +184,42 @@ public sealed class LeavingTests : IDisposable
         Assert.True(slot.game.balance > paidSoFar, "the bonus game paid nothing");
         Assert.Equal(slot.game.balance, DataManager.Instance.Coins);
     }
+
+    [Theory]
+    [InlineData(0.1f, false)]   // the cards still turning over
+    [InlineData(3f, false)]     // dealt, nothing held
+    [InlineData(3f, true)]      // dealt, two cards held
+    public void A_poker_hand_left_before_its_draw_is_drawn_with_its_holds_and_settled(float seconds, bool hold)
+    {
+        int before, coins, hands;
+        using (var store = new SqliteStore(_f.DbPath))
+        using (var game = new TestGame(4, store))
+        {
+            game.Open("JackOrBetter");
+            before = game.Coins;
+            game.Click("DealBtn");
+            game.Wait(seconds);
+            var faces = Casino.Poker.RewadControl.reward.parentCards.Children.Select(c => c.GetComponent<Image>()).ToArray();
+            string[] held = [];
+            if (hold)
+            {
+                Assert.Equal(Casino.Poker.StageDealAndDraw.draw, Casino.Poker.RotateCard.rotateCard.st);
+                foreach (var face in faces.Take(2)) Casino.Poker.RotateCard.rotateCard.Hold(face.gameObject);
+                Assert.Equal(2, Casino.Poker.Common.holdList.Count);
+                held = faces.Take(2).Select(f => f.Sprite.Name).ToArray();
+            }
+            var ledger = CoinLedger.Current;
+            game.Engine.Scenes.OpenNow("HomeScene");
+            Assert.Null(ledger.OpenStake(Casino.Poker.RewadControl.Game));
+            Assert.Empty(ledger.Problems);
+            Assert.Equal(before + ledger.Net, game.Coins);
+            Assert.Equal(held, faces.Take(held.Length).Select(f => f.Sprite.Name));
+            Assert.Equal(5, faces.Select(f => f.Sprite.Name).Distinct().Count());
+            coins = game.Coins;
+            hands = store.GetInt(SavedCounters.PokerHands);
+        }
+        Assert.Equal(1, hands);
+        using var again = new SqliteStore(_f.DbPath);
+        Assert.Equal(coins, again.GetInt(DataManager.CoinsKey));
+    }
 }

@@ -80,17 +80,17 @@ public class MonkeyTests
     }
 
     [Fact]
-    public void A_stake_left_open_when_its_scene_closes_is_forfeited_and_a_new_one_is_not_a_mismatch()
+    public void A_poker_hand_left_after_the_deal_is_drawn_and_settled_and_a_new_one_is_not_a_mismatch()
     {
         using var t = new PokerTable();
         t.Game.Click("DealBtn");
         t.Game.Engine.Scenes.OpenNow("JackOrBetter");
         t.Game.Step();
+        Assert.Contains(t.Game.LogLines, l => l.StartsWith("Coins: video poker pays ") && l.EndsWith(" on 1"));
+        Assert.DoesNotContain(t.Game.LogLines, l => l.Contains("forfeits"));
         t.Game.Click("DealBtn");
         Assert.Empty(CoinLedger.Current.Problems);
-        Assert.Contains("Coins: video poker forfeits 1 (scene closed)", t.Game.LogLines);
-        Assert.Equal(10_000_000 - 2, t.Coins);
-        Assert.Equal(-2, CoinLedger.Current.Net);
+        Assert.Equal(10_000_000 + CoinLedger.Current.Net, t.Coins);
     }
 
     [Fact]

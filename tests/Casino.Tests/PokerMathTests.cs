@@ -104,6 +104,26 @@ public class TableMathTests
     }
 
     [Fact]
+    public void Hands_dealt_from_an_even_shuffle_return_what_the_exact_count_says_and_the_tables_shuffle_more()
+    {
+        var values = Casino.Blackjack.DeckStandard.Patterns.Select(Casino.Blackjack.CardGame.Value).ToArray();
+        Assert.Equal(52, values.Length);
+        var random = new Random(3);
+        var even = Casino.Desktop.Launch.MathCommand.TableReturn().Simulate(values, pile =>
+        {
+            for (int i = pile.Count - 1; i > 0; i--)
+            {
+                int j = random.Next(i + 1);
+                (pile[i], pile[j]) = (pile[j], pile[i]);
+            }
+        }, 200_000);
+        Assert.InRange(-0.028185, even.Return - even.Margin, even.Return + even.Margin);
+
+        var table = Casino.Desktop.Launch.MathCommand.TableShuffleReturn(200_000, seed: 1);
+        Assert.True(table.Return - table.Margin > -0.028185, $"{table.Return:P2} ± {table.Margin:P2}");
+    }
+
+    [Fact]
     public void The_wheel_returns_the_weighted_sum_of_its_slices()
     {
         var weights = Casino.Lobby.HomeLobbyScene.WheelWeights;

@@ -12,6 +12,7 @@ public sealed class PokerTrainerTests
     static TrainerVerdict Play(PokerTable table, string faces, params int[] hold)
     {
         int before = Trainer.Hands;
+        for (int i = 0; i < 60 * 10 && table.Stage != StageDealAndDraw.deal; i++) table.Game.Step();
         table.Deal();
         PokerTable.Force(faces);
         foreach (var n in hold) table.Game.Click(n.ToString());

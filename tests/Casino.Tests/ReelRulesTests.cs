@@ -199,4 +199,20 @@ public class ReelRulesTests
         double chest = data.bonusInfo.winningAmounts.Average();
         Assert.InRange(picks.Rtp, 3 * chest - 1.2, 3 * chest + 1.2);
     }
+
+    [Fact]
+    public void The_exact_count_lies_within_the_simulations_interval_and_matches_single_symbol_machines()
+    {
+        var data = SlotMachineFile.Load<ReelMachineData>(ReelMachineData.FileName);
+        var exact = ReelReturn.Compute(data);
+        Assert.Equal(0.95368, exact.Return, 5);
+        var played = ReelSimulation.Run(data, 3_000_000, threads: Environment.ProcessorCount, seed: 11);
+        Assert.InRange(exact.Return, played.Rtp - played.RtpHalfWidth, played.Rtp + played.RtpHalfWidth);
+
+        var cherry = data.iconInfo[0];
+        cherry.xFive = 10;
+        data.iconInfo = new List<IconInfo> { cherry };
+        Assert.Equal(10.0, ReelReturn.Compute(data).Return, 9);
+        Assert.Equal(1.0, ReelReturn.SymbolChances(data).Single(), 12);
+    }
 }

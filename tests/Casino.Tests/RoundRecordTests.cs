@@ -33,6 +33,20 @@ public sealed class RoundRecordTests
         Assert.Matches(@"^dealt \S+ \S+ \S+ \S+ \S+; held 1 2 3 4 5; final 11-s 11-h 2-c 7-d 9-s$", rounds[0].Detail);
     }
 
+    [Fact]
+    public void A_hand_left_after_the_deal_is_played_out_and_kept_as_a_round()
+    {
+        using var table = new PokerTable();
+        int coins = table.Coins;
+        table.Game.Click("DealBtn");
+        table.Game.Engine.Scenes.OpenNow(Casino.Lobby.HomeLobbyScene.Name);
+        table.Game.Step();
+        var round = Assert.Single(Since(table.Game, 0, coins, "video poker"));
+        Assert.Equal(1L, round.Stake);
+        Assert.NotEqual("forfeited", round.Outcome);
+        Assert.Equal(coins - 1 + round.Paid, table.Game.Coins);
+    }
+
     [Theory]
     [InlineData("10H 8S", "10C 9D", "", false, 0L, "dealer wins")]
     [InlineData("10H 9S", "10C 7D", "5H", false, 20L, "player wins")]

@@ -76,7 +76,7 @@ public sealed class RoundStoreTests : IDisposable
         }
         using var again = new SqliteStore(_f.DbPath);
         var poker = again.Rounds.Totals["video poker"];
-        Assert.Equal((7L, 70L, 75L, 20L, 2, 3, 1), (poker.Rounds, poker.Staked, poker.Paid, poker.BiggestWin, poker.LongestWinRun, poker.LongestLossRun, poker.Run));
+        Assert.Equal((7L, 70L, 75L, 30L, 2, 3, 1), (poker.Rounds, poker.Staked, poker.Paid, poker.BiggestWin, poker.LongestWinRun, poker.LongestLossRun, poker.Run));
         Assert.Equal(400 + 900 + 100 + 225, poker.SquaredPaid, 9);
         Assert.Equal(8, again.Rounds.Totals[RoundBook.AllGames].Rounds);
         Assert.Equal(75 + 400 - 70 - 20, again.Rounds.Totals[RoundBook.AllGames].Net);

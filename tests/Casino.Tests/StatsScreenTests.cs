@@ -61,6 +61,36 @@ public sealed class StatsScreenPlayTests
     }
 }
 
+public sealed class StatsScreenBlackjackTests
+{
+    [Fact]
+    public void The_blackjack_menu_opens_it_on_the_hands_played_with_their_outcomes()
+    {
+        using var table = new BlackjackTable(coins: 1000);
+        table.TypeBet("10");
+        table.DealFixed("10H 8S", "10C 9D");
+        table.Stand();
+        table.Game.Click("Move");
+        table.Game.Wait(0.8f);
+        table.Game.Click("OpenStatistics");
+        table.Game.Step();
+        Assert.Equal("BLACKJACK · THIS SESSION", table.Game.Text("Heading"));
+        Assert.Equal(("Rounds", "1"), (table.Game.Text("Caption0"), table.Game.Text("Value0")));
+        Assert.Equal(StatsFigures.N(-10), table.Game.Text("Value3"));
+        ExpectedReturns.Wait(Casino.Blackjack.BlackjackScene.Name);
+        table.Game.Wait(0.5f);
+        Assert.StartsWith(StatsFigures.Percent(ExpectedReturns.Get(Casino.Blackjack.BlackjackScene.Name).Return), table.Game.Text("Value8"));
+        var rows = Enumerable.Range(1, 10).Select(i => (table.Game.Text($"Outcome{i}.0"), table.Game.Text($"Outcome{i}.1"))).ToList();
+        Assert.Contains(("DEALER WINS", "1"), rows);
+        Assert.Contains(("PLAYER WINS", "0"), rows);
+        // Escape closes the screen, not the menu under it.
+        table.Game.Key(Host.Key.Escape);
+        table.Game.Step();
+        Assert.False(StatsScreen.Current.IsOpen);
+        Assert.True(Casino.Blackjack.UIAnimation.Instance.isOpen);
+    }
+}
+
 public sealed class ExpectedReturnTests
 {
     [Theory]

@@ -4,7 +4,7 @@ using Casino.Poker;
 
 namespace Casino.Tests;
 
-/// <summary>The store on a real 200 KB filesystem that fills up or turns read-only.</summary>
+/// <summary>The store on a real 400 KB filesystem that fills up or turns read-only.</summary>
 public sealed class StoreDiskTests
 {
     static void Ours(string path, int coins)

@@ -47,11 +47,11 @@ public class StoreFolder : IDisposable
 }
 
 /// <summary>
-/// A small real filesystem (tmpfs of 200 KB) for full-disk and read-only tests; needs root and mount.
+/// A small real filesystem (tmpfs of 400 KB) for full-disk and read-only tests; needs root and mount.
 /// </summary>
 public sealed class SmallDisk : StoreFolder
 {
-    public const int SizeKb = 200;
+    public const int SizeKb = 400;
     static readonly Lazy<string> Unavailable = new(Probe);
 
     /// <summary>Why such a filesystem cannot be mounted here, or null when it can.</summary>

@@ -65,4 +65,12 @@ public class TopUpTests
         game.Click("SpinAfterWatchAds");
         Assert.InRange(game.Coins, 40 + TopUp.Least, 40 + TopUp.Most - 1);
     }
+
+    [Fact]
+    public void The_AD_READY_badge_goes_with_the_ad_button_while_the_top_up_stands_in_its_place()
+    {
+        using var game = Open("HomeScene", 3);
+        Assert.NotNull(GameObject.Find("TopUp"));
+        Assert.Null(GameObject.Find("tabounMok"));
+    }
 }

@@ -377,3 +377,18 @@ public class PokerPayTableTests
             Assert.Equal((bet * JackOrBetterScene.PayFactors[row]).ToString(), column.FindChild("Figure" + row).GetComponent<Label>().Text);
     }
 }
+
+public class PokerLayoutTests
+{
+    [Fact]
+    public void The_tap_deal_hint_stands_clear_of_the_bar_s_border()
+    {
+        using var t = new PokerTable();
+        t.PlayHand("3-s 8-h 2-c 7-d 9-s");
+        t.Game.Wait(RewadControl.LostHandSeconds + 2.7f + 4.1f);
+        var (hint, hintSize) = t.Game.Find("txtTabDraw").CanvasRect();
+        var (bar, barSize) = t.Game.Find("BottomBar").CanvasRect();
+        float top = bar.Y - barSize.Y / 2;
+        Assert.True(hint.Y + hintSize.Y / 2 <= top || hint.Y - hintSize.Y / 2 >= top, $"TAP DEAL! {hint.Y - hintSize.Y / 2}..{hint.Y + hintSize.Y / 2} across the bar's top at {top}");
+    }
+}

@@ -41,11 +41,20 @@ public static class FrameworkSlotCommands
         }
     }
 
-    /// <summary>The shipped machine's exact return, for the game-math report.</summary>
-    public static string Report() =>
-        "Deluxe (machine 3), every rest combination counted exactly\n" +
-        ReturnToPlayer.Compute(MachineFile.Read(MachineFiles.Path(MachineFiles.Deluxe)), null, Environment.ProcessorCount,
-            MachineFile.Read(MachineFiles.Path(MachineFiles.DeluxeBonus)));
+    /// <summary>The line counts the game-math report gives the Deluxe return for, besides all of them.</summary>
+    public static readonly int[] ReportedLines = { 1, 10 };
+
+    /// <summary>The shipped machine's exact return with every line played, and with fewer, for the game-math report.</summary>
+    public static string Report()
+    {
+        var machine = MachineFile.Read(MachineFiles.Path(MachineFiles.Deluxe));
+        var bonus = MachineFile.Read(MachineFiles.Path(MachineFiles.DeluxeBonus));
+        var all = ReturnToPlayer.Compute(machine, null, Environment.ProcessorCount, bonus);
+        var fewer = ReportedLines.Where(n => n < all.Lines)
+            .Select(n => ReturnToPlayer.Compute(MachineFile.Read(MachineFiles.Path(MachineFiles.Deluxe)), n, Environment.ProcessorCount, bonus));
+        var byLines = string.Join(", ", fewer.Append(all).Select(r => $"{r.Lines} {(r.Lines == 1 ? "line" : "lines")} {r.Rtp:P3}"));
+        return "Deluxe (machine 3), every rest combination counted exactly\n" + all + "\n  return by lines played: " + byLines;
+    }
 
     static int Rtp(string path, int? lines)
     {

@@ -27,6 +27,7 @@ public static class MathCommand
         sb.AppendLine($"Classic reels (machine 1), {reel.LineCount} lines, simulated with the machine's own spin, scatter spins and pick game");
         foreach (var line in ReelSimulation.Report(ReelSimulation.Run(reel, spins, Environment.ProcessorCount, seed: 1)).Split('\n'))
             sb.AppendLine("  " + line.TrimEnd());
+        sb.AppendLine("  " + ReelReturn.Report(ReelReturn.Compute(reel)));
         sb.AppendLine();
         var cascade = SlotMachineFile.Load<CascadeMachineData>(CascadeMachineData.FileName);
         sb.AppendLine($"Cascade (machine 2), {cascade.LineCount} lines, simulated with the machine's own evaluation and refill");
@@ -47,8 +48,21 @@ public static class MathCommand
         sb.AppendLine($"  return to a player who hits or stands as best he can: {report.Return:+0.0000 %;-0.0000 %} of the bet a hand");
         sb.AppendLine($"  wins {report.Win:P3}, pushes {report.Push:P3}, losses {report.Loss:P3}; standing on the first two cards is best {report.StandFirst:P2} of the time");
         sb.AppendLine($"  exact: every deal, hit and dealer draw counted from the cards left in the deck ({report.States:n0} positions, {clock.Elapsed.TotalSeconds:F2} s)");
+        sb.AppendLine("  that is for an evenly shuffled deck; the table's own shuffle (each position swapped with a random one) is uneven:");
+        var (table, margin) = TableShuffleReturn(TableHands, seed: 1);
+        sb.AppendLine($"  with the table's deck and shuffle, the same play returns {table:+0.00 %;-0.00 %} ± {margin:0.00 %} (95 %) of the bet a hand over {TableHands:n0} hands");
         sb.AppendLine();
         return sb.ToString();
+    }
+
+    public const int TableHands = 1_000_000;
+
+    /// <summary>Hands dealt from the table's own deck in its order, shuffled by the deck's own shuffle.</summary>
+    public static (double Return, double Margin) TableShuffleReturn(int hands, int seed)
+    {
+        var values = Casino.Blackjack.DeckStandard.Patterns.Select(Casino.Blackjack.CardGame.Value).ToArray();
+        var random = new Casino.Host.RandomSource(seed);
+        return TableReturn().Simulate(values, pile => Casino.Blackjack.CardDeck.Shuffle(pile, random), hands);
     }
 
     /// <summary>The count over the table's own rules: its running total and its settlement.</summary>

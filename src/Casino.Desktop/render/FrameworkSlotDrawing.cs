@@ -89,9 +89,9 @@ public sealed partial class SceneRenderer
         }
         for (int r = 0; r < line.paths.Length; r++) Raylib.DrawCircleV(_window.ToScreen(At(r)), 7 * _scale, ToRaylib(view.lineColor, alpha));
         if (!view.lineLabel) return;
-        var label = $"LINE {line.order + 1}";
+        var label = $"{Arvel.Slot.ElosSlot.Text("LINE")} {line.order + 1}";
         if (m.litHit != null && m.litHit.payout > 0 && m.litHit.symbol.payType == PayType.Normal)
-            label += $"  WIN {DataManagerText((long)m.litHit.payout * m.game.bet)}";
+            label += $"  {Arvel.Slot.ElosSlot.Text("WIN")} {DataManagerText((long)m.litHit.payout * m.game.bet)}";
         ((Casino.Host.IGuiPainter)this).Label(new Vector2(topLeft.X + width * line.paths.Length / 2, topLeft.Y + m.config.rows * pitch + 36), label, 24, view.lineColor);
     }
 

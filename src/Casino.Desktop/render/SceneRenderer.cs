@@ -273,7 +273,10 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     void DrawLabel(GameObject go, Label label, Vector2 centre, Vector2 size, float alpha)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
-        var font = _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular);
+        var latin = label.Bold ? _fonts.Bold : _fonts.Regular;
+        var font = _japanese.Pick(label.Text, latin);
+        // The Japanese face has no bold: a bold label in it is drawn twice, the second time a little to the right.
+        float embolden = label.Bold && font.Texture.Id != latin.Texture.Id ? MathF.Max(1, label.FontSize / 28f) * _scale : 0;
         if (_rich.Draw(go, label, font, centre, size, alpha)) return;
         var run = _text.Get(label.Text, font, label.Bold);
         var (fontSize, top) = LabelLayout(label, run, centre, size);
@@ -295,6 +298,7 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
             var screen = _window.ToScreen(at);
             if (label.Shadow.A > 0) TextCache.Draw(font, run.Lines[i], screen + new Vector2(1.5f, 2f) * MathF.Max(1, fontSize / 36) * _scale, px, shadow);
             TextCache.Draw(font, run.Lines[i], screen, px, color);
+            if (embolden > 0) TextCache.Draw(font, run.Lines[i], screen + new Vector2(embolden, 0), px, color);
         }
     }
 

@@ -4,7 +4,7 @@ using Casino.Host;
 namespace Casino.Blackjack;
 
 /// <summary>
-/// The HINT switch (F1): while the player may hit or stand, the exact return of standing and of hitting
+/// The HINT switch (I): while the player may hit or stand, the exact return of standing and of hitting
 /// is worked out on a worker from the cards left in the table's own deck and its rules, and the better
 /// one is marked. The player's choice is never made for him.
 /// </summary>
@@ -31,7 +31,7 @@ public sealed class BlackjackHint : Behaviour
 
     public override void Update()
     {
-        if (!Input.TextFieldFocused && Input.GetKeyDown(Key.F1)) Toggle();
+        if (!Input.TextFieldFocused && Input.GetKeyDown(Key.I)) Toggle();
         var position = Position();
         if (_pending is { IsCompleted: true })
         {
@@ -90,7 +90,7 @@ public sealed class BlackjackHint : Behaviour
 
     void Show()
     {
-        caption.Text = on ? "HINT ON [F1]" : "HINT OFF [F1]";
+        caption.Text = on ? "HINT ON [I]" : "HINT OFF [I]";
         panel.SetActive(on && Values != null);
         if (Values is not var (s, h)) return;
         var c = CultureInfo.CurrentCulture;

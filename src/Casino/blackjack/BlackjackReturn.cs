@@ -97,6 +97,61 @@ public sealed class BlackjackReturn
         return (stand, cards > 0 ? hit : stand);
     }
 
+    /// <summary>
+    /// Hands dealt from a deck of the given card values (2 to 11, in the deck's order), shuffled before
+    /// every hand by <paramref name="shuffle"/> and drawn from its end as the table deals: dealer,
+    /// dealer, player, player, then the player's hits and the dealer's draws. The player chooses as
+    /// <see cref="Compute"/> assumes, the better of standing and hitting over an even shuffle of the cards
+    /// he has not seen. Returns the mean result a hand and half the width of its 95 % interval.
+    /// </summary>
+    public (double Return, double Margin) Simulate(IReadOnlyList<int> values, Action<IList<int>> shuffle, int hands)
+    {
+        var pile = new List<int>(values);
+        double sum = 0, squares = 0;
+        for (int h = 0; h < hands; h++)
+        {
+            pile.Clear();
+            pile.AddRange(values);
+            shuffle(pile);
+            int top = pile.Count;
+            int r = PlayHand(() => pile[--top]);
+            sum += r;
+            squares += r * r;
+        }
+        double mean = sum / hands;
+        return (mean, 1.96 * Math.Sqrt((squares / hands - mean * mean) / hands));
+    }
+
+    /// <summary>One hand from cards drawn by <paramref name="next"/> (values 2 to 11): +1 a win, 0 a push, −1 a loss.</summary>
+    int PlayHand(Func<int> next)
+    {
+        var deck = (int[])Full.Clone();
+        int Draw()
+        {
+            int v = next();
+            deck[v - 2]--;
+            return v;
+        }
+        int d1 = Draw(), d2 = Draw();
+        var (dt, ds) = Hand(d1 - 2, d2 - 2);
+        int q1 = Draw(), q2 = Draw();
+        var (pt, ps) = Hand(q1 - 2, q2 - 2);
+        bool two = true, dealerNatural = dt == 21;
+        while (Play(deck, pt, ps, two, dt, ds) > Stand(deck, pt, two && pt == 21, dt, ds, dealerNatural))
+        {
+            (pt, ps) = _add(pt, ps, Draw());
+            two = false;
+            if (pt > 21) return -1;
+        }
+        bool playerNatural = two && pt == 21;
+        while (true)
+        {
+            if (_settle(pt, dt, playerNatural, dealerNatural) is int result) return result;
+            (dt, ds) = _add(dt, ds, Draw());
+            dealerNatural = false;
+        }
+    }
+
     (int, bool) Hand(int a, int b)
     {
         var (t, s) = _add(0, false, a + 2);

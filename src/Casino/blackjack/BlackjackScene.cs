@@ -123,17 +123,17 @@ public static class BlackjackScene
         }
     }
 
-    const float InfoPanelX = 160;
+    const float InfoPanelX = 155, InfoPanelY = 118;
 
     static void BuildResult(CardGame game)
     {
-        // Left of the hands, where no card of either hand ever lies, however many are drawn.
-        var panel = Panel("InfoPanelObj", null, InfoPanelX, 320, 270, 150, Navy, Shape.Rounded, 0.15f, Gold, 3);
-        game.InfoCaption = Text("Caption", panel, InfoPanelX, 278, 250, 30, "WINNER", 22, Gold, bold: true);
+        // Left of the dealer's hand, above the deck and the hint: where no card ever lies, however many are drawn.
+        var panel = Panel("InfoPanelObj", null, InfoPanelX, InfoPanelY, 260, 140, Navy, Shape.Rounded, 0.15f, Gold, 3);
+        game.InfoCaption = Text("Caption", panel, InfoPanelX, InfoPanelY - 40, 240, 30, "WINNER", 22, Gold, bold: true);
         game.InfoPanelObj = panel;
-        game.PlayerWinObj = Text("PlayerWinObj", panel, InfoPanelX, 336, 250, 60, "Player", 46, Color.Hex(0x7CFC8A), bold: true).gameObject;
-        game.PlayerLoseObj = Text("PlayerLoseObj", panel, InfoPanelX, 336, 250, 60, "Dealer", 46, Color.Hex(0xff6b6b), bold: true).gameObject;
-        game.NoWinObj = Text("NoWinObj", panel, InfoPanelX, 336, 250, 60, "Nobody", 46, Color.White, bold: true).gameObject;
+        game.PlayerWinObj = Text("PlayerWinObj", panel, InfoPanelX, InfoPanelY + 14, 240, 60, "Player", 46, Color.Hex(0x7CFC8A), bold: true).gameObject;
+        game.PlayerLoseObj = Text("PlayerLoseObj", panel, InfoPanelX, InfoPanelY + 14, 240, 60, "Dealer", 46, Color.Hex(0xff6b6b), bold: true).gameObject;
+        game.NoWinObj = Text("NoWinObj", panel, InfoPanelX, InfoPanelY + 14, 240, 60, "Nobody", 46, Color.White, bold: true).gameObject;
     }
 
     /// <summary>The bar of labels and buttons; returns the bet and money labels.</summary>
@@ -192,7 +192,7 @@ public static class BlackjackScene
     static void BuildHint()
     {
         var hint = new GameObject("BlackjackHint").AddComponent<BlackjackHint>();
-        var toggle = Button("HintBtn", null, 150, 440, 190, 40, Color.Hex(0x00897b), "HINT OFF [F1]", hint.Toggle, 17);
+        var toggle = Button("HintBtn", null, 150, 440, 190, 40, Color.Hex(0x00897b), "HINT OFF [I]", hint.Toggle, 17);
         hint.caption = toggle.gameObject.FindChild("Label").GetComponent<Label>();
         hint.panel = Panel("HintValues", null, 150, 522, 240, 96, Navy, Shape.Rounded, 0.15f, Gold, 2);
         Text("Caption", hint.panel, 150, 490, 230, 24, "RETURN PER COIN BET", 14, Color.White);

@@ -53,13 +53,16 @@ public class CardDeck : Behaviour
     /// Swaps every position with one drawn over the whole pile. This is not the Fisher–Yates shuffle
     /// and its orders are not equally likely; it is the deck's shuffle as dealt.
     /// </summary>
-    public void Shuffle()
+    public void Shuffle() => Shuffle(m_cards, Engine.Current.Random);
+
+    /// <summary>The deck's shuffle over any pile, with the given generator.</summary>
+    public static void Shuffle<T>(IList<T> pile, RandomSource random)
     {
-        int n = m_cards.Count;
+        int n = pile.Count;
         for (int i = 0; i < n; i++)
         {
-            int j = Rand.Range(0, n);
-            if (j != i) (m_cards[i], m_cards[j]) = (m_cards[j], m_cards[i]);
+            int j = random.Range(0, n);
+            if (j != i) (pile[i], pile[j]) = (pile[j], pile[i]);
         }
     }
 
@@ -82,17 +85,19 @@ public sealed class DeckStandard : CardDeck
     public static readonly (string Suit, string Prefix)[] Suits = [("Heart", "H-"), ("Spade", "S-"), ("Diamond", "D-"), ("Club", "C-")];
     public static readonly string[] Courts = ["Jack", "Queen", "King"];
 
+    /// <summary>Each suit's ranks in the deck's order: the text, the pattern (1 the ace, 0 a court card) and a court card's picture.</summary>
+    public static readonly (string Rank, int Pattern, string Court)[] Ranks =
+        [("A", 1, null), .. Enumerable.Range(2, 9).Select(n => (n.ToString(), n, (string)null)), ("J", 0, "Jack"), ("Q", 0, "Queen"), ("K", 0, "King")];
+
+    /// <summary>The patterns of the 52 cards in the order <see cref="Initialize"/> lays them.</summary>
+    public static IEnumerable<int> Patterns => Suits.SelectMany(_ => Ranks.Select(r => r.Pattern));
+
     public override void Initialize()
     {
         var items = new List<DeckItem>(52);
         foreach (var (suit, prefix) in Suits)
-        {
-            items.Add(Item(new CardDef(Atlas, Stock, "A", suit, 1)));
-            for (int n = 2; n <= 10; n++) items.Add(Item(new CardDef(Atlas, Stock, n.ToString(), suit, n)));
-            items.Add(Item(new CardDef(Atlas, Stock, "J", suit, 0) { Image = prefix + "Jack" }));
-            items.Add(Item(new CardDef(Atlas, Stock, "Q", suit, 0) { Image = prefix + "Queen" }));
-            items.Add(Item(new CardDef(Atlas, Stock, "K", suit, 0) { Image = prefix + "King" }));
-        }
+            foreach (var (rank, pattern, court) in Ranks)
+                items.Add(Item(new CardDef(Atlas, Stock, rank, suit, pattern) { Image = court == null ? null : prefix + court }));
         m_itemList = items.ToArray();
     }
 

@@ -129,7 +129,10 @@ public sealed class CardGame : Behaviour
 
     // ---- the round ----
 
-    public static int Value(CardDef card) => card.Pattern switch { 0 => 10, 1 => 11, var n => n };
+    public static int Value(CardDef card) => Value(card.Pattern);
+
+    /// <summary>A card's value by its pattern: a court card 10, the ace 11, a pip card its pips.</summary>
+    public static int Value(int pattern) => pattern switch { 0 => 10, 1 => 11, var n => n };
 
     /// <summary>The hand's total: at most one ace counts 11, and only while the total stays within 21.</summary>
     public static int GetScore(IEnumerable<CardDef> hand)
@@ -234,7 +237,7 @@ public sealed class CardGame : Behaviour
         SoundController.Sound?.VideoPoker_Lose();
     }
 
-    /// <summary>The hand's record: both hands with their totals (the ledger adds its stake and pay).</summary>
+    /// <summary>The hand's record: both hands with their totals (the settlement gives its stake and pay).</summary>
     RoundPlay Played(string outcome)
     {
         static string Hand(List<Card> hand) => string.Join(" ", hand.Select(c => c.Definition?.Text + c.Definition?.Symbol)) + $" ({GetScore(hand)})";

@@ -8,13 +8,12 @@ namespace Casino.Core;
 /// The stakes and payouts the games make, each logged with the wallet change it makes, so a run can
 /// check its wallet against them. A game stakes, then settles that stake (paying 0 on a loss); a payout
 /// names the stake it was worked out on, which must be the stake taken. Coins given outside a stake
-/// (top-ups, prizes, rewards) are credits.
+/// (top-ups, prizes, rewards) are credits. A settlement or credit given a round's detail also records
+/// the round in the store, in the same commit as its coins.
 /// Leaving plays the round out: a game tells the ledger how to finish whatever it has under way, and
 /// when its scene closes (another scene opening, or the program ending) that is done first, while the
 /// scene is still whole, and committed as one action; a win is never forfeited by leaving, nor a loss
 /// escaped. A stake still open after that is forfeited.
-/// A settlement or credit given a round's detail also records the round in the store, in the same
-/// commit as its coins.
 /// </summary>
 public sealed class CoinLedger
 {
@@ -32,9 +31,6 @@ public sealed class CoinLedger
         e.Scenes.Opened += _ => ledger.ForfeitAll();
         return ledger;
     });
-
-    /// <summary>The rounds recorded since this run began.</summary>
-    public RoundBook Session { get; } = new();
 
     readonly List<(Behaviour Owner, Action PlayOut)> _playOuts = new();
 
@@ -57,6 +53,9 @@ public sealed class CoinLedger
                 catch (Exception ex) { Problem($"{owner.GetType().Name} could not play its round out: {ex.Message}"); }
             }
     }
+
+    /// <summary>The rounds recorded since this run began.</summary>
+    public RoundBook Session { get; } = new();
 
     public long Staked { get; private set; }
     public long Paid { get; private set; }
@@ -164,6 +163,8 @@ public sealed class CoinLedger
         foreach (var game in _open.Keys.ToList())
         {
             if (_mustSettle.Remove(game)) Problem($"{game} left its stake of {N(_open[game])} unsettled when its scene closed");
+            // The stake is gone: the round is kept as lost, so the record adds up to the wallet.
+            Record(game, new RoundPlay("left before it was settled", "forfeited") { Stake = _open[game] });
             ForfeitStake(game, "scene closed");
         }
     }

@@ -89,6 +89,7 @@ public static class HomeLobbyScene
         Button("SpinScene", null, 450, 612, 320, 84, Purple, "LUCKY WHEEL", popup.SpinScene, 30);
         var watchAd = Button("ShowKestoAds", null, 830, 612, 320, 84, Green, "WATCH AD", popup.ShowKestoAds, 30);
         TopUp.Place("TopUp", null, 830, 612, 320, 84, () => SpinWheelController.SpinCost, watchAd.gameObject, fontSize: 30);
+        popup.watchAd = watchAd.gameObject;
         popup.tabounMok = Badge("tabounMok", 975, 574, "AD READY");
         popup.tabounMok.SetActive(false);
         Text("VirtualCoins", null, 640, 684, 1000, 24, "Virtual coins only, no real money.", 18, new Color(255, 255, 255, 150));
@@ -130,6 +131,7 @@ public static class HomeLobbyScene
         popup.ExitGameObj.SetActive(false);
         popup.OptionsObj.SetActive(false);
         popup.ShopGameObj.SetActive(false);
+        EscapeCloses.On("HomePanels", () => popup.isOpen && popup.overlay.ActiveSelf, () => popup.Move(quit));
         return (quit, options, shop);
     }
 
@@ -235,6 +237,7 @@ public static class HomeLobbyScene
         // Below the spin's price the wheel offers the free top-up.
         controller.SpinAfterWatchAds = Button("SpinAfterWatchAds", spin, 960, 420, 300, 100, Green, TopUp.Caption, controller.TopUpPressed, 30);
         Button("SpinToHomeScene", spin, 960, 560, 240, 70, Red, "CLOSE", popup.SpinToHomeScene, 28);
+        EscapeCloses.On("SpinObj", () => spin.ActiveInHierarchy && !controller.wheel.IsSpinning, popup.SpinToHomeScene);
     }
 
     static LevelManager BuildTransition()

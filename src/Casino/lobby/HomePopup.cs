@@ -14,6 +14,8 @@ public sealed class HomePopup : Behaviour
     public GameObject overlay;
     public GameObject SpinObj;
     public GameObject tabounMok;
+    /// <summary>WATCH AD, which the badge sits on.</summary>
+    public GameObject watchAd;
     public Vector3 oriPos;
     public bool isOpen;
 
@@ -31,7 +33,8 @@ public sealed class HomePopup : Behaviour
             CoinTex?.SetNumber(wallet.Coins);
             CoinTex1?.SetNumber(wallet.Coins);
         }
-        tabounMok?.SetActive(Applovin.Instance != null && Applovin.Instance.isRewardReady());
+        // The badge tells of the ad; it goes while the top-up stands in the ad button's place.
+        tabounMok?.SetActive(Applovin.Instance != null && Applovin.Instance.isRewardReady() && (watchAd == null || watchAd.ActiveSelf));
     }
 
     /// <summary>Slides a pop-up panel in, or the open one back to where it came from.</summary>

@@ -125,6 +125,7 @@ public static class SlotLobbyScene
         var animator = PopupPanel("ShopPanel", "ShopOn", "ShopOff", out var panel);
         Text("Title", panel, 640, 150, 600, 56, "SHOP", 42, Gold, bold: true);
         Button("ShopOff", panel, 975, 155, 56, 56, Red, "X", script.ShopOff, 28);
+        EscapeCloses.On("ShopPanel", () => panel.ActiveInHierarchy && panel.LocalScale.X > 0.5f, script.ShopOff);
         Text("CoinCaption", panel, 550, 210, 240, 40, "YOUR COINS", 24, Gold, bold: true);
         script.CoinsInShop = Text("CoinsInShop", panel, 750, 210, 260, 40, "0", 32, Color.White, bold: true);
         (string Name, int Coins, float X, float Y, Action Click)[] packs =
@@ -147,6 +148,7 @@ public static class SlotLobbyScene
         var animator = PopupPanel("SettingPanel", "SettingOn", "SettingOff", out var panel);
         Text("Title", panel, 640, 150, 600, 56, "SETTINGS", 42, Gold, bold: true);
         Button("SettingOff", panel, 975, 155, 56, 56, Red, "X", script.SettingOff, 28);
+        EscapeCloses.On("SettingPanel", () => panel.ActiveInHierarchy && panel.LocalScale.X > 0.5f, script.SettingOff);
         Text("SoundCaption", panel, 640, 240, 600, 34, "MUSIC AND SOUND", 26, Gold, bold: true);
         var toggles = Node("Settings", panel, 640, 320, 520, 90).AddComponent<Settings>();
         toggles.musicButton = Button("ButtonMusicClicked", toggles.gameObject, 510, 320, 240, 70, Color.White, null, toggles.ButtonMusicClicked).GetComponent<Image>();

@@ -49,6 +49,7 @@ public sealed class DoubleUp : Behaviour
 
     public override void Start()
     {
+        CoinLedger.PlayOutOnLeaving(this, PlayOut);
         DoubleUpImgObj.SetActive(false);
         doubleUp = this;
         kindChose = kindChose.none;
@@ -187,6 +188,14 @@ public sealed class DoubleUp : Behaviour
     readonly List<string> _steps = new();
 
     RoundPlay Played(string outcome) => new("steps " + string.Join(" ", _steps), outcome);
+
+    /// <summary>Leaving a double-up not yet lost takes what it holds now, as TAKE does.</summary>
+    void PlayOut()
+    {
+        if (CoinLedger.Current.OpenStake(Game) == null || losed || _taken) return;
+        _taken = true;
+        if (int.TryParse(txtTake.Text, out var take)) CoinLedger.Settle(Game, take, Reward.valueRewardOri, Played("taken on leaving"));
+    }
 
     public void Take()
     {

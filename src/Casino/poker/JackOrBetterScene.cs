@@ -141,11 +141,11 @@ public static class JackOrBetterScene
 
         common.VideoAdsBtn = Button("VideoAdsBtn", null, 1170, 274, 180, 36, Color.Hex(0x6a1b9a), "WATCH AD", common.ShowKestoAds, 18);
 
-        hand.DealBtn = Button("DealBtn", bar, 1160, 652, 200, 92, Gold, "DEAL", hand.Draw, 40, Color.Hex(0x3b2300)).gameObject;
-        hand.DrawBtn = Button("DrawBtn", bar, 1160, 652, 200, 92, RedBtn, "DRAW", hand.Draw, 40).gameObject;
+        hand.DealBtn = Button("DealBtn", bar, 1160, 652, 200, 92, Gold, "DEAL\n(Space)", hand.Draw, 32, Color.Hex(0x3b2300)).gameObject;
+        hand.DrawBtn = Button("DrawBtn", bar, 1160, 652, 200, 92, RedBtn, "DRAW\n(Space)", hand.Draw, 32).gameObject;
         hand.DrawBtn.SetActive(false);
 
-        var tap = Text("txtTabDraw", null, 1160, 592, 220, 26, "TAP DEAL!", 20, Color.Yellow, bold: true);
+        var tap = Text("txtTabDraw", null, 1160, 568, 220, 26, "TAP DEAL!", 20, Color.Yellow, bold: true);
         tap.gameObject.SetActive(false);
         hand.txtTabDraw = tap.gameObject;
         Tween.Fade(tap.gameObject, 0.25f, 0.6f).SetLoops(-1, LoopType.PingPong).SetEase(Ease.InOutSine);
@@ -238,6 +238,7 @@ public static class JackOrBetterScene
         var close = Button("ClosePopup", help, 640, 562, 200, 56, RedBtn, "CLOSE", null);
         var anim = Zoom(help);
         close.OnClick.AddListener(() => common.OpenPopup(anim));
+        EscapeCloses.On("HowToPlay", () => common.isOpen && help.LocalScale.X > 0.5f, () => common.OpenPopup(anim));
         GameObject.Find("OpenPopup").GetComponent<Button>().OnClick.AddListener(() => common.OpenPopup(anim));
     }
 

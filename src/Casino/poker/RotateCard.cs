@@ -30,6 +30,27 @@ public sealed class RotateCard : Behaviour
     {
         rotateCard = this;
         TutText.Text = "WELCOME -TAP DEAL TO START!";
+        CoinLedger.PlayOutOnLeaving(this, PlayOut);
+    }
+
+    /// <summary>
+    /// Leaving with a hand staked: it is finished as DRAW would finish it, with the holds made so far
+    /// (before the draw every card not held is drawn anew, after it every card still face down), and
+    /// settled, at once and without pictures.
+    /// </summary>
+    void PlayOut()
+    {
+        if (CoinLedger.Current.OpenStake(RewadControl.Game) == null || st == StageDealAndDraw.end) return;
+        bool beforeDraw = DrawBtn.ActiveSelf;
+        foreach (var card in Cards)
+        {
+            Tween.Kill(card);
+            bool faceDown = card.GetComponent<Image>().Sprite == cardZero;
+            if (beforeDraw ? !IsHeld(card) : faceDown) ShowFace(card, DrawFromDeck());
+        }
+        StopAllCoroutines();
+        st = StageDealAndDraw.end;
+        Reward.Result();
     }
 
     public override void OnDestroy()

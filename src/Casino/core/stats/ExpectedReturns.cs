@@ -89,10 +89,8 @@ public static class ExpectedReturns
             {
                 var f = Slots.Framework.ReturnToPlayer.Compute(Slots.Framework.MachineFile.Read(Slots.Framework.MachineFiles.Path(Slots.Framework.MachineFiles.Deluxe)),
                     null, Threads, Slots.Framework.MachineFile.Read(Slots.Framework.MachineFiles.Path(Slots.Framework.MachineFiles.DeluxeBonus)));
-                return new Expected(f.Rtp, 0, $"exact, {f.Lines} lines", new Dictionary<string, double>
-                {
-                    ["hit"] = f.HitRate, ["free spins"] = f.Default.FreeSpins, ["bonus"] = f.Default.Bonuses,
-                });
+                // Its figures count free spins and bonus rounds won per round, not the rounds that win them.
+                return new Expected(f.Rtp, 0, $"exact, {f.Lines} lines", new Dictionary<string, double> { ["hit"] = f.HitRate });
             }
             default:
                 throw new ArgumentException($"no figures for {game}", nameof(game));

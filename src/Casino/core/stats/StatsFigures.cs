@@ -68,11 +68,12 @@ public sealed class StatsFigures
         Wins = wins;
     }
 
-    /// <summary>Per outcome the game's math knows, or every one seen: picks are not rounds of their own.</summary>
+    /// <summary>Per outcome the game's math knows, then every other one seen: picks are not rounds of their own.</summary>
     List<OutcomeShare> Shares()
     {
         long rounds = Totals.Rounds - Totals.Outcomes.GetValueOrDefault("pick");
-        var names = Expected?.Shares.Keys.ToList() ?? Totals.Outcomes.Keys.Where(k => k != "pick").Order().ToList();
+        var known = Expected?.Shares.Keys.ToList() ?? [];
+        var names = known.Concat(Totals.Outcomes.Keys.Where(k => k != "pick" && !known.Contains(k)).Order()).ToList();
         var shares = new List<OutcomeShare>();
         foreach (var name in names)
         {
@@ -107,5 +108,9 @@ public sealed class StatsFigures
         return rows;
     }
 
-    public static string Sigma(double z) => (z >= 0 ? "+" : "−") + Math.Abs(z).ToString("0.0", CultureInfo.CurrentCulture) + " SD";
+    public static string Sigma(double z)
+    {
+        z = Math.Round(z, 1);
+        return (z > 0 ? "+" : z < 0 ? "−" : "") + Math.Abs(z).ToString("0.0", CultureInfo.CurrentCulture) + " SD";
+    }
 }

@@ -18,6 +18,7 @@ public sealed record GameTotals(string Game)
     public long Rounds { get; init; }
     public long Staked { get; init; }
     public long Paid { get; init; }
+    /// <summary>The most a round paid.</summary>
     public long BiggestWin { get; init; }
     /// <summary>Sum over rounds of paid², for the spread of the return.</summary>
     public double SquaredPaid { get; init; }
@@ -65,7 +66,7 @@ public sealed record GameTotals(string Game)
             Rounds = Rounds + 1,
             Staked = Staked + round.Stake,
             Paid = Paid + round.Paid,
-            BiggestWin = Math.Max(BiggestWin, net),
+            BiggestWin = Math.Max(BiggestWin, round.Paid),
             SquaredPaid = SquaredPaid + (double)round.Paid * round.Paid,
             Run = run,
             LongestWinRun = Math.Max(LongestWinRun, run),

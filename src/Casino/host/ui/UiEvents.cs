@@ -26,11 +26,13 @@ public sealed class UiEvents
     internal UiEvents(Engine engine) => _engine = engine;
 
     internal readonly List<BlocksKeys> KeyBlockers = new();
+    internal readonly List<EscapeCloses> EscapeClosers = new();
 
     internal void Process()
     {
         var input = _engine.Input;
         input.KeysBlocked = Covered;
+        if (Focused == null && input.GetKeyDown(Key.Escape)) CloseTopPanel(input);
         var p = input.Pointer;
         var hit = HitTest(p);
         var hitButton = hit?.GetComponent<Button>();
@@ -56,6 +58,18 @@ public sealed class UiEvents
         {
             foreach (var b in KeyBlockers) if (b.Shown) return true;
             return false;
+        }
+    }
+
+    void CloseTopPanel(InputState input)
+    {
+        for (int i = EscapeClosers.Count - 1; i >= 0; i--)
+        {
+            var closer = EscapeClosers[i];
+            if (!closer.IsLive || !closer.shown()) continue;
+            input.Consume(Key.Escape);
+            closer.close?.Invoke();
+            return;
         }
     }
 

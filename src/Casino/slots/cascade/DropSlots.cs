@@ -225,9 +225,9 @@ public sealed class DropSlots : SlotMachineControls
         {
             SavedCounters.Add(SlotKeys.SpinTimes);
             if (stake != 0) CoinLedger.Credit(CascadeSlotScene.Name, -stake);
+            (_spinStake, _spinSteps, _spinOpen) = (stake, 0, true);
             wallet?.ResetFluxCoins();
         }
-        (_spinStake, _spinSteps, _spinOpen) = (stake, 0, true);
         if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.FluxCoins);
         Store.Save();
         totalPayout = 0;
@@ -580,7 +580,6 @@ public sealed class DropSlots : SlotMachineControls
     {
         if (DataManager.Instance == null) return;
         long won = dropping ? PlayOutCascade() : 0;
-        RecordSpin(_spinWon + won);
         if (tempScatter > 0) SavedCounters.Add(SlotKeys.ScatterGames);
         scattersLeft = DataManager.SaturatingAdd(scattersLeft, tempScatter);
         tempScatter = 0;
@@ -591,10 +590,10 @@ public sealed class DropSlots : SlotMachineControls
             {
                 scattersLeft--;
                 SavedCounters.Add(SlotKeys.SpinTimes);
-                var (win, award, _) = spins.Spin(lineCount, PerLineBet);
-                var round = new RoundPlay($"free spin played out on leaving; lines {lineCount} bet {PerLineBet:0.##}", win > 0 ? "hit" : "") { Paid = win };
-                if (win > 0) CoinLedger.Credit(CascadeSlotScene.Name, (int)win, round);
-                else CoinLedger.Round(CascadeSlotScene.Name, round);
+                var (win, award, steps) = spins.Spin(lineCount, PerLineBet);
+                CoinLedger.Credit(CascadeSlotScene.Name, (int)win, new RoundPlay(
+                    $"lines {lineCount} bet {PerLineBet:0.##}; steps {steps}; free spin played out on leaving" + (award > 0 ? $"; free spins {award}" : ""),
+                    win > 0 ? "hit" : "") { Stake = 0, Paid = win });
                 won = Math.Min(won + win, int.MaxValue);
                 if (award > 0)
                 {
@@ -655,6 +654,7 @@ public sealed class DropSlots : SlotMachineControls
                 CascadeRefill.Column(model, _draw);
             }
         }
+        RecordSpin(_spinWon + won);
         return won;
     }
 

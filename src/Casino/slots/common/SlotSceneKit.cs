@@ -119,7 +119,24 @@ public static class SlotSceneKit
         go.AddComponent<BoxCollider>();
         go.AddComponent<SlotButton>().info = button;
         button.sprite = go;
+        if (KeyOf(button.functionType) is string key)
+        {
+            // AUTO stands on the cabinet's edge: its key goes beside it, towards SPIN.
+            bool beside = button.functionType is ButtonInfo.FunctionType.AutoSpin or ButtonInfo.FunctionType.StopAuto;
+            WorldText("Key", go, beside ? button.size.X / 2 + 0.5f : 0, beside ? 0 : button.size.Y / 2 + 0.45f, beside ? 0.8f : button.size.X, 0.8f, key, 14, Cream);
+        }
     }
+
+    public const string Keys = "Keys: Space spins   ↑ ↓ lines   ← → bet per line   A automatic spins   P pay table   Esc closes it";
+
+    /// <summary>The key that presses a button, shown over it; the pay table lists every key.</summary>
+    static string KeyOf(ButtonInfo.FunctionType function) => function switch
+    {
+        ButtonInfo.FunctionType.Spin => "SPACE",
+        ButtonInfo.FunctionType.AutoSpin or ButtonInfo.FunctionType.StopAuto => "A",
+        ButtonInfo.FunctionType.PayTable => "P",
+        _ => null,
+    };
 
     /// <summary>The sign that counts the scatter spins left.</summary>
     public static void BuildScatterSign(SlotMachineControls m, GameObject root, float x, float y)
@@ -152,6 +169,7 @@ public static class SlotSceneKit
             label.Align = TextAlign.Left;
         }
         WorldText("PayRules", table, 0, -9.4f, 40, 3.6f, rules, 19, Color.White, bold: false);
+        WorldText("PayKeys", table, 0, 9.4f, 40, 0.9f, Keys, 17, Gold, bold: false);
         if (simulate != null)
         {
             var figures = table.AddComponent<SlotPayFigures>();

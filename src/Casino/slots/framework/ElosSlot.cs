@@ -60,7 +60,7 @@ public sealed class ElosSlot : SlotMachine
 
     protected override void OnCreated()
     {
-        SetLastWin(Store.GetInt(LastWinKey, 0) < 1 ? "WELCOME TO SLOT MACHINE!" : " WELCOME BACK!!!");
+        SetLastWin(Text(Store.GetInt(LastWinKey, 0) < 1 ? "WELCOME TO SLOT MACHINE!" : " WELCOME BACK!!!"));
     }
 
     protected override void BeforeFrame()
@@ -97,12 +97,15 @@ public sealed class ElosSlot : SlotMachine
             return;
         }
         int last = Store.GetInt(LastWinKey, 0);
-        if (last == 0) SetLastWin("!!!! GOOD LUCK !!!!");
-        else if (last >= 1) SetLastWin("YOUR LAST WIN: " + last.ToString("n0", CultureInfo.InvariantCulture));
+        if (last == 0) SetLastWin(Text("!!!! GOOD LUCK !!!!"));
+        else if (last >= 1) SetLastWin(Text("YOUR LAST WIN: ") + last.ToString("n0", CultureInfo.InvariantCulture));
     }
 
     /// <summary>A spin the wallet cannot pay says so, as the other machines say it.</summary>
-    public void SayNotEnoughCoins() => SetLastWin(Lang.Get(Casino.Slots.SlotMachineControls.NotEnoughCoins, FrameworkTexts.Labels[Casino.Slots.SlotMachineControls.NotEnoughCoins]));
+    public void SayNotEnoughCoins() => SetLastWin(Text(Casino.Slots.SlotMachineControls.NotEnoughCoins));
+
+    /// <summary>A fixed text of the machine in the current language.</summary>
+    public static string Text(string english) => Lang.Get(english, FrameworkTexts.Labels.GetValueOrDefault(english, english));
 
     void SetLastWin(string text)
     {

@@ -206,7 +206,7 @@ public sealed class ElosUI : SlotDisplay
         {
             if (!first) return;
             Fx.Play(S?.WinSpecial);
-            Sprite(tweens?.tsWinSpecial)?.SetText(hit.symbol.payType == PayType.FreeSpin ? "Free Spin!" : "BONUS!").Play();
+            Sprite(tweens?.tsWinSpecial)?.SetText(ElosSlot.Text(hit.symbol.payType == PayType.FreeSpin ? "Free Spin!" : "BONUS!")).Play();
             return;
         }
         int n = hit.hitChains;
@@ -223,7 +223,7 @@ public sealed class ElosUI : SlotDisplay
         }
         if (!first) return;
         Fx.Play(n <= 3 ? S?.WinSmall : n == 4 ? S?.WinMedium : S?.WinSpecial);
-        if (n >= 4) Sprite(tweens?.tsWin)?.SetText(n + "-IN-A-ROW!", 40 * n).Play();
+        if (n >= 4) Sprite(tweens?.tsWin)?.SetText(Lang.current != Lang.ID.EN ? n + ElosSlot.Text("IN A ROW!") : n + "-IN-A-ROW!", 40 * n).Play();
     }
 
     /// <summary>(n − 2)³ + 1 prize particles for a chain of n.</summary>
@@ -264,7 +264,7 @@ public sealed class ElosUI : SlotDisplay
         money.GetComponent<ElosEffectMoney>()?.SetText(amount, MoneyHint(hit)).Play(100, 2);
     }
 
-    public static string MoneyHint(SlotHit hit) => hit == null ? "" : hit.hitChains + " IN A ROW!";
+    public static string MoneyHint(SlotHit hit) => hit == null ? "" : Lang.current != Lang.ID.EN ? hit.hitChains + ElosSlot.Text("IN A ROW!") : hit.hitChains + " IN A ROW!";
 
     /// <summary>The money label's text for an amount.</summary>
     public static string Grouped(int amount) => amount.ToString("n0", CultureInfo.InvariantCulture);

@@ -21,6 +21,9 @@ public static class FrameworkSlotEffects
         a.effectBalloon = BalloonTemplate(layer, fx.balloon);
         a.tweens.BonusTxt = Popup("BonusTxt", layer, fx.tweenSprites["BonusTxt"]);
         a.tweens.tsIntro1 = Popup("tsIntro1", layer, fx.tweenSprites["tsIntro1"]);
+        // The two texts of the file that never change are shown in the machine's language.
+        LangText.On(a.tweens.BonusTxt.GetComponent<Label>());
+        LangText.On(a.tweens.tsIntro1.GetComponent<Label>());
         a.tweens.tsWin = Popup("tsWin", layer, fx.tweenSprites["tsWin"]);
         a.tweens.tsWinSpecial = Popup("tsWinSpecial", layer, fx.tweenSprites["tsWinSpecial"]);
         a.particlePay = Burst("particlePay", screen, 995, 40, Gold, 3, 0.9f, 90);

@@ -69,7 +69,7 @@ public static class FrameworkSlotScene
         slotObject.AddComponent<UICollider>();
         slotObject.AddComponent<Button>().OnClick.AddListener(elos.Play);
 
-        Text("Title", screen, 640, 106, 700, 44, file.title, 38, Gold, bold: true);
+        LangText.On(Text("Title", screen, 640, 106, 700, 44, file.title, 38, Gold, bold: true));
         BuildFreeSpinBanner(screen, ui);
         BuildTopBar(screen, slot, ui);
         BuildBottomBar(screen, slot, elos, ui);
@@ -85,12 +85,13 @@ public static class FrameworkSlotScene
         keys.modal.Add(GameObject.Find("overlay") ?? FindRoot("overlay"));
         keys.modal.Add(FindRoot("Shop"));
         slot.panels = keys.modal;
+        EscapeCloses.On("PayTable", () => ui.payTable.ActiveSelf, ui.TogglePayTable);
     }
 
     static void BuildFreeSpinBanner(GameObject screen, ElosUI ui)
     {
         var banner = Panel("FreeSpinBanner", screen, 640, 106, 520, 52, Color.Hex(0x0d47a1, 235), Shape.Rounded, 0.5f, Gold, 3);
-        Text("Caption", banner, 580, 106, 380, 44, "FREE SPINS LEFT", 30, Color.White, bold: true);
+        LangText.On(Text("Caption", banner, 580, 106, 380, 44, "FREE SPINS LEFT", 30, Color.White, bold: true));
         ui.freeSpins = Text("freeSpins", banner, 810, 106, 90, 44, "0", 34, Gold, bold: true);
         banner.SetActive(false);
         ui.freeSpinBanner = banner;
@@ -110,12 +111,12 @@ public static class FrameworkSlotScene
         Panel("BottomBar", screen, 640, 640, 1280, 160, Night, Shape.Rectangle, 0, Gold.WithAlpha(140), 2, blocks: true);
         LangText.On(Text("LinesCaption", screen, 150, 588, 200, 26, "LINES", 20, Gold, bold: true));
         Button("DisableCurrentLine", screen, 85, 636, 54, 54, Violet, "−", () => ui.DisableCurrentLine(), 32);
-        ui.lines = Text("lines", screen, 150, 636, 70, 44, "0", 32, Color.White, bold: true);
+        ui.lines = Text("lines", screen, 150, 636, 58, 44, "0", 32, Color.White, bold: true);
         Button("EnableNextLine", screen, 215, 636, 54, 54, Violet, "+", () => ui.EnableNextLine(), 32);
 
         LangText.On(Text("BetCaption", screen, 350, 588, 200, 26, "BET", 20, Gold, bold: true));
         Button("BetDown", screen, 285, 636, 54, 54, Violet, "−", ui.BetDown, 32);
-        ui.bet = Text("bet", screen, 350, 636, 70, 44, "1", 32, Color.White, bold: true);
+        ui.bet = Text("bet", screen, 350, 636, 58, 44, "1", 32, Color.White, bold: true);
         Button("BetUp", screen, 415, 636, 54, 54, Violet, "+", ui.BetUp, 32);
 
         LangText.On(Text("CostCaption", screen, 545, 588, 160, 26, "TOTAL BET", 20, Gold, bold: true));
@@ -133,6 +134,12 @@ public static class FrameworkSlotScene
 
         ui.buttonPlay = Button("buttonPlay", screen, 1115, 636, 250, 110, Gold, "SPIN", elos.Play, 48, Color.Hex(0x3b2300));
         LangText.On(ui.buttonPlay);
+
+        // The keys, as the other machines show them.
+        Text("SpinKey", screen, 1115, 704, 250, 18, "SPACE", 14, Color.White, bold: true);
+        Text("AutoKey", screen, 850, 686, 160, 18, "A", 14, Color.White, bold: true);
+        Text("LinesKeys", screen, 150, 704, 200, 18, "↑↓", 14, Color.White, bold: true);
+        Text("BetKeys", screen, 350, 704, 200, 18, "←→", 14, Color.White, bold: true);
     }
 
     static GameObject BuildPayTable(ElosSlot slot, ElosUI ui)
@@ -200,6 +207,7 @@ public static class FrameworkSlotScene
         options.SetActive(false);
         overlay.AddComponent<Button>().OnClick.AddListener(() => menuUi.Move(menu));
         var move = Button("Move", screen, 70, 40, 110, 56, Color.Hex(0x37474f), "MENU", () => menuUi.Move(menu), 22);
+        EscapeCloses.On("Menu", () => menuUi.isOpen && overlay.ActiveSelf, () => menuUi.Move(menu));
         LangText.On(move);
         menuUi.QuitBtn = move.gameObject;
 
@@ -232,6 +240,7 @@ public static class FrameworkSlotScene
         LangText.On(open);
         var shop = FrameworkSlotEffects.BuildShop(elos, shopFile);
         open.OnClick.AddListener(shop.Activate);
+        EscapeCloses.On("Shop", () => shop.gameObject.ActiveSelf, shop.Deactivate);
     }
 
     static GameObject FindRoot(string name) => Engine.Current.Roots.FirstOrDefault(r => r.Name == name);

@@ -608,7 +608,8 @@ public sealed class SlotMachines : SlotMachineControls
             round.BuildStrips();
             float sum = round.CalculatePayout(lineCount, PerLineBet);
             int lineWin = sum > 0 ? PickGame.Truncate(sum) : 0;
-            CoinLedger.Settle(Game, lineWin, 0, new RoundPlay($"free spin played out on leaving; lines {lineCount} bet {PerLineBet:0.##}", lineWin > 0 ? "hit" : ""));
+            CoinLedger.Settle(Game, lineWin, 0, new RoundPlay($"lines {lineCount} bet {PerLineBet:0.##}; free spin played out on leaving" +
+                (tempScatter > 0 ? $"; free spins {tempScatter}" : "") + (tempBonusState > 2 ? "; bonus" : ""), lineWin > 0 ? "hit" : ""));
             won += lineWin;
             if (tempScatter > 0)
             {
