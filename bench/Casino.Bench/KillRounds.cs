@@ -25,12 +25,13 @@ sealed class KillRounds
         var block = new List<string>();
         bool split = false;
         string queuedCoins = null;
+        long lastPaid = 0;
         foreach (var traced in trace)
         {
             // A batch's changes are traced as held, and handed over together.
             var line = traced.StartsWith("store hold ") ? "store queue " + traced[11..] : traced;
             if (line.StartsWith("store queue CoinsGame ")) queuedCoins = line[22..];
-            else if (line.StartsWith("store queue round "))
+            else if (line.StartsWith("store queue round ") || line.StartsWith("store queue amend "))
             {
                 var f = line.Split(' ');
                 if (long.Parse(f[^2]) > 0 && f[^1] != queuedCoins) split = true;
@@ -38,7 +39,7 @@ sealed class KillRounds
             else if (line.StartsWith("store write ")) block.Add(line[12..]);
             else if (line == "store committed")
             {
-                split |= Apply(block, ref rounds, ref coins);
+                split |= Apply(block, ref rounds, ref coins, ref lastPaid);
                 states.Add((rounds, coins));
                 block.Clear();
             }
@@ -46,7 +47,7 @@ sealed class KillRounds
         long committedRounds = rounds;
         if (block.Count > 0)
         {
-            Apply(block, ref rounds, ref coins);
+            Apply(block, ref rounds, ref coins, ref lastPaid);
             states.Add((rounds, coins));
         }
         Rounds += (int)(committedRounds - _before);
@@ -59,19 +60,22 @@ sealed class KillRounds
         return $", rounds {onDisk - _before,3} new" + (split ? "  ROUND WITHOUT ITS COINS" : "") + (ok ? "" : "  ROUNDS AND COINS APART");
     }
 
-    /// <summary>Counts the block's rounds into the totals; true when a paid round came without its balance.</summary>
-    static bool Apply(List<string> block, ref long rounds, ref string coins)
+    /// <summary>Counts the block's rounds into the totals; true when a paid round, or an amend that changes what the last one paid, came without its balance.</summary>
+    static bool Apply(List<string> block, ref long rounds, ref string coins, ref long lastPaid)
     {
         bool split = false;
         bool written = block.Any(l => l.StartsWith("CoinsGame "));
         foreach (var line in block)
         {
             if (line.StartsWith("CoinsGame ")) coins = line[10..];
-            if (!line.StartsWith("round ")) continue;
-            rounds++;
+            bool amend = line.StartsWith("amend ");
+            if (!line.StartsWith("round ") && !amend) continue;
+            if (!amend) rounds++;
             var f = line.Split(' ');
-            // round GAME... STAKE PAID WALLET: the game's name may hold spaces
-            if (long.Parse(f[^2]) > 0 && !written) split = true;
+            // round|amend GAME... STAKE PAID WALLET: the game's name may hold spaces; an amend changes the last row
+            long paid = long.Parse(f[^2]);
+            if (paid != (amend ? lastPaid : 0) && !written) split = true;
+            lastPaid = paid;
         }
         return split;
     }

@@ -17,7 +17,7 @@ namespace Casino.Bench;
 /// </summary>
 static class KillRun
 {
-    static readonly string[] Actions = { "poker", "blackjack", "goal", "gift", "video-coins", "wheel", "shop" };
+    static readonly string[] Actions = { "poker", "blackjack", "goal", "gift", "video-coins", "wheel", "shop", "cascade", "deluxe" };
 
     public static void Run(string[] args)
     {
@@ -123,7 +123,7 @@ static class KillRun
         foreach (var line in seen.Skip(play + 1))
         {
             // A round record is no key of its own; KillRounds checks it.
-            if (line.StartsWith("store write round ")) continue;
+            if (line.StartsWith("store write round ") || line.StartsWith("store write amend ")) continue;
             if (line.StartsWith("store write ")) { var (k, v) = Pair(line[12..]); underWay[k] = v; continue; }
             if (line.StartsWith("store delete ")) { underWay[line[13..]] = null; continue; }
             if (line == "store committed")
@@ -195,7 +195,7 @@ static class KillRun
             if (!line.StartsWith(prefix)) continue;
             var rest = line[prefix.Length..];
             // A round record is no key of its own; KillRounds checks it.
-            if (rest.StartsWith("round ")) return (null, null, cut);
+            if (rest.StartsWith("round ") || rest.StartsWith("amend ")) return (null, null, cut);
             if (rest.StartsWith("delete ")) return (rest[7..], null, cut);
             var (k, v) = Pair(rest);
             return (k, v, cut);
@@ -253,6 +253,8 @@ static class KillRun
             case "video-coins": play.VideoCoins(); break;
             case "wheel": play.Wheel(); break;
             case "shop": play.Shop(); break;
+            case "cascade": play.Cascade(); break;
+            case "deluxe": play.Deluxe(); break;
             default: throw new ArgumentException("no such action: " + action);
         }
     }
@@ -417,6 +419,38 @@ static class KillRun
                 if (!Press("SpinNormal")) { Frames(2); continue; }
                 var wheel = engine.Find("Wheel").GetComponent<Lobby.PrizeWheel>();
                 Until(() => wheel == null || !wheel.IsSpinning);
+                Frames(1);
+                Idle();
+            }
+        }
+
+        /// <summary>Spins the cascade machine; each paying step is a commit of its own, so every frame is a moment between actions.</summary>
+        public void Cascade()
+        {
+            Start(Casino.Slots.Cascade.CascadeSlotScene.Name);
+            var machine = engine.Find("DropSlots").GetComponent<Casino.Slots.Cascade.DropSlots>();
+            for (int still = 0; ; )
+            {
+                // An ad is closed as soon as it can be, frame by frame: the cascade under it goes on.
+                if (Shown("AdScreen")) { Press("CloseAd"); Frames(1); Idle(); continue; }
+                bool busy = machine.spinning || machine.dropping || machine.generatingSymbols || machine.scattersLeft > 0;
+                still = busy ? 0 : still + 1;
+                // a fast player's pace: a few frames after the grid comes to rest
+                if (still > 10 && Press("Spin")) still = 0;
+                Frames(1);
+                Idle();
+            }
+        }
+
+        /// <summary>Spins the Deluxe machine; its wins are paid one by one, each a commit of its own, so every frame is a moment between actions.</summary>
+        public void Deluxe()
+        {
+            Start(Arvel.Slot.FrameworkSlotScene.Name);
+            Frames(60);
+            var slot = engine.Find("Slot").GetComponent<Arvel.Slot.ElosSlot>();
+            while (true)
+            {
+                slot.StartSpin();
                 Frames(1);
                 Idle();
             }

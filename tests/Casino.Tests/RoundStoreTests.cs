@@ -111,6 +111,53 @@ public sealed class RoundStoreTests : IDisposable
     }
 
     [Fact]
+    public void An_amended_round_takes_the_place_of_its_row_and_is_counted_once_in_the_totals()
+    {
+        using (var store = new SqliteStore(_f.DbPath))
+        {
+            store.AddRound(Round("cascade", 10, 0, 90, "hit"));
+            var open = Round("cascade", 10, 0, 80);
+            store.AddRound(open);
+            Assert.True(store.Flush());
+            var part = Round("cascade", 10, 30, 110, "hit");
+            Assert.True(store.AmendRound(open, part));
+            Assert.True(store.Flush());
+            Assert.False(store.AmendRound(open, Round("cascade", 10, 99, 179)));
+            // added and amended in one commit
+            var next = Round("cascade", 5, 0, 105);
+            using (store.Batch())
+            {
+                store.AddRound(next);
+                Assert.True(store.AmendRound(next, Round("cascade", 5, 0, 105, "free spins")));
+            }
+        }
+        using var again = new SqliteStore(_f.DbPath);
+        Assert.Equal(new[] { (10L, 0L, 90L), (10L, 30L, 110L), (5L, 0L, 105L) }, again.AllRounds().Select(r => (r.Stake, r.Paid, r.Wallet)));
+        Assert.Equal(again.AllRounds(), again.Rounds.Recent);
+        var t = again.Rounds.Totals["cascade"];
+        Assert.Equal((3L, 25L, 30L, 30L, 1, 1, -1), (t.Rounds, t.Staked, t.Paid, t.BiggestWin, t.LongestWinRun, t.LongestLossRun, t.Run));
+        Assert.Equal(new Dictionary<string, long> { ["hit"] = 2, ["free spins"] = 1 }, t.Outcomes);
+        Assert.Equal(t.Net, again.Rounds.Totals[RoundBook.AllGames].Net);
+    }
+
+    [Fact]
+    public void An_amend_on_a_full_table_changes_the_newest_row_while_the_oldest_are_let_go()
+    {
+        using (var store = new SqliteStore(_f.DbPath)) store.SetInt("CoinsGame", 1);
+        _f.Sql($"WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < {RoundBook.Kept + 5}) " +
+               "INSERT INTO rounds(time, game, stake, paid, wallet, detail, outcome) SELECT i, 'blackjack', 1, 0, 0, 'old', '' FROM n");
+        using var reopened = new SqliteStore(_f.DbPath);
+        var open = Round("blackjack", 1, 0, 0);
+        reopened.AddRound(open);
+        Assert.True(reopened.AmendRound(open, Round("blackjack", 1, 7, 7)));
+        Assert.True(reopened.Flush());
+        var kept = reopened.AllRounds().ToList();
+        Assert.Equal(RoundBook.Kept, kept.Count);
+        Assert.Equal((7L, 7L), (kept[^1].Paid, kept[^1].Wallet));
+        Assert.Equal(1L, _f.Scalar("SELECT COUNT(*) FROM rounds WHERE paid = 7"));
+    }
+
+    [Fact]
     public void Rounds_wait_with_the_keys_while_saving_fails_and_land_once()
     {
         using var store = new SqliteStore(_f.DbPath) { RetryMilliseconds = 10 };

@@ -114,19 +114,39 @@ public sealed class CoinLedger
     }
 
     /// <summary>
-    /// Records a round whose coins have all been settled already (a round settled in parts, such as
-    /// a cascade's steps); the last part and this belong in one <c>Store.Batch()</c>.
+    /// Records a round settled in parts (a cascade's steps, a machine's wins one by one) as it stands:
+    /// in the batch of its stake, then, with <see cref="Amend"/>, in the batch of each part paid, so the
+    /// record agrees with the wallet at every commit. Returns the round to amend (null without a wallet).
     /// </summary>
-    public static void Round(string game, RoundPlay round) => Record(game, round);
+    public static RoundRecord Round(string game, RoundPlay round) => Record(game, round);
 
-    static void Record(string game, RoundPlay round)
+    /// <summary>
+    /// Puts <paramref name="round"/>, with the wallet as it is now, in the place of <paramref name="kept"/>,
+    /// the last round recorded; returns the round to amend next.
+    /// </summary>
+    public static RoundRecord Amend(RoundRecord kept, RoundPlay round)
     {
-        var wallet = DataManager.Instance;
-        if (wallet == null) return;
-        var record = new RoundRecord(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), round.Game ?? game, round.Stake, round.Paid, wallet.Coins, round.Detail, round.Outcome ?? "");
+        if (kept == null) return null;
+        var now = Made(kept.Time, round.Game ?? kept.Game, round);
+        if (now == null) return null;
+        bool amended = Current.Session.Amend(kept, now) != null;
+        if (!Store.AmendRound(kept, now) || !amended)
+            Current.Problem($"{kept.Game} amends a round that is not the last one recorded");
+        return now;
+    }
+
+    static RoundRecord Record(string game, RoundPlay round)
+    {
+        var record = Made(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), round.Game ?? game, round);
+        if (record == null) return null;
         Current.Session.Add(record);
         Store.AddRound(record);
+        return record;
     }
+
+    static RoundRecord Made(long time, string game, RoundPlay round) => DataManager.Instance is { } wallet
+        ? new RoundRecord(time, game, round.Stake, round.Paid, wallet.Coins, round.Detail, round.Outcome ?? "")
+        : null;
 
     void TakeStake(string game, int coins, bool mustSettle)
     {

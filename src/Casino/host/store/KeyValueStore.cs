@@ -23,6 +23,11 @@ public interface IKeyValueStore : IDisposable
     RoundBook Rounds => RoundBook.None;
     /// <summary>Records a settled round; inside a batch it lands in the batch's commit.</summary>
     void AddRound(RoundRecord round) { }
+    /// <summary>
+    /// Puts <paramref name="now"/> in the place of <paramref name="was"/>, the last round added, row and
+    /// totals; false when <paramref name="was"/> is not the last round. Inside a batch it lands in the batch's commit.
+    /// </summary>
+    bool AmendRound(RoundRecord was, RoundRecord now) => true;
     /// <summary>Every round kept, oldest first.</summary>
     IEnumerable<RoundRecord> AllRounds() => [];
 }
@@ -38,14 +43,20 @@ sealed class StoreBatch : IDisposable
 public sealed class MemoryStore : IKeyValueStore
 {
     readonly Dictionary<string, object> _values = new();
-    readonly Queue<RoundRecord> _rounds = new();
+    readonly LinkedList<RoundRecord> _rounds = new();
 
     public RoundBook Rounds { get; } = new();
     public void AddRound(RoundRecord round)
     {
         Rounds.Add(round);
-        _rounds.Enqueue(round);
-        if (_rounds.Count > RoundBook.Kept) _rounds.Dequeue();
+        _rounds.AddLast(round);
+        if (_rounds.Count > RoundBook.Kept) _rounds.RemoveFirst();
+    }
+    public bool AmendRound(RoundRecord was, RoundRecord now)
+    {
+        if (Rounds.Amend(was, now) == null) return false;
+        _rounds.Last.Value = now;
+        return true;
     }
     public IEnumerable<RoundRecord> AllRounds() => _rounds.ToArray();
 
@@ -75,4 +86,5 @@ public static class Store
     public static IDisposable Batch() => S.Batch();
     public static RoundBook Rounds => S.Rounds;
     public static void AddRound(RoundRecord round) => S.AddRound(round);
+    public static bool AmendRound(RoundRecord was, RoundRecord now) => S.AmendRound(was, now);
 }

@@ -81,15 +81,24 @@ static class RoundTables
     static RoundRecord Row(SqliteDataReader r) =>
         new(r.GetInt64(0), r.GetString(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4), r.GetString(5), r.GetString(6));
 
+    /// <summary>
+    /// A round for the writer, with its games' totals after it: a new row, or what the last row becomes
+    /// (a round paid in parts, kept as it stands after each part).
+    /// </summary>
+    public readonly record struct Change(RoundRecord Round, GameTotals Game, GameTotals All, bool Amends);
+
     /// <summary>The prepared commands the writer adds rounds with.</summary>
     public sealed class Writer : IDisposable
     {
-        readonly SqliteCommand _insert, _totals, _prune;
+        readonly SqliteCommand _insert, _amend, _totals, _prune;
 
         public Writer(SqliteConnection db)
         {
             _insert = Command(db, $"INSERT INTO {Rounds}(time, game, stake, paid, wallet, detail, outcome) " +
                                   "VALUES ($time, $game, $stake, $paid, $wallet, $detail, $outcome)",
+                "$time", "$game", "$stake", "$paid", "$wallet", "$detail", "$outcome");
+            _amend = Command(db, $"UPDATE {Rounds} SET time = $time, game = $game, stake = $stake, paid = $paid, wallet = $wallet, " +
+                                 $"detail = $detail, outcome = $outcome WHERE id = (SELECT MAX(id) FROM {Rounds})",
                 "$time", "$game", "$stake", "$paid", "$wallet", "$detail", "$outcome");
             _totals = Command(db, $"INSERT OR REPLACE INTO {Totals}(game, rounds, staked, paid, biggest, squares, win_run, loss_run, run, outcomes) " +
                                   "VALUES ($game, $rounds, $staked, $paid, $biggest, $squares, $win_run, $loss_run, $run, $outcomes)",
@@ -107,15 +116,16 @@ static class RoundTables
             return c;
         }
 
-        /// <summary>Inserts the rounds and their games' latest totals, then lets go of rows past the kept ones.</summary>
-        public void Write(IReadOnlyList<(RoundRecord Round, GameTotals Game, GameTotals All)> rounds)
+        /// <summary>Inserts or amends the rounds, in order, and writes their games' latest totals, then lets go of rows past the kept ones.</summary>
+        public void Write(IReadOnlyList<Change> rounds)
         {
             if (rounds.Count == 0) return;
             var latest = new Dictionary<string, GameTotals>();
-            foreach (var (round, game, all) in rounds)
+            foreach (var (round, game, all, amends) in rounds)
             {
-                Set(_insert, round.Time, round.Game, round.Stake, round.Paid, round.Wallet, round.Detail, round.Outcome ?? "");
-                _insert.ExecuteNonQuery();
+                var row = amends ? _amend : _insert;
+                Set(row, round.Time, round.Game, round.Stake, round.Paid, round.Wallet, round.Detail, round.Outcome ?? "");
+                row.ExecuteNonQuery();
                 latest[game.Game] = game;
                 latest[all.Game] = all;
             }
@@ -135,6 +145,7 @@ static class RoundTables
         public void Dispose()
         {
             _insert.Dispose();
+            _amend.Dispose();
             _totals.Dispose();
             _prune.Dispose();
         }

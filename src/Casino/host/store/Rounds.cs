@@ -106,8 +106,11 @@ public sealed class RoundBook
     /// <summary>The book of a store that keeps no rounds.</summary>
     public static readonly RoundBook None = new();
 
-    readonly Queue<RoundRecord> _recent = new();
+    readonly LinkedList<RoundRecord> _recent = new();
     readonly Dictionary<string, GameTotals> _totals = new(StringComparer.Ordinal);
+    /// <summary>The last round added and its games' totals before it, so that round can be amended.</summary>
+    RoundRecord _last;
+    GameTotals _lastGameBefore, _lastAllBefore;
 
     public RoundBook(IEnumerable<RoundRecord> recent = null, IEnumerable<GameTotals> totals = null)
     {
@@ -123,19 +126,30 @@ public sealed class RoundBook
     public (GameTotals Game, GameTotals All) Add(RoundRecord round)
     {
         Remember(round);
-        return (Count(round.Game, round), Count(AllGames, round));
+        (_last, _lastGameBefore, _lastAllBefore) = (round, Before(round.Game), Before(AllGames));
+        return (Count(_lastGameBefore, round), Count(_lastAllBefore, round));
     }
 
-    GameTotals Count(string game, RoundRecord round)
+    /// <summary>
+    /// Puts <paramref name="now"/> in the place of <paramref name="was"/>, the last round added (a round
+    /// paid in parts, kept as it stands after each part); returns the new totals, or null when
+    /// <paramref name="was"/> is not the last round.
+    /// </summary>
+    public (GameTotals Game, GameTotals All)? Amend(RoundRecord was, RoundRecord now)
     {
-        var totals = (_totals.TryGetValue(game, out var t) ? t : new GameTotals(game)).With(round);
-        _totals[game] = totals;
-        return totals;
+        if (was == null || !ReferenceEquals(was, _last) || now.Game != was.Game) return null;
+        if (_recent.Last?.Value == was) _recent.Last.Value = now;
+        _last = now;
+        return (Count(_lastGameBefore, now), Count(_lastAllBefore, now));
     }
+
+    GameTotals Before(string game) => _totals.TryGetValue(game, out var t) ? t : new GameTotals(game);
+
+    GameTotals Count(GameTotals before, RoundRecord round) => _totals[before.Game] = before.With(round);
 
     void Remember(RoundRecord round)
     {
-        _recent.Enqueue(round);
-        while (_recent.Count > InMemory) _recent.Dequeue();
+        _recent.AddLast(round);
+        while (_recent.Count > InMemory) _recent.RemoveFirst();
     }
 }

@@ -34,8 +34,8 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Open batch scopes, and the changes they hold back (game's thread only).</summary>
     int _batchDepth;
     readonly List<(string Key, string Kind, object Value)> _held = new();
-    /// <summary>The queue's kind for a round: its value is the round with its game's totals after it.</summary>
-    const string RoundKind = "round";
+    /// <summary>The queue's kinds for a round and for an amend of the last one: the value is a <see cref="RoundTables.Change"/>.</summary>
+    const string RoundKind = "round", AmendKind = "amend";
     RoundTables.Writer _rounds;
     readonly bool _roundsOnDisk;
 
@@ -179,7 +179,14 @@ public sealed class SqliteStore : IKeyValueStore
     public void AddRound(RoundRecord round)
     {
         var (game, all) = Rounds.Add(round);
-        Change(null, RoundKind, (round, game, all));
+        Change(null, RoundKind, new RoundTables.Change(round, game, all, Amends: false));
+    }
+
+    public bool AmendRound(RoundRecord was, RoundRecord now)
+    {
+        if (Rounds.Amend(was, now) is not var (game, all)) return false;
+        Change(null, AmendKind, new RoundTables.Change(now, game, all, Amends: true));
+        return true;
     }
 
     /// <summary>Every round kept on disk (committed ones), oldest first; the rounds in memory without a file.</summary>
@@ -190,7 +197,7 @@ public sealed class SqliteStore : IKeyValueStore
         Deliver();
         if (_db == null || _closed) return;
         bool held = _batchDepth > 0;
-        Trace?.Invoke((held ? "hold " : "queue ") + (kind == null ? $"delete {key}" : kind == RoundKind ? Traced(value) : $"{key} {value}"));
+        Trace?.Invoke((held ? "hold " : "queue ") + (kind == null ? $"delete {key}" : value is RoundTables.Change round ? Traced(round) : $"{key} {value}"));
         if (held)
         {
             _held.Add((key, kind, value));
@@ -265,8 +272,8 @@ public sealed class SqliteStore : IKeyValueStore
 
     public IReadOnlyDictionary<string, object> Snapshot() => new SortedDictionary<string, object>(_values, StringComparer.Ordinal);
 
-    static string Traced(object round) => round is (RoundRecord r, GameTotals _, GameTotals _)
-        ? $"round {r.Game} {r.Stake} {r.Paid} {r.Wallet}" : "";
+    static string Traced(RoundTables.Change c) =>
+        $"{(c.Amends ? AmendKind : RoundKind)} {c.Round.Game} {c.Round.Stake} {c.Round.Paid} {c.Round.Wallet}";
 
     /// <summary>The rounds table failed its check: rounds are no longer written to the file.</summary>
     bool _roundsDamaged;
@@ -292,7 +299,7 @@ public sealed class SqliteStore : IKeyValueStore
         CheckRounds();
         var unsaved = new OrderedDictionary<string, (string Kind, object Value)>();
         // Rounds are never merged: each is a row of its own, in order.
-        var unsavedRounds = new List<(RoundRecord, GameTotals, GameTotals)>();
+        var unsavedRounds = new List<RoundTables.Change>();
         long retryAt = 0, lastCommit = 0;
         int commits = 0;
         bool dirty = false;
@@ -320,9 +327,9 @@ public sealed class SqliteStore : IKeyValueStore
             }
             foreach (var (key, kind, value) in batch)
             {
-                if (kind == RoundKind)
+                if (value is RoundTables.Change round)
                 {
-                    unsavedRounds.Add(((RoundRecord, GameTotals, GameTotals))value);
+                    unsavedRounds.Add(round);
                     continue;
                 }
                 unsaved.Remove(key);
@@ -363,7 +370,7 @@ public sealed class SqliteStore : IKeyValueStore
         }
     }
 
-    bool TryCommit(OrderedDictionary<string, (string Kind, object Value)> changes, List<(RoundRecord, GameTotals, GameTotals)> rounds, bool freed = false)
+    bool TryCommit(OrderedDictionary<string, (string Kind, object Value)> changes, List<RoundTables.Change> rounds, bool freed = false)
     {
         try
         {
@@ -390,7 +397,7 @@ public sealed class SqliteStore : IKeyValueStore
         return true;
     }
 
-    void Commit(OrderedDictionary<string, (string Kind, object Value)> changes, List<(RoundRecord, GameTotals, GameTotals)> rounds)
+    void Commit(OrderedDictionary<string, (string Kind, object Value)> changes, List<RoundTables.Change> rounds)
     {
         // Straight to SQLite: a busy file fails at once instead of being retried by the wrapper.
         int rc = SQLitePCL.raw.sqlite3_exec(_db.Handle, "BEGIN IMMEDIATE");

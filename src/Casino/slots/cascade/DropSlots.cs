@@ -225,7 +225,8 @@ public sealed class DropSlots : SlotMachineControls
         {
             SavedCounters.Add(SlotKeys.SpinTimes);
             if (stake != 0) CoinLedger.Credit(CascadeSlotScene.Name, -stake);
-            (_spinStake, _spinSteps, _spinOpen) = (stake, 0, true);
+            (_spinStake, _spinSteps) = (stake, 0);
+            _spinRound = CoinLedger.Round(CascadeSlotScene.Name, Played(0, ended: false));
             wallet?.ResetFluxCoins();
         }
         if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.FluxCoins);
@@ -360,9 +361,10 @@ public sealed class DropSlots : SlotMachineControls
                 CoinLedger.Credit(CascadeSlotScene.Name, won);
                 wallet?.ResetFluxCoins();
                 SaveLastWin(Coins(totalPayout));
+                _spinWon += won;
+                _spinSteps++;
+                _spinRound = CoinLedger.Amend(_spinRound, Played(_spinWon, ended: false));
             }
-            _spinWon += won;
-            _spinSteps++;
             if (CoinsTxt != null && wallet != null) CoinsTxt.Text = CoinText(wallet.FluxCoins);
             PlayFx(f => f.Win2);
             destroySymbols = true;
@@ -478,41 +480,48 @@ public sealed class DropSlots : SlotMachineControls
     /// <summary>A check without a win ends the spin: scatter spins won are awarded and the buttons light up.</summary>
     public void EndSpin()
     {
-        RecordSpin(_spinWon);
-        if (tempScatter > 0)
+        // The spin's record as it ended and the free spins it counts land in one commit.
+        using (Store.Batch())
         {
-            scatterTimer = 2;
-            scattersLeft = DataManager.SaturatingAdd(scattersLeft, tempScatter);
-            tempScatter = 0;
-            PlayFx(f => f.Scatter2);
-            SavedCounters.Add(SlotKeys.ScatterGames);
+            RecordSpin(_spinWon);
+            if (tempScatter > 0)
+            {
+                scatterTimer = 2;
+                scattersLeft = DataManager.SaturatingAdd(scattersLeft, tempScatter);
+                tempScatter = 0;
+                PlayFx(f => f.Scatter2);
+                SavedCounters.Add(SlotKeys.ScatterGames);
+            }
         }
         if (scattersLeft == 0) LightenButtons();
         dropping = false;
     }
 
-    /// <summary>The stake and steps of the spin under way, for its record.</summary>
+    /// <summary>The stake and paying steps of the spin under way, for its record.</summary>
     int _spinStake, _spinSteps;
-    /// <summary>A spin was started and not yet recorded (the grid of the opening is no spin).</summary>
-    bool _spinOpen;
+    /// <summary>The record of the spin under way, kept as it stands after each step (the grid of the opening is no spin).</summary>
+    RoundRecord _spinRound;
 
     void RecordSpin(long paid)
     {
-        if (!_spinOpen) return;
-        _spinOpen = false;
-        CoinLedger.Round(CascadeSlotScene.Name, Played(paid));
+        var kept = _spinRound;
+        _spinRound = null;
+        CoinLedger.Amend(kept, Played(paid));
     }
 
-    /// <summary>The spin's record: the last grid, the paying steps before it and the free spins it gives.</summary>
-    RoundPlay Played(long paid)
+    /// <summary>
+    /// The spin's record: the last grid (the one that paid, while steps are still to come), the paying
+    /// steps before it and the free spins it gives.
+    /// </summary>
+    RoundPlay Played(long paid, bool ended = true)
     {
         var grid = string.Join(" | ", Enumerable.Range(0, SlotRules.Reels).Select(c =>
             string.Join(" ", Enumerable.Range(0, SlotRules.Rows).Select(k => faceIcons[SlotRules.Rows * c + k] is var id && (uint)id < (uint)iconInfo.Count ? iconInfo[id].Name : "?"))));
         var outcome = new List<string>();
         if (paid > 0) outcome.Add("hit");
         if (tempScatter > 0) outcome.Add("free spins");
-        var detail = $"lines {lineCount} bet {PerLineBet:0.##}; steps {_spinSteps}; grid {grid}" +
-                     (tempScatter > 0 ? $"; free spins {tempScatter}" : "") + (_spinStake == 0 ? "; free spin" : "");
+        var detail = $"lines {lineCount} bet {PerLineBet:0.##}; steps {_spinSteps}" + (ended || _spinSteps > 0 ? $"; grid {grid}" : "") +
+                     (tempScatter > 0 ? $"; free spins {tempScatter}" : "") + (_spinStake == 0 ? "; free spin" : "") + (ended ? "" : "; under way");
         return new RoundPlay(detail, string.Join("+", outcome)) { Stake = _spinStake, Paid = paid };
     }
 
@@ -641,8 +650,13 @@ public sealed class DropSlots : SlotMachineControls
                 float sum = CascadeEvaluation.TakeWins(data, _marks);
                 if (sum <= 0) break;
                 int coins = Coins(sum);
-                CoinLedger.Credit(CascadeSlotScene.Name, coins);
                 won = Math.Min(won + coins, int.MaxValue);
+                using (Store.Batch())
+                {
+                    CoinLedger.Credit(CascadeSlotScene.Name, coins);
+                    _spinSteps++;
+                    _spinRound = CoinLedger.Amend(_spinRound, Played(_spinWon + won, ended: false));
+                }
                 MarkEmpty(empty);
             }
             // a walk under way goes on from its column

@@ -190,20 +190,32 @@ public class SlotMachine : Behaviour
 
     /// <summary>The round under way, for its record: its cost, what it paid, the features it held when it began.</summary>
     int _roundStake, _roundPaid, _freeSpinsAtStart, _bonusesAtStart;
+    /// <summary>The record of the round under way, kept as it stands from its stake on and after each win paid.</summary>
+    RoundRecord _round;
 
-    void RecordRound()
+    /// <summary>The round's record; while it is under way, the stops are those it is paid on so far (none before its first win).</summary>
+    RoundPlay Played(bool ended)
     {
         var window = string.Join(" | ", reels.Select(r => string.Join(" ", r.cells.Skip(config.hiddenTopRows).Take(config.rows).Select(c => c.symbol?.name))));
         var outcome = new List<string>();
         if (_roundPaid > 0) outcome.Add("hit");
         if (game.freeSpins > _freeSpinsAtStart) outcome.Add("free spins");
         if (game.bonuses > _bonusesAtStart) outcome.Add("bonus");
-        var detail = $"{mode.name}; lines {lineIndex} bet {game.bet}; stops {window}";
-        CoinLedger.Round(Arvel.Slot.FrameworkSlotScene.Name, new RoundPlay(detail, string.Join("+", outcome)) { Stake = _roundStake, Paid = _roundPaid });
+        var detail = $"{mode.name}; lines {lineIndex} bet {game.bet}" + (ended || _roundPaid > 0 ? $"; stops {window}" : "") + (ended ? "" : "; under way");
+        return new RoundPlay(detail, string.Join("+", outcome)) { Stake = _roundStake, Paid = _roundPaid };
+    }
+
+    void RecordRound()
+    {
+        var kept = _round;
+        _round = null;
+        CoinLedger.Amend(kept, Played(ended: true));
     }
 
     void CompleteRound()
     {
+        // The round's record as it ended and a spin the next round starts by itself land in one commit.
+        using var _ = Store.Batch();
         if (mirrorWallet) RecordRound();
         game.roundsCompleted = DataManager.SaturatingAdd(game.roundsCompleted, 1);
         if (game.bonuses >= 1 && mode == bonusMode) game.bonuses--;
@@ -311,6 +323,7 @@ public class SlotMachine : Behaviour
         });
         ChangeBalance(-cost, null);
         (_roundStake, _roundPaid, _freeSpinsAtStart, _bonusesAtStart) = (cost, 0, game.freeSpins, game.bonuses);
+        if (mirrorWallet) _round = CoinLedger.Round(Arvel.Slot.FrameworkSlotScene.Name, Played(ended: false));
         if (autoStop is float t) After(t, StopAll);
         return true;
     }
@@ -467,7 +480,10 @@ public class SlotMachine : Behaviour
         game.roundBalance = DataManager.SaturatingAdd(game.roundBalance, amount);
         if (amount > 0) _roundPaid = DataManager.SaturatingAdd(_roundPaid, amount);
         BalanceChanged?.Invoke(amount, hit);
-        if (mirrorWallet) CoinLedger.Credit(Arvel.Slot.FrameworkSlotScene.Name, amount);
+        if (!mirrorWallet) return;
+        CoinLedger.Credit(Arvel.Slot.FrameworkSlotScene.Name, amount);
+        // A win paid on the round under way lands with the round as it stands.
+        if (amount > 0) _round = CoinLedger.Amend(_round, Played(ended: false));
     }
 
     /// <summary>Sets the bet to the entry of the bet list; only between spins. Returns whether it changed.</summary>
