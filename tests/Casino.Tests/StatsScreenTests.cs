@@ -7,10 +7,12 @@ namespace Casino.Tests;
 /// <summary>The statistics screen, opened over the scenes and pressed like a player would.</summary>
 public sealed class StatsScreenTests
 {
-    [Fact]
-    public void The_home_menu_opens_it_and_escape_closes_it()
+    [Theory]
+    [InlineData(Casino.Lobby.HomeLobbyScene.Name)]
+    [InlineData(Casino.Lobby.SlotLobbyScene.Name)]
+    public void The_home_menu_and_the_slot_lobby_open_it_and_escape_closes_it(string scene)
     {
-        using var game = new TestGame(3).Open(Casino.Lobby.HomeLobbyScene.Name);
+        using var game = new TestGame(3).Open(scene);
         game.Wait(1.5f);
         game.Click("OpenStatistics");
         game.Step();

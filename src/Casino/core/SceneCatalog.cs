@@ -12,7 +12,7 @@ public static class SceneCatalog
     {
         scenes.Register(LoaderScene.Name, LoaderScene.Build);
         scenes.Register(Lobby.HomeLobbyScene.Name, WithStatistics(Lobby.HomeLobbyScene.Build));
-        scenes.Register(Lobby.SlotLobbyScene.Name, Lobby.SlotLobbyScene.Build);
+        scenes.Register(Lobby.SlotLobbyScene.Name, WithStatistics(Lobby.SlotLobbyScene.Build));
         scenes.Register("JackOrBetter", WithStatistics(Poker.JackOrBetterScene.Build));
         scenes.Register(Slots.Reel.ReelSlotScene.Name, WithStatistics(Slots.Reel.ReelSlotScene.Build));
         scenes.Register(Slots.Cascade.CascadeSlotScene.Name, WithStatistics(Slots.Cascade.CascadeSlotScene.Build));

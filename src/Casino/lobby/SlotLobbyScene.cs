@@ -33,6 +33,8 @@ public static class SlotLobbyScene
         var script = new GameObject("HomeScript").AddComponent<HomeScript>();
         BuildHeader(script);
         Button("ExitToHome", null, 95, 48, 150, 56, Blue, "HOME", script.ExitToHome, 22);
+        // The classic and cascade machines have no menu: their statistics are one press from here.
+        Button("OpenStatistics", null, 245, 48, 110, 56, Purple, "STATS", () => Core.Stats.StatsScreen.Open(), 20);
 
         var titles = Text("Titles", null, 640, 128, 700, 40, "CHOOSE A MACHINE", 28, Color.White, bold: true).gameObject;
         script.TitlesAnimator = titles.AddComponent<Animator>()
