@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Lobby;
 using Casino.Slots.Cascade;
 
 /// <summary>Frame costs of the cascade machine while its symbols fall, and of its physics alone.</summary>

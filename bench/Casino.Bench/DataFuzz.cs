@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Arvel.Slot;
 using Casino.Core;
 using Casino.Host;
+using Casino.Lobby;
 using Casino.Slots;
 using Casino.Slots.Cascade;
 using Casino.Slots.Framework;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Lobby;
 using Microsoft.Data.Sqlite;
 
 namespace Casino.Bench;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Lobby;
 using Casino.Slots;
 using Casino.Slots.Reel;
 

@@ -43,7 +43,7 @@ public class SceneRoutesTests
         var reached = scenes.Names.SelectMany(scenes.Next).ToHashSet();
 
         Assert.All(reached, name => Assert.True(scenes.Exists(name), name));
-        Assert.All(scenes.Names.Where(n => n != Core.SceneCatalog.First), name => Assert.Contains(name, reached));
+        Assert.All(scenes.Names.Where(n => n != Lobby.SceneCatalog.First), name => Assert.Contains(name, reached));
     }
 
     [Fact]

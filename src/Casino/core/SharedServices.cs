@@ -8,12 +8,15 @@ namespace Casino.Core;
 /// </summary>
 public static class SharedServices
 {
+    /// <summary>The lobby's ad controller: placed with the services, and asked for an interstitial when loading ends. Set when the lobby registers its scenes.</summary>
+    public static Action PlaceAds, ShowInterstitial;
+
     public static void Place()
     {
         new GameObject("DataManager").AddComponent<DataManager>();
         PlaceSound();
         new GameObject("TimeManager").AddComponent<TimeManager>();
-        Lobby.AdServices.Place();
+        PlaceAds?.Invoke();
     }
 
     /// <summary>The effect and music players with their clips, and the pictures of the sound buttons.</summary>

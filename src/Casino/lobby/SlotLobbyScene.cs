@@ -166,6 +166,7 @@ public static class SlotLobbyScene
         Text("Label", curtain, 640, 360, 600, 60, "LOADING…", 44, Gold, bold: true);
         curtain.Alpha = 0;
         var loading = curtain.AddComponent<LoadingAnimation>();
+        loading.machine = () => HomeScript.isSlotNumber;
         script.LoadingAnimator = curtain.AddComponent<Animator>()
             .On("LoadingOut", a =>
             {

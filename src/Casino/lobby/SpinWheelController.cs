@@ -1,4 +1,5 @@
 using Casino.Core;
+using Casino.Core.Stats;
 using Casino.Host;
 
 namespace Casino.Lobby;
@@ -25,6 +26,14 @@ public sealed class SpinWheelController : Behaviour
             paid += (long)w * Prizes[i];
         }
         return total == 0 ? Prizes.Average() : (double)paid / total;
+    }
+
+    /// <summary>The statistics screen's figures of the home scene's wheel: return per coin staked and the share of spins that win.</summary>
+    public static Expected Expected()
+    {
+        var weights = HomeLobbyScene.WheelWeights;
+        double hit = weights.Where((w, i) => Prizes[i] > 0).Sum() / (double)weights.Sum();
+        return new Expected(ExpectedPrize(weights) / SpinCost, 0, "exact", new Dictionary<string, double> { ["hit"] = hit });
     }
 
     public Button SpinNormal;

@@ -1,5 +1,4 @@
 using Casino.Host;
-using Casino.Lobby;
 using static Casino.Host.SceneKit;
 
 namespace Casino.Core;

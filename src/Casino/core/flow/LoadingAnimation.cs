@@ -1,16 +1,18 @@
 using System.Collections;
 using Casino.Host;
-using Casino.Lobby;
 
 namespace Casino.Core;
 
 /// <summary>End of the slot lobby's loading curtain: opens the chosen slot scene.</summary>
 public sealed class LoadingAnimation : Behaviour
 {
+    /// <summary>The number of the slot scene the player chose.</summary>
+    public Func<int> machine;
+
     /// <summary>Called when the curtain has closed; a scene that is not there yet lifts the curtain again.</summary>
     public IEnumerator AloadingEnd()
     {
-        if (!SceneFlow.Open("SlotMachine_" + HomeScript.isSlotNumber)) GetComponent<Animator>()?.Rebind();
+        if (!SceneFlow.Open("SlotMachine_" + machine())) GetComponent<Animator>()?.Rebind();
         yield return null;
     }
 }

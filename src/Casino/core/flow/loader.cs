@@ -1,6 +1,5 @@
 #pragma warning disable CS8981 // the controller keeps its lower-case scene name
 using Casino.Host;
-using Casino.Lobby;
 
 namespace Casino.Core;
 
@@ -27,7 +26,7 @@ public sealed class loader : Behaviour
         }
         else
         {
-            Applovin.Instance?.ShowInter();
+            SharedServices.ShowInterstitial?.Invoke();
             SceneFlow.Open("HomeScene");
         }
         if (slider != null) slider.Value = value;

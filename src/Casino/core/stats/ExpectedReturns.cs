@@ -15,6 +15,8 @@ public static class ExpectedReturns
 {
     static readonly ConcurrentDictionary<string, Task<Expected>> Work = new();
     static readonly ConcurrentDictionary<string, bool> Failed = new();
+    /// <summary>The math of the games listed by <see cref="StatsFigures.Add"/>.</summary>
+    internal static readonly ConcurrentDictionary<string, Func<Expected>> Added = new();
 
     /// <summary>The figures when worked out; null while they are being worked out, failed, or for an unknown game.</summary>
     public static Expected Get(string game)
@@ -57,13 +59,6 @@ public static class ExpectedReturns
                 return new Expected(1 + report.Return, 0, "exact",
                     new Dictionary<string, double> { ["player wins"] = report.Win, ["push"] = report.Push });
             }
-            case Lobby.SpinWheelController.Game:
-            {
-                var weights = Lobby.HomeLobbyScene.WheelWeights;
-                double hit = weights.Where((w, i) => Lobby.SpinWheelController.Prizes[i] > 0).Sum() / (double)weights.Sum();
-                return new Expected(Lobby.SpinWheelController.ExpectedPrize(weights) / Lobby.SpinWheelController.SpinCost, 0,
-                    "exact", new Dictionary<string, double> { ["hit"] = hit });
-            }
             case Poker.DoubleUp.Game:
                 // A colour is right half the time and pays 2, a suit a quarter of the time and pays 4.
                 return new Expected(1, 0, "exact", new Dictionary<string, double>());
@@ -93,7 +88,7 @@ public static class ExpectedReturns
                 return new Expected(f.Rtp, 0, $"exact, {f.Lines} lines", new Dictionary<string, double> { ["hit"] = f.HitRate });
             }
             default:
-                throw new ArgumentException($"no figures for {game}", nameof(game));
+                return Added.TryGetValue(game, out var expected) ? expected() : throw new ArgumentException($"no figures for {game}", nameof(game));
         }
     }
 

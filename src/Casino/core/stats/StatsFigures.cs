@@ -15,7 +15,8 @@ public sealed record OutcomeShare(string Name, long Count, double Observed, doub
 /// </summary>
 public sealed class StatsFigures
 {
-    public static readonly StatsGame[] Games =
+    /// <summary>The games the statistics screen lists; the lobby adds its own with <see cref="Add"/>.</summary>
+    public static StatsGame[] Games { get; private set; } =
     [
         new(RoundBook.AllGames, "ALL GAMES"),
         new(Poker.RewadControl.Game, "VIDEO POKER"),
@@ -24,8 +25,13 @@ public sealed class StatsFigures
         new(Slots.Reel.SlotMachines.Game, "CLASSIC REELS"),
         new(Slots.Cascade.CascadeSlotScene.Name, "CASCADE"),
         new(Arvel.Slot.FrameworkSlotScene.Name, "DELUXE"),
-        new(Lobby.SpinWheelController.Game, "LUCKY WHEEL"),
     ];
+
+    /// <summary>Lists a game the core does not know, after the others, with the math of its figures (once per name).</summary>
+    public static void Add(StatsGame game, Func<Expected> expected)
+    {
+        if (ExpectedReturns.Added.TryAdd(game.Key, expected)) Games = [.. Games, game];
+    }
 
     /// <summary>The wins-per-round classes of the bar chart: the pay as a multiple of the stake, from (inclusive).</summary>
     public static readonly (string Label, double From)[] WinClasses =

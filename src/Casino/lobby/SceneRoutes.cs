@@ -1,13 +1,14 @@
+using Casino.Core;
 using Casino.Host;
 
-namespace Casino.Core;
+namespace Casino.Lobby;
 
 /// <summary>Which scene a press can open from which: the ways a player moves through the collection.</summary>
 public static class SceneRoutes
 {
     public static void LinkAll(SceneManager scenes)
     {
-        const string home = Lobby.HomeLobbyScene.Name, slots = Lobby.SlotLobbyScene.Name;
+        const string home = HomeLobbyScene.Name, slots = SlotLobbyScene.Name;
         scenes.Link(LoaderScene.Name, home);
         scenes.Link(home, "JackOrBetter", Blackjack.BlackjackScene.Name, slots);
         scenes.Link(slots, Slots.Reel.ReelSlotScene.Name, Slots.Cascade.CascadeSlotScene.Name, Arvel.Slot.FrameworkSlotScene.Name, home);

@@ -1,6 +1,8 @@
+using Casino.Core;
+using Casino.Core.Stats;
 using Casino.Host;
 
-namespace Casino.Core;
+namespace Casino.Lobby;
 
 /// <summary>Every scene of the collection, registered by name.</summary>
 public static class SceneCatalog
@@ -10,9 +12,13 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneManager scenes)
     {
+        // What the core's services and statistics take from the lobby.
+        SharedServices.PlaceAds = AdServices.Place;
+        SharedServices.ShowInterstitial = () => Applovin.Instance?.ShowInter();
+        StatsFigures.Add(new StatsGame(SpinWheelController.Game, "LUCKY WHEEL"), SpinWheelController.Expected);
         scenes.Register(LoaderScene.Name, LoaderScene.Build);
-        scenes.Register(Lobby.HomeLobbyScene.Name, WithStatistics(Lobby.HomeLobbyScene.Build));
-        scenes.Register(Lobby.SlotLobbyScene.Name, WithStatistics(Lobby.SlotLobbyScene.Build));
+        scenes.Register(HomeLobbyScene.Name, WithStatistics(HomeLobbyScene.Build));
+        scenes.Register(SlotLobbyScene.Name, WithStatistics(SlotLobbyScene.Build));
         scenes.Register("JackOrBetter", WithStatistics(Poker.JackOrBetterScene.Build));
         scenes.Register(Slots.Reel.ReelSlotScene.Name, WithStatistics(Slots.Reel.ReelSlotScene.Build));
         scenes.Register(Slots.Cascade.CascadeSlotScene.Name, WithStatistics(Slots.Cascade.CascadeSlotScene.Build));
@@ -25,6 +31,6 @@ public static class SceneCatalog
     static Action WithStatistics(Action build) => () =>
     {
         build();
-        Stats.StatsScreen.Place();
+        StatsScreen.Place();
     };
 }
