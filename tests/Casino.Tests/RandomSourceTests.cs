@@ -32,4 +32,28 @@ public class RandomSourceTests
         theirs = new Random(seed + 1);
         for (int i = 0; i < 1000; i++) Assert.Equal(theirs.Next(10, 1000), ours.Range(10, 1000));
     }
+
+    /// <summary>The strip fill draws what drawing candidates and values one by one draws, across refills and either alignment.</summary>
+    [Theory]
+    [InlineData(1, new[] { 1f })]
+    [InlineData(3, new[] { 1f, 0.5f, 0.25f })]
+    [InlineData(9, new[] { 1f, 1f, 0.5f, 1 / 3f, 0.25f, 0.25f, 0f, 1f, 0.5f })]
+    public void Fill_of_kept_candidates_matches_drawing_one_by_one(int seed, float[] shares)
+    {
+        var filled = new RandomSource(seed);
+        var oneByOne = new RandomSource(seed);
+        var keepBelow = RandomSource.KeepThresholds(shares);
+        var into = new int[7];
+        for (int round = 0; round < 500; round++)
+        {
+            if (round % 3 == 0) Assert.Equal(oneByOne.Range(0, 10), filled.Range(0, 10));
+            filled.FillKept(into, keepBelow);
+            foreach (int got in into)
+            {
+                int c;
+                do c = oneByOne.Range(0, shares.Length); while (!(oneByOne.Value() < shares[c]));
+                Assert.Equal(c, got);
+            }
+        }
+    }
 }

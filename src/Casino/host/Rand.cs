@@ -117,16 +117,27 @@ public sealed class RandomSource
     public void FillKept(Span<int> into, ReadOnlySpan<int> keepBelow)
     {
         var a = _state;
-        int next = _next, n = keepBelow.Length, at = 0;
-        double scale = n;
+        int next = _next, at = 0;
+        double scale = keepBelow.Length;
         while (at < into.Length)
         {
-            if (next == 55) { _next = next; Refill(); next = 0; }
-            int c = (int)(a[++next] * (1.0 / Big) * scale);
-            if (next == 55) { _next = next; Refill(); next = 0; }
-            int sample = a[++next];
+            int first, second;
+            if (next < 54)
+            {
+                first = a[next + 1];
+                second = a[next + 2];
+                next += 2;
+            }
+            else
+            {
+                if (next == 55) { Refill(); next = 0; }
+                first = a[++next];
+                if (next == 55) { Refill(); next = 0; }
+                second = a[++next];
+            }
+            int c = (int)(first * (1.0 / Big) * scale);
             into[at] = c;
-            at += sample < keepBelow[c] ? 1 : 0;
+            at += second < keepBelow[c] ? 1 : 0;
         }
         _next = next;
     }
