@@ -12,6 +12,8 @@ public sealed class ReelRound
 {
     readonly ReelMachineData _data;
     readonly RandomSource _random;
+    /// <summary>Each symbol's acceptance share as a sample threshold, worked out once: the draw is the per-spin hot path.</summary>
+    readonly int[] _keepBelow;
 
     /// <summary>Symbol indices of each reel's strip, from the bottom up.</summary>
     public readonly int[][] Strips = new int[SlotRules.Reels][];
@@ -29,6 +31,7 @@ public sealed class ReelRound
     {
         _data = data;
         _random = random;
+        _keepBelow = RandomSource.KeepThresholds(data.iconInfo.Select(i => i.Acceptance).ToArray());
         foreach (var line in data.linesInfo.lineInfo) SlotRules.FillLineNumbers(line.LineNumbers, line.lineNumbers);
     }
 
@@ -44,18 +47,14 @@ public sealed class ReelRound
     public void BuildStrips()
     {
         if (iconsSet) Array.Copy(faceIcons, prevFaceIcons, SlotRules.Cells);
-        var icons = _data.iconInfo;
         for (int r = 0; r < SlotRules.Reels; r++)
         {
             int n = StripLength(r);
             var strip = Strips[r];
             if (strip == null || strip.Length != n) Strips[r] = strip = new int[n];
-            for (int i = 0; i < n; i++)
-            {
-                int c = SlotRules.DrawSymbol(icons, _random);
-                if (iconsSet && i < 3) c = prevFaceIcons[SlotRules.Rows * r + 2 - i];
-                strip[i] = c;
-            }
+            _random.FillKept(strip, _keepBelow);
+            if (iconsSet)
+                for (int i = 0; i < 3 && i < n; i++) strip[i] = prevFaceIcons[SlotRules.Rows * r + 2 - i];
         }
         prevIconCount = _data.iconsPerReel;
         for (int r = 0; r < SlotRules.Reels; r++)
