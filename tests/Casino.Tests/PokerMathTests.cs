@@ -97,7 +97,7 @@ public class TableMathTests
     [Fact]
     public void Blackjack_under_the_best_play_loses_a_little_and_its_outcomes_add_up()
     {
-        var report = Casino.Desktop.Launch.MathCommand.TableReturn().Compute();
+        var report = Casino.Blackjack.CardGame.TableReturn().Compute();
         Assert.Equal(1.0, report.Win + report.Push + report.Loss, 9);
         Assert.Equal(report.Win - report.Loss, report.Return, 9);
         Assert.Equal(-0.028185, report.Return, 6);
@@ -109,7 +109,7 @@ public class TableMathTests
         var values = Casino.Blackjack.DeckStandard.Patterns.Select(Casino.Blackjack.CardGame.Value).ToArray();
         Assert.Equal(52, values.Length);
         var random = new Random(3);
-        var even = Casino.Desktop.Launch.MathCommand.TableReturn().Simulate(values, pile =>
+        var even = Casino.Blackjack.CardGame.TableReturn().Simulate(values, pile =>
         {
             for (int i = pile.Count - 1; i > 0; i--)
             {

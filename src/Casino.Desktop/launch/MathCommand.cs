@@ -41,7 +41,7 @@ public static class MathCommand
     static string Blackjack()
     {
         var clock = Stopwatch.StartNew();
-        var report = TableReturn().Compute();
+        var report = Casino.Blackjack.CardGame.TableReturn().Compute();
         clock.Stop();
         var sb = new StringBuilder();
         sb.AppendLine("Blackjack, one deck shuffled for every hand, the dealer draws until he beats the player or reaches 18, a natural pays 1:1");
@@ -62,11 +62,8 @@ public static class MathCommand
     {
         var values = Casino.Blackjack.DeckStandard.Patterns.Select(Casino.Blackjack.CardGame.Value).ToArray();
         var random = new Casino.Host.RandomSource(seed);
-        return TableReturn().Simulate(values, pile => Casino.Blackjack.CardDeck.Shuffle(pile, random), hands);
+        return Casino.Blackjack.CardGame.TableReturn().Simulate(values, pile => Casino.Blackjack.CardDeck.Shuffle(pile, random), hands);
     }
-
-    /// <summary>The count over the table's own rules: its running total and its settlement.</summary>
-    public static Casino.Blackjack.BlackjackReturn TableReturn() => Casino.Core.Stats.ExpectedReturns.BlackjackTable();
 
     static string VideoPoker()
     {

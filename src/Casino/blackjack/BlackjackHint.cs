@@ -32,6 +32,8 @@ public sealed class BlackjackHint : Behaviour
     public override void Update()
     {
         if (!Input.TextFieldFocused && Input.GetKeyDown(Key.I)) Toggle();
+        // Off, with nothing shown or worked on, there is nothing to follow.
+        if (!on && Values == null && _pending == null) return;
         var position = Position();
         if (_pending is { IsCompleted: true })
         {
@@ -77,7 +79,7 @@ public sealed class BlackjackHint : Behaviour
     {
         var (pt, ps) = Total(player);
         var (dt, ds) = Total(dealer);
-        return Core.Stats.ExpectedReturns.BlackjackTable().Choices(left, pt, ps, player.Length == 2, dt, ds);
+        return CardGame.TableReturn().Choices(left, pt, ps, player.Length == 2, dt, ds);
     }
 
     static (int, bool) Total(int[] values)

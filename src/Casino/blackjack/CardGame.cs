@@ -279,6 +279,21 @@ public sealed class CardGame : Behaviour
         return Outcome.PlayerWins;
     }
 
+    /// <summary>The exact count over the table's own rules: its running total and its settlement.</summary>
+    public static BlackjackReturn TableReturn() => new(
+        (total, soft, value) =>
+        {
+            Count(ref total, ref soft, value);
+            return (total, soft);
+        },
+        (player, dealer, playerNatural, dealerNatural) => Decide(player, dealer, playerNatural, dealerNatural) switch
+        {
+            Outcome.PlayerWins => 1,
+            Outcome.DealerWins => -1,
+            Outcome.Push => 0,
+            _ => null,
+        });
+
     bool TryFinalize(int p, int d)
     {
         // The settlement and the hand's counters land in one commit.

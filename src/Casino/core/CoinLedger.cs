@@ -22,6 +22,7 @@ public sealed class CoinLedger
     readonly Dictionary<string, int> _open = new();
     readonly HashSet<string> _mustSettle = new();
     readonly List<string> _problems = new();
+    readonly List<(Behaviour Owner, Action PlayOut)> _playOuts = new();
 
     /// <summary>The ledger of the running engine.</summary>
     public static CoinLedger Current => Ledgers.GetValue(Engine.Current, e =>
@@ -31,8 +32,6 @@ public sealed class CoinLedger
         e.Scenes.Opened += _ => ledger.ForfeitAll();
         return ledger;
     });
-
-    readonly List<(Behaviour Owner, Action PlayOut)> _playOuts = new();
 
     /// <summary>
     /// How a game finishes what it has under way (a round, spins or a bonus it owes) when its scene

@@ -39,8 +39,6 @@ public static class ExpectedReturns
         return Work[game].GetAwaiter().GetResult();
     }
 
-    static int Threads => Math.Max(1, Environment.ProcessorCount / 2);
-
     static Expected Compute(string game)
     {
         switch (game)
@@ -55,7 +53,7 @@ public static class ExpectedReturns
             }
             case Blackjack.BlackjackScene.Name:
             {
-                var report = BlackjackTable().Compute();
+                var report = Blackjack.CardGame.TableReturn().Compute();
                 return new Expected(1 + report.Return, 0, "exact",
                     new Dictionary<string, double> { ["player wins"] = report.Win, ["push"] = report.Push });
             }
@@ -65,7 +63,7 @@ public static class ExpectedReturns
             case Slots.Reel.SlotMachines.Game:
             {
                 var data = Slots.SlotMachineFile.Load<Slots.Reel.ReelMachineData>(Slots.Reel.ReelMachineData.FileName);
-                var f = Slots.Reel.ReelSimulation.Run(data, 200_000, Threads, seed: 1);
+                var f = Slots.Reel.ReelSimulation.Run(data, Slots.SlotPayFigures.Spins, Slots.SlotPayFigures.Threads, seed: 1);
                 return new Expected(f.Rtp, f.RtpHalfWidth, "simulated", new Dictionary<string, double>
                 {
                     ["hit"] = f.HitRate, ["free spins"] = (double)f.ScatterAwards / f.Spins, ["bonus"] = (double)f.PickGames / f.Spins,
@@ -74,7 +72,7 @@ public static class ExpectedReturns
             case Slots.Cascade.CascadeSlotScene.Name:
             {
                 var data = Slots.SlotMachineFile.Load<Slots.Cascade.CascadeMachineData>(Slots.Cascade.CascadeMachineData.FileName);
-                var f = Slots.Cascade.CascadeSimulation.Run(data, 200_000, Threads, seed: 1);
+                var f = Slots.Cascade.CascadeSimulation.Run(data, Slots.SlotPayFigures.Spins, Slots.SlotPayFigures.Threads, seed: 1);
                 return new Expected(f.Return, f.ReturnMargin, "simulated", new Dictionary<string, double>
                 {
                     ["hit"] = f.HitRate, ["free spins"] = (double)f.ScatterAwards / (f.Spins + f.FreeSpins),
@@ -83,7 +81,7 @@ public static class ExpectedReturns
             case Arvel.Slot.FrameworkSlotScene.Name:
             {
                 var f = Slots.Framework.ReturnToPlayer.Compute(Slots.Framework.MachineFile.Read(Slots.Framework.MachineFiles.Path(Slots.Framework.MachineFiles.Deluxe)),
-                    null, Threads, Slots.Framework.MachineFile.Read(Slots.Framework.MachineFiles.Path(Slots.Framework.MachineFiles.DeluxeBonus)));
+                    null, Slots.SlotPayFigures.Threads, Slots.Framework.MachineFile.Read(Slots.Framework.MachineFiles.Path(Slots.Framework.MachineFiles.DeluxeBonus)));
                 // Its figures count free spins and bonus rounds won per round, not the rounds that win them.
                 return new Expected(f.Rtp, 0, $"exact, {f.Lines} lines", new Dictionary<string, double> { ["hit"] = f.HitRate });
             }
@@ -91,19 +89,4 @@ public static class ExpectedReturns
                 return Added.TryGetValue(game, out var expected) ? expected() : throw new ArgumentException($"no figures for {game}", nameof(game));
         }
     }
-
-    /// <summary>The blackjack count over the table's own rules: its running total and its settlement.</summary>
-    public static Blackjack.BlackjackReturn BlackjackTable() => new(
-        (total, soft, value) =>
-        {
-            Blackjack.CardGame.Count(ref total, ref soft, value);
-            return (total, soft);
-        },
-        (player, dealer, playerNatural, dealerNatural) => Blackjack.CardGame.Decide(player, dealer, playerNatural, dealerNatural) switch
-        {
-            Blackjack.CardGame.Outcome.PlayerWins => 1,
-            Blackjack.CardGame.Outcome.DealerWins => -1,
-            Blackjack.CardGame.Outcome.Push => 0,
-            _ => null,
-        });
 }

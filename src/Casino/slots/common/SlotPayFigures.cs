@@ -29,7 +29,8 @@ public sealed class SlotPayFigures : Behaviour
     /// <summary>The figures for the game at lines and bet: null while they are being worked out.</summary>
     public PlayFigures For(int lines, float bet)
     {
-        var task = Work.GetOrAdd((game, lines, bet), _ => Task.Run(() => simulate(lines, bet)));
+        var key = (game, lines, bet);
+        if (!Work.TryGetValue(key, out var task)) task = Work.GetOrAdd(key, _ => Task.Run(() => simulate(lines, bet)));
         return task.IsCompletedSuccessfully ? task.Result : null;
     }
 
