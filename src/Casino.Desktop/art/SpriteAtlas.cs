@@ -25,10 +25,13 @@ public sealed class SpriteAtlas : IDisposable
     readonly Dictionary<(int, int), RenderTexture2D> _targets = new();
     readonly List<Texture2D> _textures = new();
     readonly Painter _painter;
+    // Whether pictures are kept as S3TC blocks: when the driver samples them.
+    readonly bool _blocks;
 
     public SpriteAtlas(FontSet fonts)
     {
         _painter = new Painter(fonts);
+        _blocks = BlockCompression.Supported();
         NativeHeap.Settle();
     }
 
@@ -79,7 +82,7 @@ public sealed class SpriteAtlas : IDisposable
     public int Prepaint(IEnumerable<string> names)
     {
         long start = Stopwatch.GetTimestamp(), drawing = 0, copying = 0, uploading = 0;
-        int count = 0;
+        int count = 0, inBlocks = 0;
         _batch = new();
         try
         {
@@ -92,9 +95,10 @@ public sealed class SpriteAtlas : IDisposable
                 var batch = _batch.ToArray();
                 _batch.Clear();
                 long t1 = Stopwatch.GetTimestamp();
-                if (batch.Length > 0) Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => Shrink(ref batch[i].Image, batch[i].Keep));
+                if (batch.Length > 0) Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => batch[i].Hole = Ready(ref batch[i].Image, batch[i].Keep, _blocks));
                 long t2 = Stopwatch.GetTimestamp();
-                foreach (var (name, image, keep) in batch) Keeps(name, image, keep);
+                inBlocks += batch.Count(b => b.Image.Format != PixelFormat.UncompressedR8G8B8A8);
+                foreach (var (name, image, keep, hole) in batch) Keeps(name, image, keep, hole);
                 long t3 = Stopwatch.GetTimestamp();
                 drawing += t1 - t0; copying += t2 - t1; uploading += t3 - t2;
                 count += batch.Length;
@@ -103,7 +107,7 @@ public sealed class SpriteAtlas : IDisposable
             if (count == 0) return 0;
             ReleaseTargets();
             NativeHeap.Trim();
-            LastBatch = $"{count} painted in {Ms(0, Stopwatch.GetTimestamp() - start)} ms (drawing {Ms(0, drawing)}, shrinking or smaller copies {Ms(0, copying)}, upload {Ms(0, uploading)}), {Bytes >> 20} MiB in all";
+            LastBatch = $"{count} painted{(_blocks ? $" ({inBlocks} kept in blocks)" : "")} in {Ms(0, Stopwatch.GetTimestamp() - start)} ms (drawing {Ms(0, drawing)}, shrinking or smaller copies{(_blocks ? " and blocks" : "")} {Ms(0, copying)}, upload {Ms(0, uploading)}), {Bytes >> 20} MiB in all";
             return count;
         }
         finally { _batch = null; }
@@ -119,7 +123,7 @@ public sealed class SpriteAtlas : IDisposable
     static readonly int Workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
 
     // While a batch is painted: the paintings waiting to be shrunk or given smaller copies, and uploaded.
-    List<(string Name, Image Image, (float Share, bool Copies) Keep)> _batch;
+    List<(string Name, Image Image, (float Share, bool Copies) Keep, Rectangle Hole)> _batch;
 
     (int Width, int Height, Color Clear, Action Paint)? Art(string name) =>
         CardArt.For(name, _painter) ?? TableArt.For(name, _painter) ?? LobbyArt.For(name, _painter)
@@ -134,12 +138,21 @@ public sealed class SpriteAtlas : IDisposable
         {
             if (_pictures.ContainsKey(name) || Art(name) is not var (width, height, _, _)) continue;
             var (share, copies) = Keep(width, height, _shown.For(name));
-            bytes += Size((int)MathF.Ceiling(width * share), (int)MathF.Ceiling(height * share), copies);
+            int w = (int)MathF.Ceiling(width * share), h = (int)MathF.Ceiling(height * share);
+            // Whether a picture is opaque is known once painted: blocks are counted at a byte a texel.
+            bytes += _blocks ? BlockCompression.Size(w, h, opaque: false, copies) : Size(w, h, copies);
         }
         return bytes;
     }
 
     static long Size(int width, int height, bool copies) => (long)width * height * 4 * (copies ? 4 : 3) / 3;
+
+    static long Size(Image image, bool copies) => image.Format switch
+    {
+        PixelFormat.CompressedDxt1Rgb => BlockCompression.Size(image.Width, image.Height, opaque: true, copies),
+        PixelFormat.CompressedDxt5Rgba => BlockCompression.Size(image.Width, image.Height, opaque: false, copies),
+        _ => Size(image.Width, image.Height, copies),
+    };
 
     Picture? Make(string name)
     {
@@ -155,28 +168,48 @@ public sealed class SpriteAtlas : IDisposable
         var keep = Keep(width, height, _shown.For(name));
         if (_batch != null)
         {
-            _batch.Add((name, image, keep));
+            _batch.Add((name, image, keep, default));
             return default(Picture);
         }
         ReleaseTargets();
-        Shrink(ref image, keep);
-        return Keeps(name, image, keep);
+        var hole = Ready(ref image, keep, _blocks);
+        return Keeps(name, image, keep, hole);
     }
 
-    /// <summary>Shrinks a painting to the share it keeps, or gives it its smaller copies; any thread.</summary>
-    static void Shrink(ref Image image, (float Share, bool Copies) keep)
+    /// <summary>
+    /// Shrinks a painting to the share it keeps (to whole blocks when it is to be kept in blocks), or
+    /// gives it its smaller copies; then notes its clear middle and makes it blocks when it fits them.
+    /// Any thread.
+    /// </summary>
+    static Rectangle Ready(ref Image image, (float Share, bool Copies) keep, bool blocks)
     {
         if (keep.Copies) Raylib.ImageMipmaps(ref image);
         else if (keep.Share < 1)
-            Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Ceiling(image.Width * keep.Share)), Math.Max(1, (int)MathF.Ceiling(image.Height * keep.Share)));
+        {
+            int w = Math.Max(1, (int)MathF.Ceiling(image.Width * keep.Share)), h = Math.Max(1, (int)MathF.Ceiling(image.Height * keep.Share));
+            if (blocks) (w, h) = (BlockCompression.Whole(w), BlockCompression.Whole(h));
+            Raylib.ImageResize(ref image, w, h);
+        }
+        // Smaller copies are sampled wider than a texel: only a picture without them may skip its middle.
+        var hole = keep.Copies ? default : ClearMiddle(image);
+        if (blocks && BlockCompression.Fits(image))
+        {
+            var (made, worst) = BlockCompression.Compress(image);
+            bool unseen = worst <= BlockCompression.Unseen;
+            Raylib.UnloadImage(unseen ? image : made);
+            if (unseen) image = made;
+        }
+        return hole;
     }
 
-    Picture Keeps(string name, Image image, (float Share, bool Copies) keep)
+    Picture Keeps(string name, Image image, (float Share, bool Copies) keep, Rectangle hole)
     {
-        var picture = Upload(image, keep.Copies);
+        long bytes = Size(image, keep.Copies);
+        var picture = Upload(image, keep.Copies) with { Hole = hole };
+        Bytes += bytes;
         _pictures[name] = picture;
         _kept[name] = keep.Share;
-        _held[name] = Size(picture.Width, picture.Height, keep.Copies);
+        _held[name] = bytes;
         return picture;
     }
 
@@ -212,14 +245,11 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>A texture of the painting (with its smaller copies, filtered between them, if it has them); the painting's memory is freed.</summary>
     Picture Upload(Image image, bool copies)
     {
-        Bytes += Size(image.Width, image.Height, copies);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, copies ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        // Smaller copies are sampled wider than a texel: only a picture without them may skip its middle.
-        var hole = copies ? default : ClearMiddle(image);
         Raylib.UnloadImage(image);
         _textures.Add(texture);
-        return new Picture(texture, image.Width, image.Height) { Hole = hole };
+        return new Picture(texture, image.Width, image.Height);
     }
 
     /// <summary>A picture's middle clear of this much of its area or more is left undrawn.</summary>
