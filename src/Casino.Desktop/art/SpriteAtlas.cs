@@ -35,6 +35,9 @@ public sealed class SpriteAtlas : IDisposable
         NativeHeap.Settle();
     }
 
+    /// <summary>Whether pictures are kept as S3TC blocks, where they fit them.</summary>
+    public bool InBlocks => _blocks;
+
     /// <summary>Whether the picture of the name has been painted (or found to be unknown) already.</summary>
     public bool Painted(string name) => _pictures.ContainsKey(name);
 

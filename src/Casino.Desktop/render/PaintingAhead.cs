@@ -60,9 +60,14 @@ public sealed partial class SceneRenderer
     /// Painting ahead of the scenes a press cannot open from the current one takes them in order, each
     /// whole, while all the pictures fit in this much memory (at 1280×720; in proportion to the window's
     /// area), and stops at the first that does not fit: the scenes from there on are painted when they
-    /// open, or when a press can open them.
+    /// open, or when a press can open them. Pictures kept in blocks take a quarter of the memory, and so
+    /// of the budget, for the same scenes. A small machine paints none of them ahead: only the scenes a
+    /// press can open.
     /// </summary>
-    long AheadBudget => (long)((28L << 20) * _window.Scale * _window.Scale);
+    long AheadBudget => SmallMachine ? 0 : (long)((28L << 20) * _window.Scale * _window.Scale) / (_sprites.InBlocks ? 4 : 1);
+
+    /// <summary>Four cores or fewer, or 4 GiB of memory or less, for this process.</summary>
+    static readonly bool SmallMachine = Environment.ProcessorCount <= 4 || GC.GetGCMemoryInfo().TotalAvailableMemoryBytes <= 4L << 30;
 
     bool _budgetSpent;
 
