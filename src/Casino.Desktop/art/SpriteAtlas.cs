@@ -27,6 +27,8 @@ public sealed class SpriteAtlas : IDisposable
     readonly Painter _painter;
     // Whether pictures are kept as S3TC blocks: when the driver samples them.
     readonly bool _blocks;
+    // Whether a batch has been painted: the first, which the first frame waits for, is kept as painted.
+    bool _started;
 
     public SpriteAtlas(FontSet fonts)
     {
@@ -86,6 +88,7 @@ public sealed class SpriteAtlas : IDisposable
     {
         long start = Stopwatch.GetTimestamp(), drawing = 0, copying = 0, uploading = 0;
         int count = 0, inBlocks = 0;
+        bool blocks = _blocks && _started;
         _batch = new();
         try
         {
@@ -98,7 +101,7 @@ public sealed class SpriteAtlas : IDisposable
                 var batch = _batch.ToArray();
                 _batch.Clear();
                 long t1 = Stopwatch.GetTimestamp();
-                if (batch.Length > 0) Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => batch[i].Hole = Ready(ref batch[i].Image, batch[i].Keep, _blocks));
+                if (batch.Length > 0) Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => batch[i].Hole = Ready(ref batch[i].Image, batch[i].Keep, blocks));
                 long t2 = Stopwatch.GetTimestamp();
                 inBlocks += batch.Count(b => b.Image.Format != PixelFormat.UncompressedR8G8B8A8);
                 foreach (var (name, image, keep, hole) in batch) Keeps(name, image, keep, hole);
@@ -108,9 +111,10 @@ public sealed class SpriteAtlas : IDisposable
             }
             // Names of no picture (texts) are all a scene painted ahead has left: nothing to let go then.
             if (count == 0) return 0;
+            _started = true;
             ReleaseTargets();
             NativeHeap.Trim();
-            LastBatch = $"{count} painted{(_blocks ? $" ({inBlocks} kept in blocks)" : "")} in {Ms(0, Stopwatch.GetTimestamp() - start)} ms (drawing {Ms(0, drawing)}, shrinking or smaller copies{(_blocks ? " and blocks" : "")} {Ms(0, copying)}, upload {Ms(0, uploading)}), {Bytes >> 20} MiB in all";
+            LastBatch = $"{count} painted{(blocks ? $" ({inBlocks} kept in blocks)" : "")} in {Ms(0, Stopwatch.GetTimestamp() - start)} ms (drawing {Ms(0, drawing)}, shrinking or smaller copies{(blocks ? " and blocks" : "")} {Ms(0, copying)}, upload {Ms(0, uploading)}), {Bytes >> 20} MiB in all";
             return count;
         }
         finally { _batch = null; }
@@ -175,7 +179,8 @@ public sealed class SpriteAtlas : IDisposable
             return default(Picture);
         }
         ReleaseTargets();
-        var hole = Ready(ref image, keep, _blocks);
+        // Painted while a frame waits: kept as painted, as making blocks would make it wait longer.
+        var hole = Ready(ref image, keep, blocks: false);
         return Keeps(name, image, keep, hole);
     }
 
