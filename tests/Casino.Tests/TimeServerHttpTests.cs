@@ -125,6 +125,33 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
     }
 
     [Fact]
+    public async Task The_embedded_server_waits_for_what_it_is_started_after_and_a_run_ended_before_never_starts_it()
+    {
+        var empty = Directory.CreateTempSubdirectory("casino-time-");
+        try
+        {
+            var shown = new TaskCompletionSource();
+            using (TimeSetup.Start(null, empty.FullName, empty.FullName, waitForStop: false, startAfter: shown.Task))
+            {
+                var endpoints = TimeServices.Endpoints;
+                await Task.Delay(300);
+                Assert.False(endpoints.IsCompleted, "the server started before the first frame");
+                shown.SetResult();
+                var url = (await endpoints.WaitAsync(TimeSpan.FromSeconds(2))).TimeUrl;
+                Assert.False((await TimeServices.Client.Get(url)).IsError);
+            }
+            var never = new TaskCompletionSource();
+            using (TimeSetup.Start(null, empty.FullName, empty.FullName, waitForStop: false, startAfter: never.Task))
+                Assert.False(TimeServices.Endpoints.IsCompleted);
+        }
+        finally
+        {
+            TimeServices.Reset();
+            empty.Delete(true);
+        }
+    }
+
+    [Fact]
     public async Task A_run_that_does_not_wait_for_the_embedded_server_still_has_it_stopped_soon_after()
     {
         var empty = Directory.CreateTempSubdirectory("casino-time-");

@@ -47,11 +47,12 @@ public static class BlockCompression
     }
 
     /// <summary>
-    /// The largest difference of a texel from its painting that a picture kept in blocks may show: a
-    /// picture with a block that holds more than its two colours and those between them (a thin line
-    /// of a third colour across two others) is kept as painted.
+    /// The largest difference of a texel from its painting that a picture kept in blocks may show (an
+    /// antialiased edge of a card's letters comes to about 38): a picture with a block that holds more
+    /// than two colours and those between them (a thin line of a third colour across two others) is
+    /// kept as painted.
     /// </summary>
-    public const int Unseen = 24;
+    public const int Unseen = 40;
 
     /// <summary>The size a side shrinks to so that it fits in whole blocks: the next multiple of 4.</summary>
     public static int Whole(int side) => (side + 3) & ~3;
@@ -59,9 +60,10 @@ public static class BlockCompression
     /// <summary>
     /// The painting (which <see cref="Fits"/>) as blocks, every level of it, with the largest difference
     /// any texel shows from the painting (colour weighed by its alpha, in levels of 255); the painting is
-    /// kept. Any thread.
+    /// kept. Once a texel is past the limit the rest is left undone (the blocks are then to be let go).
+    /// Any thread.
     /// </summary>
-    public static unsafe (Image Blocks, int Worst) Compress(Image image)
+    public static unsafe (Image Blocks, int Worst) Compress(Image image, int limit = int.MaxValue)
     {
         var texels = (uint*)image.Data;
         bool opaque = Opaque(texels, Texels(image));
@@ -80,9 +82,16 @@ public static class BlockCompression
             uint* level0 = texels + from;
             byte* to = data + offset;
             int width = w, height = h;
-            if (rows < 16) for (int row = 0; row < rows; row++) worst = Math.Max(worst, Row(level0, width, height, row * 4, opaque, to + (long)row * rowBytes));
-            else Parallel.For(0, rows, () => 0, (row, _, least) => Math.Max(least, Row(level0, width, height, row * 4, opaque, to + (long)row * rowBytes)),
+            if (rows < 16)
+                for (int row = 0; row < rows && worst <= limit; row++) worst = Math.Max(worst, Row(level0, width, height, row * 4, opaque, to + (long)row * rowBytes, limit));
+            else Parallel.For(0, rows, () => 0, (row, state, least) =>
+                {
+                    int rowWorst = Row(level0, width, height, row * 4, opaque, to + (long)row * rowBytes, limit);
+                    if (rowWorst > limit) state.Stop();
+                    return Math.Max(least, rowWorst);
+                },
                 rowWorst => InterlockedMax(ref worst, rowWorst));
+            if (worst > limit) break;
             offset += (long)rows * rowBytes;
             from += (long)w * h;
         }
@@ -127,12 +136,12 @@ public static class BlockCompression
     /// Writes one row of blocks of a level (a side under 4 is filled out by repeating its texels);
     /// returns the worst difference of a texel in it.
     /// </summary>
-    static unsafe int Row(uint* texels, int w, int h, int by, bool opaque, byte* to)
+    static unsafe int Row(uint* texels, int w, int h, int by, bool opaque, byte* to, int limit)
     {
         var block = stackalloc uint[16];
         var made = stackalloc uint[16];
         int worst = 0;
-        for (int bx = 0; bx < Math.Max(1, w / 4) * 4; bx += 4)
+        for (int bx = 0; bx < Math.Max(1, w / 4) * 4 && worst <= limit; bx += 4)
         {
             for (int y = 0; y < 4; y++)
                 for (int x = 0; x < 4; x++)

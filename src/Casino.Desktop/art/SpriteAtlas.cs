@@ -202,7 +202,7 @@ public sealed class SpriteAtlas : IDisposable
         var hole = keep.Copies ? default : ClearMiddle(image);
         if (blocks && BlockCompression.Fits(image))
         {
-            var (made, worst) = BlockCompression.Compress(image);
+            var (made, worst) = BlockCompression.Compress(image, BlockCompression.Unseen);
             bool unseen = worst <= BlockCompression.Unseen;
             Raylib.UnloadImage(unseen ? image : made);
             if (unseen) image = made;

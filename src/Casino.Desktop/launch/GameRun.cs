@@ -64,7 +64,11 @@ public static class GameRun
         using var signals = QuitSignals.Register(() => quit = true);
         // The window opens on this thread while the store, the settings and the scenes are made on a
         // worker; the engine needs both only from the first scene on.
-        var making = options.Headless ? Task.FromResult(RunParts.Make(options, folder, log)) : Task.Run(() => RunParts.Make(options, folder, log));
+        // The embedded time server (ASP.NET Core) is started a second after the first frame is shown:
+        // loading it would take the cores the first frames wait for, and nothing needs it sooner.
+        var shown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var serverAfter = shown.Task.ContinueWith(_ => Task.Delay(TimeSpan.FromSeconds(1)), TaskScheduler.Default).Unwrap();
+        var making = options.Headless ? Task.FromResult(RunParts.Make(options, folder, log)) : Task.Run(() => RunParts.Make(options, folder, log, serverAfter));
         // Closed again when the run ends before the window is taken (a store that cannot be opened).
         using var opening = options.Headless ? null : WindowOpening.Start(options);
         var parts = making.GetAwaiter().GetResult();
@@ -83,7 +87,7 @@ public static class GameRun
 
         int result = options.Headless
             ? Headless(engine, first, options, script, () => quit, monkey)
-            : Windowed(opening, engine, first, options, script, () => quit, monkey);
+            : Windowed(opening, engine, first, options, script, () => quit, monkey, shown);
         var monkeyFailed = monkey != null && !MonkeyRun.Report(monkey, log.Write);
         engine.Dispose();
         // The run's services end with it, so a later run in the same process starts without them.
@@ -122,7 +126,7 @@ public static class GameRun
         return ExitCodes.Ok;
     }
 
-    static int Windowed(WindowOpening opening, Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit, Monkey monkey)
+    static int Windowed(WindowOpening opening, Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit, Monkey monkey, TaskCompletionSource shown)
     {
         if (opening.NoDisplay is string noDisplay) return NoDisplay(noDisplay);
         using var window = opening.Take();
@@ -162,6 +166,7 @@ public static class GameRun
             }
             window.EndFrame();
             clock.EndFrame(spare => renderer.PaintAhead(engine, spare), window.Presented, window.WaitPolling);
+            shown.TrySetResult();
         }
         int result = ExitCodes.Ok;
         if (options.Screenshot != null)

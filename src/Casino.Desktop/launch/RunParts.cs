@@ -19,7 +19,8 @@ public sealed class RunParts
     /// <summary>The exit code when the run cannot go on, after saying why; everything made is let go.</summary>
     public int? Failure { get; private init; }
 
-    public static RunParts Make(RunOptions options, string folder, LogFile log)
+    /// <summary>The run's parts; the embedded time server, when it is used, starts once <paramref name="serverAfter"/> is done (at once without it).</summary>
+    public static RunParts Make(RunOptions options, string folder, LogFile log, Task serverAfter = null)
     {
         var store = StoreLaunch.Open(folder, options.ReadOnly, log.Write);
         if (store == null) return new RunParts { Failure = ExitCodes.Failed };
@@ -35,7 +36,7 @@ public sealed class RunParts
             foreach (var problem in Lobby.AdServices.LoadSettings(AppContext.BaseDirectory, folder).FileProblems) Console.Error.WriteLine("Ad settings: " + problem);
             foreach (var problem in Lobby.OfferSettings.Load(AppContext.BaseDirectory).Problems) Log.Write("Offers: " + problem);
             // The process ends with the run; the embedded time server's stop is not waited for.
-            time = NetworkTime.TimeSetup.Start(options.TimeUrl, AppContext.BaseDirectory, folder, waitForStop: false);
+            time = NetworkTime.TimeSetup.Start(options.TimeUrl, AppContext.BaseDirectory, folder, waitForStop: false, startAfter: serverAfter);
             SceneCatalog.RegisterAll(engine.Scenes);
             var first = options.Scene ?? SceneCatalog.First;
             if (engine.Scenes.Exists(first)) return new RunParts { Store = store, Engine = engine, Time = time, Monkey = monkey, First = first };

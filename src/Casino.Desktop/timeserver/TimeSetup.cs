@@ -20,7 +20,7 @@ public sealed class TimeSetup : IDisposable
     /// for the embedded server to stop (for a process that ends with the run: the server keeps nothing,
     /// and its shutdown, mostly code run for the first time, cost more than the rest of the exit).
     /// </summary>
-    public static TimeSetup Start(string timeUrlOption, string programFolder, string dataFolder, bool waitForStop = true)
+    public static TimeSetup Start(string timeUrlOption, string programFolder, string dataFolder, bool waitForStop = true, Task startAfter = null)
     {
         var settings = TimeSettings.Read(programFolder, dataFolder);
         if (!string.IsNullOrWhiteSpace(timeUrlOption)) settings = (settings with { TimeUrl = timeUrlOption }).Checked(settings.Problems.ToList());
@@ -34,7 +34,9 @@ public sealed class TimeSetup : IDisposable
             TimeServices.Use(setup._client, new TimeEndpoints(endpoint, probe ?? endpoint));
             return setup;
         }
-        setup._embedded = Task.Run(() => TimeServer.StartEmbedded());
+        // The embedded server starts once startAfter is done (a window's first frame shown), not before.
+        setup._embedded = startAfter == null ? Task.Run(() => TimeServer.StartEmbedded())
+            : startAfter.ContinueWith(_ => TimeServer.StartEmbedded(), TaskScheduler.Default).Unwrap();
         TimeServices.Use(setup._client, setup._embedded.ContinueWith(t => new TimeEndpoints(t.Result.TimeUrl, probe ?? t.Result.TimeUrl),
             TaskContinuationOptions.ExecuteSynchronously));
         return setup;
