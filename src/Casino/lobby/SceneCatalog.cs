@@ -15,6 +15,7 @@ public static class SceneCatalog
         // What the core's services and statistics take from the lobby.
         SharedServices.PlaceAds = AdServices.Place;
         SharedServices.ShowInterstitial = () => Applovin.Instance?.ShowInter();
+        GameAds.UrlStore = () => Applovin.UrlStore;
         GameStatistics.AddAll();
         scenes.Register(LoaderScene.Name, LoaderScene.Build);
         scenes.Register(HomeLobbyScene.Name, WithStatistics(HomeLobbyScene.Build));
