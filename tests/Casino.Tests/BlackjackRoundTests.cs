@@ -2,6 +2,8 @@ using System.Numerics;
 using Casino.Blackjack;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 using Casino.Lobby;
 
 namespace Casino.Tests;

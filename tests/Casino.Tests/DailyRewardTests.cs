@@ -1,7 +1,9 @@
 using System.Globalization;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Lobby;
+using Casino.Lobby.Offers;
 
 namespace Casino.Tests;
 

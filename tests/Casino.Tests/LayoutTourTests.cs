@@ -1,6 +1,8 @@
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 
 namespace Casino.Tests;
 

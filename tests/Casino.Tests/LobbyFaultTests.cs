@@ -1,6 +1,8 @@
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Lobby;
+using Casino.Lobby.Ads;
 using Casino.Poker;
 
 namespace Casino.Tests;

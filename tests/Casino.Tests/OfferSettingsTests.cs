@@ -1,5 +1,6 @@
 using Casino.Desktop.NetworkTime;
 using Casino.Lobby;
+using Casino.Lobby.Offers;
 
 namespace Casino.Tests;
 

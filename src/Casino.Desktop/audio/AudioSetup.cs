@@ -1,4 +1,5 @@
 using Casino.Host;
+using Casino.Host.Audio;
 using Raylib_cs;
 
 namespace Casino.Desktop.Audio;
