@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Casino.Blackjack;
-using Casino.Core;
 using Casino.Host;
 using Casino.Host.Storage;
 using Casino.Lobby;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Arvel.Slot;
-using Casino.Core;
 using Casino.Host;
 using Casino.Host.Storage;
 using Casino.Lobby;

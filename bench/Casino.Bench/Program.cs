@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Casino.Core;
 using Casino.Host;
 using Casino.Host.Storage;
 using Casino.Lobby;

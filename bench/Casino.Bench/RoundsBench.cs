@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Casino.Host;
 using Casino.Host.Storage;
 using Microsoft.Data.Sqlite;
 

@@ -1,6 +1,5 @@
 using Casino.Host;
 using Casino.Host.UI;
-using Casino.Lobby;
 using Casino.Lobby.Ads;
 
 namespace Casino.Tests;

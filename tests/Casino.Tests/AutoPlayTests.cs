@@ -1,5 +1,4 @@
 using Casino.Host;
-using Casino.Lobby;
 using Casino.Lobby.Ads;
 using Casino.Slots.Common;
 using Casino.Slots.Framework;

@@ -4,7 +4,6 @@ using Casino.Core;
 using Casino.Host;
 using Casino.Host.UI;
 using Casino.Host.World;
-using Casino.Lobby;
 
 namespace Casino.Tests;
 

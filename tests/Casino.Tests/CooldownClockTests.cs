@@ -1,9 +1,7 @@
 using System.Globalization;
-using Casino.Core;
 using Casino.Core.NetTime;
 using Casino.Host;
 using Casino.Host.Storage;
-using Casino.Lobby;
 using Casino.Lobby.Offers;
 
 namespace Casino.Tests;

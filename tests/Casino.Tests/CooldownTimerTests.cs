@@ -1,6 +1,5 @@
 using Casino.Host;
 using Casino.Host.Storage;
-using Casino.Lobby;
 
 namespace Casino.Tests;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Casino.Core;
 using Casino.Host;
 using Casino.Host.Storage;
-using Casino.Lobby;
 using Casino.Lobby.Offers;
 
 namespace Casino.Tests;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Arvel.Slot;
-using Casino.Core;
 using Casino.Host;
 using Casino.Host.UI;
 using Casino.Lobby;

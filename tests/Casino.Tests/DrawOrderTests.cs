@@ -1,7 +1,6 @@
 using System.Numerics;
 using Casino.Host;
 using Casino.Host.UI;
-using Casino.Lobby;
 using Casino.Lobby.Ads;
 
 namespace Casino.Tests;

@@ -3,7 +3,6 @@ using Arvel.Slot;
 using Casino.Core;
 using Casino.Host;
 using Casino.Host.UI;
-using Casino.Lobby;
 using Casino.Lobby.Ads;
 using Casino.Slots.Framework;
 

@@ -1,6 +1,5 @@
 using Casino.Desktop;
 using Casino.Desktop.Launch;
-using Casino.Lobby;
 using Casino.Lobby.Ads;
 using Casino.Lobby.Offers;
 using Casino.Lobby.Review;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Casino.Core;
 using Casino.Host;
 using Casino.Host.UI;
 using Casino.Host.World;

@@ -1,7 +1,6 @@
 using Casino.Core;
 using Casino.Host;
 using Casino.Host.Storage;
-using Casino.Lobby;
 using Casino.Lobby.Ads;
 using Casino.Poker;
 

@@ -1,5 +1,4 @@
 using Casino.Desktop.NetworkTime;
-using Casino.Lobby;
 using Casino.Lobby.Offers;
 
 namespace Casino.Tests;

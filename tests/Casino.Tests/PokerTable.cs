@@ -1,4 +1,3 @@
-using Casino.Core;
 using Casino.Host;
 using Casino.Host.Storage;
 using Casino.Host.UI;

@@ -1,6 +1,5 @@
 using Casino.Blackjack;
 using Casino.Core;
-using Casino.Host;
 using Casino.Host.Storage;
 
 namespace Casino.Tests;

@@ -1,4 +1,3 @@
-using Casino.Host;
 using Casino.Core;
 using Casino.Host.Storage;
 

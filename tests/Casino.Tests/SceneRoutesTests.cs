@@ -1,5 +1,4 @@
 using Casino.Blackjack;
-using Casino.Host;
 using Casino.Host.UI;
 using Casino.Host.World;
 

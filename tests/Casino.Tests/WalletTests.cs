@@ -1,5 +1,4 @@
 using Casino.Core;
-using Casino.Host;
 using Casino.Host.Storage;
 
 namespace Casino.Tests;

@@ -1,5 +1,4 @@
 using Casino.Desktop.Window;
-using Casino.Host;
 using Casino.Host.Storage;
 using Raylib_cs;
 

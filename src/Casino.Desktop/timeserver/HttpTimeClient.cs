@@ -1,5 +1,4 @@
 using System.Text;
-using Casino.Core;
 using Casino.Core.NetTime;
 
 namespace Casino.Desktop.NetworkTime;

@@ -1,4 +1,3 @@
-using Casino.Core;
 using Casino.Core.NetTime;
 using Casino.Host;
 

@@ -1,4 +1,3 @@
-using Casino.Host;
 using Casino.Host.Storage;
 
 namespace Casino.Core;

@@ -1,4 +1,3 @@
-using Casino.Core;
 using Casino.Core.Flow;
 using Casino.Host;
 

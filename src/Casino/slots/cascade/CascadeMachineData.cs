@@ -1,5 +1,4 @@
 using System.Numerics;
-using Casino.Host;
 using Casino.Host.UI;
 using Casino.Slots.Common;
 

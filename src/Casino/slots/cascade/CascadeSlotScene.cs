@@ -6,7 +6,6 @@ using Casino.Host.Physics;
 using Casino.Host.UI;
 using Casino.Host.World;
 using Casino.Slots.Common;
-using static Casino.Host.UI.SceneKit;
 using static Casino.Slots.Common.SlotSceneKit;
 
 namespace Casino.Slots.Cascade;

@@ -1,4 +1,3 @@
-using Casino.Host;
 using Casino.Host.UI;
 
 namespace Arvel;
