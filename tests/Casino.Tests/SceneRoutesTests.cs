@@ -3,7 +3,7 @@ using Casino.Host;
 
 namespace Casino.Tests;
 
-/// <summary>The scenes made ready ahead are those a press can open: every press that opens a scene must be among its links.</summary>
+/// <summary>The scenes made ready ahead are those a press can open: every press that opens a scene must be among the routes its builder declares.</summary>
 public class SceneRoutesTests
 {
     [Theory]
@@ -40,6 +40,8 @@ public class SceneRoutesTests
     {
         using var game = new TestGame();
         var scenes = game.Engine.Scenes;
+        // The routes are learnt as each scene is built.
+        foreach (var name in scenes.Names.ToList()) scenes.Survey(name, _ => { });
         var reached = scenes.Names.SelectMany(scenes.Next).ToHashSet();
 
         Assert.All(reached, name => Assert.True(scenes.Exists(name), name));

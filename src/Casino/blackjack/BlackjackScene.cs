@@ -224,6 +224,7 @@ public static class BlackjackScene
         ui.OptionsObj = Text("OptionsObj", menu, -170, 290, 270, 130,
             "Hit: H    Stand: T\nDeal: Enter or Space\nMusic: M    Sound: S\n\nA two-card 21 beats\nany other 21.", 18, Color.White).gameObject;
         ui.ExitGameObj = Button("ExitGameObj", menu, -170, 400, 220, 56, Red, "HOME", ui.BackToHomeScene, 24).gameObject;
+        Scenes.Route("HomeScene");
         Button("CloseMenu", menu, -170, 462, 220, 44, Blue, "BACK TO TABLE", () => ui.Move(menu), 18);
         Button("OpenStatistics", menu, -170, 522, 220, 44, Blue, "STATISTICS", () => Core.Stats.StatsScreen.Open(Name), 18);
         ui.OptionsObj.SetActive(false);

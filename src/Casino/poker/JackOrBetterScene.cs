@@ -219,6 +219,7 @@ public static class JackOrBetterScene
         common.ExitGameObj = Button("ExitGameObj", menu, -150, 550, 200, 56, RedBtn, "EXIT", common.QuitGame).gameObject;
         common.OptionsObj = BuildStoreLink(menu);
         Button("LoadHomeScene", menu, -150, 390, 200, 56, GreenBtn, "HOME", common.LoadHomeScene);
+        Scenes.Route("HomeScene");
         Button("OpenStatistics", menu, -150, 630, 200, 56, Color.Hex(0x1f5fbf), "STATISTICS", () => Core.Stats.StatsScreen.Open(RewadControl.Game), 20);
         common.ExitGameObj.SetActive(false);
         common.OptionsObj.SetActive(false);
