@@ -1,4 +1,5 @@
 using Casino.Blackjack;
+using Casino.Core;
 using Casino.Host;
 
 namespace Casino.Tests;
@@ -33,6 +34,42 @@ public class SceneRoutesTests
 
         Assert.Equal(to, rig.Scene);
         Assert.Contains(to, rig.Game.Engine.Scenes.Next(from));
+    }
+
+    [Theory]
+    [InlineData("HomeScene", 5, 3)]
+    [InlineData("HomeScene", 11, 3)]
+    [InlineData("SlotMachine_0", 7, 2)]
+    public void Random_presses_open_no_scene_that_the_scene_they_leave_did_not_route_to(string scene, int seed, int atLeast)
+    {
+        using var game = new TestGame(seed);
+        var scenes = game.Engine.Scenes;
+        var monkey = new Monkey(seed);
+        var unrouted = new List<string>();
+        string leaving = null;
+        scenes.Closing += from => leaving = from;
+        scenes.Opened += to =>
+        {
+            if (leaving != null && to != leaving && !scenes.Next(leaving).Contains(to)) unrouted.Add($"{leaving} to {to}");
+        };
+        App.QuitHandler = () => { };
+        App.OpenUrlHandler = _ => { };
+        try
+        {
+            scenes.OpenNow(scene);
+            for (int i = 0; i < 6000; i++)
+            {
+                monkey.BeforeFrame(game.Engine);
+                game.Engine.Step(TestGame.Frame);
+            }
+        }
+        finally
+        {
+            App.QuitHandler = null;
+            App.OpenUrlHandler = null;
+        }
+        Assert.Empty(unrouted);
+        Assert.True(monkey.ScenesSeen.Count >= atLeast, string.Join(", ", monkey.ScenesSeen));
     }
 
     [Fact]
