@@ -7,7 +7,7 @@ namespace Casino.Host;
 /// it is off. The particles live in a fixed pool, so a running shower allocates nothing. Positions are
 /// canvas units relative to the object.
 /// </summary>
-public sealed class ParticleShower : Behaviour
+public sealed class ParticleShower : Behaviour, IPictureSource
 {
     public struct Particle
     {
@@ -25,6 +25,8 @@ public sealed class ParticleShower : Behaviour
     public readonly Particle[] Pool = new Particle[160];
     public int Alive { get; private set; }
     float _owed;
+
+    public void ListPictures(PictureList pictures) => pictures.Add(Sprite);
 
     /// <summary>Switches the emission on or off; particles already falling finish their fall.</summary>
     public void SetEmission(bool on) => Emitting = on;
