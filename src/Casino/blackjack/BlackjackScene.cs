@@ -155,20 +155,13 @@ public static class BlackjackScene
         return (betTex, moneyTex);
     }
 
+    static readonly BetPanel.Layout BetPanelLayout = new(new Vector2(400, 556), new Vector2(480, 104), Blocks: true, RowY: 528,
+        Caption: new(260, 180, 24, 17), Field: new(520, 180, 38, 22), SliderAt: new Vector2(400, 578), SliderSize: new Vector2(420, 26));
+
     static void BuildBetPanel(Label betTex, Label moneyTex)
     {
-        var panel = Panel("parentSlider", null, 400, 556, 480, 104, Navy, Shape.Rounded, 0.15f, Gold, 3, blocks: true);
-        panel.LocalScale = new Vector3(1, 0, 1);
-        panel.AddComponent<Animator>()
-            .On("down up", Anim.ScaleYTo(1, 0.25f, Ease.OutBack))
-            .On("up down", Anim.ScaleYTo(0, 0.2f, Ease.InQuad));
-        Text("Caption", panel, 260, 528, 180, 24, "BET AMOUNT", 17, Gold, bold: true);
-        var field = Field("inputField", panel, 520, 528, 180, 38, "", ContentType.IntegerNumber, 22);
-        field.CharacterLimit = 10;
-        var sliderObj = Node("slider", panel, 400, 578, 420, 26);
-        var slider = sliderObj.AddComponent<Slider>();
-        slider.FillColor = Gold;
-        var script = sliderObj.AddComponent<SliderScriptBJ>();
+        var (panel, slider, field) = BetPanel.Build(BetPanelLayout);
+        var script = slider.gameObject.AddComponent<SliderScriptBJ>();
         script.slider = slider;
         script.inputField = field;
         script.parentSlider = panel;

@@ -193,20 +193,13 @@ public static class JackOrBetterScene
         BuildHowToPlay(common);
     }
 
+    static readonly BetPanel.Layout BetPanelLayout = new(new Vector2(640, 520), new Vector2(460, 110), Blocks: false, RowY: 490,
+        Caption: new(500, 200, 26, 18), Field: new(760, 150, 40, 24), SliderAt: new Vector2(640, 540), SliderSize: new Vector2(400, 28));
+
     static void BuildBetSlider(RewadControl reward)
     {
-        var panel = Panel("parentSlider", null, 640, 520, 460, 110, Navy, Shape.Rounded, 0.15f, Gold, 3);
-        panel.LocalScale = new Vector3(1, 0, 1);
-        panel.AddComponent<Animator>()
-            .On("down up", Anim.ScaleYTo(1, 0.25f, Ease.OutBack))
-            .On("up down", Anim.ScaleYTo(0, 0.2f, Ease.InQuad));
-        Text("Caption", panel, 500, 490, 200, 26, "BET AMOUNT", 18, Gold, bold: true);
-        var field = Field("inputField", panel, 760, 490, 150, 40, "", ContentType.IntegerNumber, 24);
-        field.CharacterLimit = 10;
-        var sliderObj = Node("slider", panel, 640, 540, 400, 28);
-        var slider = sliderObj.AddComponent<Slider>();
-        slider.FillColor = Gold;
-        var script = sliderObj.AddComponent<SliderScript>();
+        var (panel, slider, field) = BetPanel.Build(BetPanelLayout);
+        var script = slider.gameObject.AddComponent<SliderScript>();
         script.slider = slider;
         script.inputField = field;
         script.parentSlider = panel;
