@@ -1,6 +1,7 @@
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using static Casino.Core.TablePalette;
 using static Casino.Host.SceneKit;
 
 namespace Casino.Blackjack;
@@ -17,13 +18,6 @@ public static class BlackjackScene
     public static readonly Vector3 DeckPlace = new(0, 2.82f, 0);
     public const float DeckScale = 2.5f;
 
-    static readonly Color Gold = Color.Hex(0xffd23f);
-    static readonly Color Navy = Color.Hex(0x0b1640, 235);
-    static readonly Color Bar = Color.Hex(0x0a1f14, 235);
-    static readonly Color Blue = Color.Hex(0x1f5fbf);
-    static readonly Color Red = Color.Hex(0xc62828);
-    static readonly Color Green = Color.Hex(0x2e9e44);
-    static readonly Color Shade = new(0, 0, 0, 150);
 
     public static readonly string[] Ranks = ["A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K"];
 

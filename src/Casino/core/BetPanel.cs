@@ -1,5 +1,6 @@
 using System.Numerics;
 using Casino.Host;
+using static Casino.Core.TablePalette;
 using static Casino.Host.SceneKit;
 
 namespace Casino.Core;
@@ -17,8 +18,6 @@ public static class BetPanel
     public readonly record struct Layout(Vector2 Centre, Vector2 Size, bool Blocks, float RowY, RowPart Caption, RowPart Field, Vector2 SliderAt, Vector2 SliderSize);
 
     const string UnfoldClip = "down up", FoldClip = "up down";
-    static readonly Color Gold = Color.Hex(0xffd23f);
-    static readonly Color Navy = Color.Hex(0x0b1640, 235);
 
     public static (GameObject Panel, Slider Slider, InputField Field) Build(Layout at)
     {
