@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
-using Casino.Core;
 using Casino.Host;
-using Casino.Slots;
 using Casino.Slots.Cascade;
 
 namespace Casino.Tests;

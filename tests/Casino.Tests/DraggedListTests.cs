@@ -1,7 +1,8 @@
 using System.Numerics;
 using Casino.Host;
+using Casino.Host.UI;
 using Casino.Lobby;
-using static Casino.Host.SceneKit;
+using static Casino.Host.UI.SceneKit;
 
 namespace Casino.Tests;
 

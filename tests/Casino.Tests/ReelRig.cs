@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
-using Casino.Core;
 using Casino.Host;
-using Casino.Slots;
 using Casino.Slots.Reel;
 
 namespace Casino.Tests;

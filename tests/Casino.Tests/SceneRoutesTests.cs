@@ -1,6 +1,8 @@
 using Casino.Blackjack;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 
 namespace Casino.Tests;
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Casino.Core;
-using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Lobby;
-using Casino.Slots;
+using Casino.Slots.Common;
 
 namespace Casino.Tests;
 

@@ -72,7 +72,7 @@ public sealed record TimeSettings
     static string Refused(string path, Exception ex) => ex switch
     {
         JsonException json => $"{path}: line {json.LineNumber + 1}: not valid JSON; the file was left out",
-        IOException or UnauthorizedAccessException => $"{path}: {Casino.Slots.SlotMachineFile.Unreadable(path, ex)}",
+        IOException or UnauthorizedAccessException => $"{path}: {Casino.Slots.Common.SlotMachineFile.Unreadable(path, ex)}",
         _ => $"{path}: {ex.Message}",
     };
 

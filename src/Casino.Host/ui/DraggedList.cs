@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>
 /// A list in its object's rectangle moved along one axis by a drag or the mouse wheel, and settling

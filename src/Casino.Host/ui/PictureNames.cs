@@ -1,4 +1,6 @@
-namespace Casino.Host;
+using Casino.Host.World;
+
+namespace Casino.Host.UI;
 
 /// <summary>
 /// A component that shows pictures, or keeps some to show later (frames of an animation, a face to turn

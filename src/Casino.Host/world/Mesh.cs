@@ -1,6 +1,7 @@
 using System.Numerics;
+using Casino.Host.UI;
 
-namespace Casino.Host;
+namespace Casino.Host.World;
 
 /// <summary>
 /// A triangle mesh in an object's own space: positions, texture coordinates and colours per vertex,

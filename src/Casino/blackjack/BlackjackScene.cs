@@ -1,8 +1,11 @@
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 using static Casino.Core.TablePalette;
-using static Casino.Host.SceneKit;
+using static Casino.Host.UI.SceneKit;
 
 namespace Casino.Blackjack;
 
@@ -239,7 +242,7 @@ public sealed class HandTotals : Behaviour
 
     void Show(Label label, List<Card> hand, Vector3 place)
     {
-        var camera = Casino.Host.Camera.Main;
+        var camera = Casino.Host.UI.Camera.Main;
         if (Deck != null && camera != null)
         {
             var at = CameraProjection.WorldToCanvas(camera, Engine.Current.ScreenSize, WorldTransform.Point(Deck, place));

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.UI;
 using static Casino.Core.TablePalette;
-using static Casino.Host.SceneKit;
+using static Casino.Host.UI.SceneKit;
 
 namespace Casino.Poker;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Casino.Host;
+using Casino.Host.UI;
+using Casino.Slots.Common;
 
 namespace Casino.Slots.Cascade;
 
@@ -29,7 +30,7 @@ public sealed class CascadeMachineData : SlotMachineData
     /// <summary>Seconds a falling grid may take before its symbols are set in their places.</summary>
     public float restTimeout = 4;
 
-    public override void ListPictures(Host.PictureList pictures)
+    public override void ListPictures(Host.UI.PictureList pictures)
     {
         base.ListPictures(pictures);
         foreach (var door in trapDoors) pictures.Add(door?.picture);

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Casino.Slots;
+namespace Casino.Slots.Common;
 
 /// <summary>
 /// What both hand-built machines read from their file: symbols, paylines, buttons, displays and bets.
@@ -34,7 +34,7 @@ public class SlotMachineData
     [JsonIgnore] public string Source { get; internal set; } = "";
 
     /// <summary>Every picture the machine may show: its symbols and their win frames, its line boxes and its buttons.</summary>
-    public virtual void ListPictures(Host.PictureList pictures)
+    public virtual void ListPictures(Host.UI.PictureList pictures)
     {
         foreach (var icon in iconInfo)
         {

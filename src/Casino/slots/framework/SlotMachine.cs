@@ -1,5 +1,7 @@
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.Storage;
 
 namespace Casino.Slots.Framework;
 

@@ -1,3 +1,5 @@
+using Casino.Slots.Common;
+
 namespace Casino.Slots.Reel;
 
 /// <summary>The classic machine's file: the shared model plus its reels and its pick game.</summary>
@@ -17,7 +19,7 @@ public sealed class ReelMachineData : SlotMachineData
     /// <summary>Picks the player has in a pick game.</summary>
     public int picks = 3;
 
-    public override void ListPictures(Host.PictureList pictures)
+    public override void ListPictures(Host.UI.PictureList pictures)
     {
         base.ListPictures(pictures);
         foreach (var item in bonusInfo.bonusItemInfo) pictures.Add(item?.picture);
