@@ -14,15 +14,16 @@ public static class LayeredSettings
     /// <param name="layer">Lays a file's text (its path given for messages) over the settings so far; a fault it throws leaves the file out.</param>
     /// <param name="refused">The problem line for a file left out.</param>
     /// <param name="read">Gets the paths of the files laid, in order.</param>
+    /// <param name="required">A missing file is refused as one that cannot be read, not passed over.</param>
     public static T Read<T>(T defaults, string fileName, IEnumerable<string> folders, Func<T, string, string, T> layer,
-        Func<string, Exception, string> refused, List<string> problems, List<string> read = null)
+        Func<string, Exception, string> refused, List<string> problems, List<string> read = null, bool required = false)
     {
         var settings = defaults;
         foreach (var folder in folders)
         {
             if (folder == null) continue;
             var path = Path.Combine(folder, fileName);
-            if (!File.Exists(path)) continue;
+            if (!required && !File.Exists(path)) continue;
             try
             {
                 settings = layer(settings, path, File.ReadAllText(path));
