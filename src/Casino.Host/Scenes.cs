@@ -25,15 +25,21 @@ public sealed class SceneManager
     public IEnumerable<string> Names => _builders.Keys;
 
     readonly Dictionary<string, List<string>> _next = new();
+    string _building;
 
-    /// <summary>Notes that a press in one scene can open the others, so what they show can be made ready while it runs.</summary>
-    public void Link(string from, params string[] to)
+    /// <summary>
+    /// Notes that the scene being built can open another (a press bound in it, or its own way out), so
+    /// what that one shows can be made ready while this one runs. Said where the press is bound, so the
+    /// routes are learnt from the builders and kept by nothing else.
+    /// </summary>
+    public void Route(string to)
     {
-        if (!_next.TryGetValue(from, out var list)) _next[from] = list = new List<string>();
-        foreach (var name in to) if (!list.Contains(name)) list.Add(name);
+        if (_building == null) return;
+        if (!_next.TryGetValue(_building, out var list)) _next[_building] = list = new List<string>();
+        if (!list.Contains(to)) list.Add(to);
     }
 
-    /// <summary>The scenes a press in this one can open, as linked; none when nothing was linked.</summary>
+    /// <summary>The scenes this one can open, as its builder routed them; none before it has been built or surveyed.</summary>
     public IReadOnlyList<string> Next(string from) => from != null && _next.TryGetValue(from, out var list) ? list : Array.Empty<string>();
 
     /// <summary>Asks for a scene; the switch happens at the end of the frame.</summary>
@@ -56,7 +62,7 @@ public sealed class SceneManager
         _engine.ClearScene();
         Current = name;
         Openings++;
-        _engine.Build(_builders[name]);
+        Building(name, () => _engine.Build(_builders[name]));
         Opened?.Invoke(name);
     }
 
@@ -64,7 +70,15 @@ public sealed class SceneManager
     public void Survey(string name, Action<IReadOnlyList<GameObject>> look)
     {
         if (!Exists(name)) throw new ArgumentException($"Scene '{name}' does not exist.", nameof(name));
-        _engine.Survey(_builders[name], look);
+        Building(name, () => _engine.Survey(_builders[name], look));
+    }
+
+    void Building(string name, Action build)
+    {
+        var outer = _building;
+        _building = name;
+        try { build(); }
+        finally { _building = outer; }
     }
 
     internal void Close()
@@ -86,6 +100,8 @@ public static class Scenes
     public static void Open(string name) => Engine.Current.Scenes.Open(name);
     public static string Current => Engine.Current.Scenes.Current;
     public static bool Exists(string name) => Engine.Current.Scenes.Exists(name);
+    /// <summary>The scene being built can open this one (see <see cref="SceneManager.Route"/>).</summary>
+    public static void Route(string to) => Engine.Current.Scenes.Route(to);
 }
 
 /// <summary>The application itself: quitting and opening addresses in the system browser.</summary>

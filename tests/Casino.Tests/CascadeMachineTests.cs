@@ -19,10 +19,7 @@ public class CascadeMachineTests
     public void Machine_two_of_the_lobby_opens_the_machine_and_its_lobby_button_leads_back()
     {
         using var rig = new CascadeRig(open: false);
-        rig.Game.Open(SlotLobbyScene.Name);
-        rig.Game.Wait(1.1f);
-        rig.Game.Click("SlotMachine2");
-        rig.Game.Wait(SlotLobbyScene.CurtainSeconds + 0.2f);
+        rig.EnterFromLobby("SlotMachine2");
         Assert.Equal(CascadeSlotScene.Name, rig.Game.Engine.Scenes.Current);
         rig.Game.Step();
         Assert.Equal("WELCOME TO SLOT MACHINE!", rig.Game.Text("LastWin"));

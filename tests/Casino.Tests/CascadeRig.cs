@@ -1,8 +1,5 @@
 using System.Text.Json.Nodes;
-using Casino.Core;
 using Casino.Host;
-using Casino.Host.Storage;
-using Casino.Slots.Common;
 using Casino.Slots.Cascade;
 
 namespace Casino.Tests;
@@ -11,41 +8,17 @@ namespace Casino.Tests;
 /// The cascade machine's scene run headless with its physics, from the shipped machine file or from a
 /// changed copy of it; it can set a grid of its own in the cells and script the symbols the refills draw.
 /// </summary>
-public sealed class CascadeRig : IDisposable
+public sealed class CascadeRig : SlotRig
 {
-    static readonly string Shipped = SlotMachineFile.Folder;
-    readonly string _folder;
-
-    public TestGame Game { get; }
-
     /// <summary>Symbols by letter: Cherry, Lemon, Plum, Grapes, Bell, baR, Diamond, 7, Wild, Star.</summary>
     public const string Letters = "CLPGBRD7WS";
 
     public CascadeRig(int coins = 1_000_000, int seed = 5, Action<JsonObject> edit = null, bool open = true, TestGame game = null)
+        : base(CascadeSlotScene.Name, open, seed, Wallet(coins), game, CascadeMachineData.FileName, edit)
     {
-        SlotMachineFile.Folder = Shipped;
-        if (edit != null)
-        {
-            _folder = Path.Combine(Path.GetTempPath(), "cascade-rig-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(_folder);
-            var root = JsonNode.Parse(File.ReadAllText(Path.Combine(Shipped, CascadeMachineData.FileName)))!.AsObject();
-            edit(root);
-            File.WriteAllText(Path.Combine(_folder, CascadeMachineData.FileName), root.ToJsonString());
-            SlotMachineFile.Folder = _folder;
-        }
-        if (game == null)
-        {
-            var store = new MemoryStore();
-            store.SetInt(DataManager.CoinsKey, coins);
-            game = new TestGame(seed, store);
-        }
-        Game = game;
-        if (open) Game.Open(CascadeSlotScene.Name);
     }
 
     public DropSlots Machine => GameObject.Find("DropSlots").GetComponent<DropSlots>();
-    public int Coins => Game.Coins;
-    public int Stored(string key) => Game.Store.GetInt(key, 0);
 
     /// <summary>Runs frames until the machine is idle: the grid at rest and no cascade running (or a limit of seconds has passed).</summary>
     public float Settle(float limit = 20)
@@ -103,12 +76,5 @@ public sealed class CascadeRig : IDisposable
         for (int row = 0; row < 3; row++)
             rows[row] = string.Concat(Enumerable.Range(0, 5).Select(c => Letters[m.faceIcons[3 * c + row]]));
         return string.Join(' ', rows);
-    }
-
-    public void Dispose()
-    {
-        Game.Dispose();
-        SlotMachineFile.Folder = Shipped;
-        if (_folder != null) try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 }

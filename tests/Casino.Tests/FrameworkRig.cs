@@ -2,30 +2,32 @@ using Arvel;
 using Arvel.Slot;
 using Casino.Core;
 using Casino.Host;
-using Casino.Host.Storage;
 using Casino.Slots.Framework;
 
 namespace Casino.Tests;
 
 /// <summary>The framework machine's scene, driven headless; results can be set while the reels rest before they are read.</summary>
-public sealed class FrameworkRig : IDisposable
+public sealed class FrameworkRig : SlotRig
 {
-    public TestGame Game { get; }
-
     public FrameworkRig(int coins = -1, int lastWin = -1, int seed = 5, TestGame game = null)
+        : base(FrameworkSlotScene.Name, open: true, seed, store =>
+        {
+            if (coins >= 0) store.SetInt(DataManager.CoinsKey, coins);
+            if (lastWin >= 0) store.SetInt(ElosSlot.LastWinKey, lastWin);
+        }, English(game))
     {
-        var store = new MemoryStore();
-        if (coins >= 0) store.SetInt(DataManager.CoinsKey, coins);
-        if (lastWin >= 0) store.SetInt(ElosSlot.LastWinKey, lastWin);
+    }
+
+    /// <summary>The machine's texts in English, set before the game is made.</summary>
+    static TestGame English(TestGame game)
+    {
         Lang.current = Lang.ID.EN;
-        Game = game ?? new TestGame(seed, store);
-        Game.Open(FrameworkSlotScene.Name);
+        return game;
     }
 
     public ElosSlot Slot => GameObject.Find("Slot").GetComponent<ElosSlot>();
     public Elos Elos => GameObject.Find("Elos").GetComponent<Elos>();
     public ElosUI Ui => GameObject.Find("ElosUI").GetComponent<ElosUI>();
-    public int Coins => Game.Coins;
     public string LastWin => Slot.LastWin.Text;
 
     /// <summary>Lets the intro pass: the screen has faded in and the first round has started.</summary>
@@ -34,8 +36,6 @@ public sealed class FrameworkRig : IDisposable
         Game.Wait(3.05f);
         return this;
     }
-
-    public void Dispose() => Game.Dispose();
 
     /// <summary>Steps until the condition holds; fails after the given seconds.</summary>
     public void Until(Func<bool> condition, float seconds = 30)

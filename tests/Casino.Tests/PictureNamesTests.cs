@@ -1,48 +1,45 @@
 using Casino.Host;
 using Casino.Host.UI;
+using Casino.Host.World;
+using Casino.Poker;
+using Casino.Slots.Framework;
 
 namespace Casino.Tests;
 
 /// <summary>Pictures are painted before a scene is drawn from the names its objects hold; none may be missed.</summary>
 public class PictureNamesTests
 {
-    sealed class Card
-    {
-        public Sprite Face;
-        public int[] Weights = { 1, 2, 3 };
-    }
-
-    sealed class Holder : Behaviour
-    {
-        public Sprite One = new("one");
-        public Sprite[] Row = { new("row-a"), null, new("row-b") };
-        public List<Card> Cards = new() { new Card { Face = new Sprite("nested") } };
-        public Dictionary<int, Sprite> ByNumber = new() { [4] = new Sprite("mapped") };
-        string _named = "by-text";
-        public Label Other;
-        public string Named => _named;
-    }
-
     sealed class Numbered : Component, IPictureSource
     {
-        public IEnumerable<string> PictureNames => Enumerable.Range(1, 3).Select(i => "symbol-" + i);
+        public void ListPictures(PictureList pictures)
+        {
+            for (int i = 1; i <= 3; i++) pictures.Add("symbol-" + i);
+        }
     }
 
     [Fact]
-    public void Names_are_found_in_fields_lists_maps_nested_data_and_listing_components_of_hidden_objects_too()
+    public void Names_are_those_the_components_list_of_hidden_objects_too_and_an_atlas_brings_its_sources()
     {
         using var game = new TestGame();
         var hidden = new GameObject("hidden");
         hidden.SetActive(false);
-        var holder = new GameObject("holder", hidden).AddComponent<Holder>();
-        holder.Other = new GameObject("label").AddComponent<Label>();
-        holder.Other.Text = "label text";
-        new GameObject("numbered").AddComponent<Numbered>();
+        new GameObject("numbered", hidden).AddComponent<Numbered>();
         new GameObject("image").AddComponent<Image>().Sprite = new Sprite("shown");
+        new GameObject("label").AddComponent<Label>().Text = "label text";
+        var atlas = new Texture("atlas", 64, 32)
+        {
+            Packing = new[] { new AtlasPlacement(new Texture("left"), 0, 0, 32, 32, 0), new AtlasPlacement(new Texture("right"), 32, 0, 32, 32, 0) },
+        };
+        var mesh = new GameObject("mesh", hidden).AddComponent<MeshRenderer>();
+        mesh.Materials.Add(new Material(Shader.UnlitTransparent) { MainTexture = atlas });
+        mesh.Materials.Add(new Material(Shader.UnlitTransparent) { MainTexture = atlas });
 
-        var names = PictureNames.In(game.Engine);
+        var atlases = new List<Texture>();
+        var names = PictureNames.In(game.Engine, atlases);
 
-        Assert.Superset(new HashSet<string> { "one", "row-a", "row-b", "nested", "mapped", "by-text", "label text", "symbol-1", "symbol-3", "shown" }, names);
+        Assert.Superset(new HashSet<string> { "symbol-1", "symbol-3", "shown", "atlas", "left", "right" }, names);
+        Assert.DoesNotContain("label text", names);
+        Assert.Same(atlas, Assert.Single(atlases));
     }
 
     /// <summary>The names found now and whenever a scene is built, as the program paints them.</summary>
@@ -53,19 +50,34 @@ public class PictureNamesTests
         return named;
     }
 
-    /// <summary>Every sprite an image shows while the scene is played, frame by frame.</summary>
+    /// <summary>Every picture a drawable shows while the scene is played, frame by frame.</summary>
     static HashSet<string> Shown(TestGame game, Action play, float seconds)
     {
         var shown = new HashSet<string>();
-        void Look() => game.Engine.Walk(go =>
-        {
-            var name = go.GetComponent<Image>()?.Sprite?.Name;
-            if (name != null) shown.Add(name);
-        });
         var frames = (int)(seconds * 60);
         play();
-        for (int i = 0; i < frames; i++) { game.Step(); Look(); }
+        for (int i = 0; i < frames; i++) { game.Step(); game.Engine.Walk(go => ShowsNow(go, shown)); }
         return shown;
+    }
+
+    /// <summary>What an object's drawables show this frame: an image's sprite, a falling shower's, a mesh's textures, the symbols on a machine's reels.</summary>
+    static void ShowsNow(GameObject go, HashSet<string> shown)
+    {
+        foreach (var c in go.ComponentList)
+        {
+            if (!c.IsLive) continue;
+            switch (c)
+            {
+                case Image { Sprite.Name: string name }: shown.Add(name); break;
+                case ParticleShower { Alive: > 0, Sprite.Name: string name }: shown.Add(name); break;
+                case MeshRenderer { Enabled: true } mesh:
+                    foreach (var m in mesh.Materials) if (m?.MainTexture?.Name is string texture) shown.Add(texture);
+                    break;
+                case ReelsView { machine: { } machine }:
+                    foreach (var reel in machine.reels) foreach (var cell in reel.cells) if (cell.symbol?.picture is string picture) shown.Add(picture);
+                    break;
+            }
+        }
     }
 
     [Fact]
@@ -111,6 +123,33 @@ public class PictureNamesTests
         using var game = new TestGame().Open(scene);
         var named = NamedNowAndAtEveryOpening(game);
         var shown = Shown(game, () => { }, 3f);
+        Assert.Subset(named, shown);
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Random_presses_through_a_scene_show_no_picture_that_no_scene_they_opened_named(string scene)
+    {
+        using var game = new TestGame(7).Open(scene);
+        var named = NamedNowAndAtEveryOpening(game);
+        var monkey = new Casino.Core.Monkey(7);
+        var shown = new HashSet<string>();
+        App.QuitHandler = () => { };
+        App.OpenUrlHandler = _ => { };
+        try
+        {
+            for (int i = 0; i < 3000; i++)
+            {
+                monkey.BeforeFrame(game.Engine);
+                game.Engine.Step(TestGame.Frame);
+                game.Engine.Walk(go => ShowsNow(go, shown));
+            }
+        }
+        finally
+        {
+            App.QuitHandler = null;
+            App.OpenUrlHandler = null;
+        }
         Assert.Subset(named, shown);
     }
 

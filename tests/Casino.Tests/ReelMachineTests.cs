@@ -19,10 +19,7 @@ public class ReelMachineTests
     public void Machine_one_of_the_lobby_opens_the_machine_and_its_lobby_button_leads_back()
     {
         using var rig = new ReelRig(open: false);
-        rig.Game.Open(SlotLobbyScene.Name);
-        rig.Game.Wait(1.1f);
-        rig.Game.Click("SlotMachine1");
-        rig.Game.Wait(SlotLobbyScene.CurtainSeconds + 0.2f);
+        rig.EnterFromLobby("SlotMachine1");
         Assert.Equal(ReelSlotScene.Name, rig.Game.Engine.Scenes.Current);
         rig.Game.Step();
         Assert.Equal("WELCOME TO SLOT MACHINE!", rig.Game.Text("LastWin"));

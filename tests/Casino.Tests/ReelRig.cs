@@ -1,8 +1,5 @@
 using System.Text.Json.Nodes;
-using Casino.Core;
 using Casino.Host;
-using Casino.Host.Storage;
-using Casino.Slots.Common;
 using Casino.Slots.Reel;
 
 namespace Casino.Tests;
@@ -11,34 +8,14 @@ namespace Casino.Tests;
 /// The classic machine's scene run headless, from the shipped machine file or from a changed copy of
 /// it written to a folder of its own.
 /// </summary>
-public sealed class ReelRig : IDisposable
+public sealed class ReelRig : SlotRig
 {
-    static readonly string Shipped = SlotMachineFile.Folder;
-    readonly string _folder;
-
-    public TestGame Game { get; }
-
     public ReelRig(int coins = 1_000_000, int seed = 5, Action<JsonObject> edit = null, bool open = true)
+        : base(ReelSlotScene.Name, open, seed, Wallet(coins), machineFile: ReelMachineData.FileName, edit: edit)
     {
-        SlotMachineFile.Folder = Shipped;
-        if (edit != null)
-        {
-            _folder = Path.Combine(Path.GetTempPath(), "reel-rig-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(_folder);
-            var root = JsonNode.Parse(File.ReadAllText(Path.Combine(Shipped, ReelMachineData.FileName)))!.AsObject();
-            edit(root);
-            File.WriteAllText(Path.Combine(_folder, ReelMachineData.FileName), root.ToJsonString());
-            SlotMachineFile.Folder = _folder;
-        }
-        var store = new MemoryStore();
-        store.SetInt(DataManager.CoinsKey, coins);
-        Game = new TestGame(seed, store);
-        if (open) Game.Open(ReelSlotScene.Name);
     }
 
     public SlotMachines Machine => GameObject.Find("SlotMachines").GetComponent<SlotMachines>();
-    public int Coins => Game.Coins;
-    public int Stored(string key) => Game.Store.GetInt(key, 0);
 
     /// <summary>Runs frames until the reels have stopped (or a limit of seconds has passed).</summary>
     public void Settle(float limit = 10)
@@ -61,11 +38,4 @@ public sealed class ReelRig : IDisposable
         first["xFive"] = xFive;
         root["iconInfo"] = new JsonArray(first);
     };
-
-    public void Dispose()
-    {
-        Game.Dispose();
-        SlotMachineFile.Folder = Shipped;
-        if (_folder != null) try { Directory.Delete(_folder, true); } catch (IOException) { }
-    }
 }

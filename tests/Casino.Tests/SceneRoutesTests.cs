@@ -1,10 +1,12 @@
 using Casino.Blackjack;
+using Casino.Core;
+using Casino.Host;
 using Casino.Host.UI;
 using Casino.Host.World;
 
 namespace Casino.Tests;
 
-/// <summary>The scenes made ready ahead are those a press can open: every press that opens a scene must be among its links.</summary>
+/// <summary>The scenes made ready ahead are those a press can open: every press that opens a scene must be among the routes its builder declares.</summary>
 public class SceneRoutesTests
 {
     [Theory]
@@ -36,11 +38,49 @@ public class SceneRoutesTests
         Assert.Contains(to, rig.Game.Engine.Scenes.Next(from));
     }
 
+    [Theory]
+    [InlineData("HomeScene", 5, 3)]
+    [InlineData("HomeScene", 11, 3)]
+    [InlineData("SlotMachine_0", 7, 2)]
+    public void Random_presses_open_no_scene_that_the_scene_they_leave_did_not_route_to(string scene, int seed, int atLeast)
+    {
+        using var game = new TestGame(seed);
+        var scenes = game.Engine.Scenes;
+        var monkey = new Monkey(seed);
+        var unrouted = new List<string>();
+        string leaving = null;
+        scenes.Closing += from => leaving = from;
+        scenes.Opened += to =>
+        {
+            if (leaving != null && to != leaving && !scenes.Next(leaving).Contains(to)) unrouted.Add($"{leaving} to {to}");
+        };
+        App.QuitHandler = () => { };
+        App.OpenUrlHandler = _ => { };
+        try
+        {
+            scenes.OpenNow(scene);
+            for (int i = 0; i < 6000; i++)
+            {
+                monkey.BeforeFrame(game.Engine);
+                game.Engine.Step(TestGame.Frame);
+            }
+        }
+        finally
+        {
+            App.QuitHandler = null;
+            App.OpenUrlHandler = null;
+        }
+        Assert.Empty(unrouted);
+        Assert.True(monkey.ScenesSeen.Count >= atLeast, string.Join(", ", monkey.ScenesSeen));
+    }
+
     [Fact]
     public void Every_linked_scene_is_registered_and_every_scene_but_the_first_is_reached_from_another()
     {
         using var game = new TestGame();
         var scenes = game.Engine.Scenes;
+        // The routes are learnt as each scene is built.
+        foreach (var name in scenes.Names.ToList()) scenes.Survey(name, _ => { });
         var reached = scenes.Names.SelectMany(scenes.Next).ToHashSet();
 
         Assert.All(reached, name => Assert.True(scenes.Exists(name), name));

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Casino.Core;
+using Casino.Host;
 
 namespace Casino.Desktop.NetworkTime;
 
@@ -46,37 +47,34 @@ public sealed record TimeSettings
 
     public static TimeSettings Read(string programFolder, string dataFolder)
     {
-        var settings = new TimeSettings();
         var problems = new List<string>();
-        foreach (var folder in new[] { programFolder, dataFolder })
-        {
-            if (folder == null) continue;
-            var path = Path.Combine(folder, FileName);
-            if (!File.Exists(path)) continue;
-            try
-            {
-                using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-                if (doc.RootElement.ValueKind != JsonValueKind.Object) { problems.Add($"{path}: the settings are not a JSON object"); continue; }
-                foreach (var p in doc.RootElement.EnumerateObject())
-                {
-                    var field = $"{path}: {Casino.Host.Printable.Clip(p.Name, 60)}";
-                    if (p.Name is not (nameof(TimeUrl) or nameof(ProbeUrl))) problems.Add($"{field}: is not a setting of this file; it was left out");
-                    else if (p.Value.ValueKind != JsonValueKind.String) problems.Add($"{field}: must be a text (an address); it was left out");
-                    else if (p.Name == nameof(TimeUrl)) settings = settings with { TimeUrl = p.Value.GetString() };
-                    else settings = settings with { ProbeUrl = p.Value.GetString() };
-                }
-            }
-            catch (JsonException ex)
-            {
-                problems.Add($"{path}: line {ex.LineNumber + 1}: not valid JSON; the file was left out");
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                problems.Add($"{path}: {Casino.Slots.Common.SlotMachineFile.Unreadable(path, ex)}");
-            }
-        }
+        var settings = LayeredSettings.Read(new TimeSettings(), FileName, new[] { programFolder, dataFolder },
+            (s, path, text) => s.Layer(path, text, problems), Refused, problems);
         return settings.Checked(problems);
     }
+
+    /// <summary>These settings with the values of one file laid over them; a value of the wrong kind or name is left out and named.</summary>
+    TimeSettings Layer(string path, string text, List<string> problems)
+    {
+        using var doc = LayeredSettings.Object(text);
+        var settings = this;
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            var field = $"{path}: {Printable.Clip(p.Name, 60)}";
+            if (p.Name is not (nameof(TimeUrl) or nameof(ProbeUrl))) problems.Add($"{field}: is not a setting of this file; it was left out");
+            else if (p.Value.ValueKind != JsonValueKind.String) problems.Add($"{field}: must be a text (an address); it was left out");
+            else if (p.Name == nameof(TimeUrl)) settings = settings with { TimeUrl = p.Value.GetString() };
+            else settings = settings with { ProbeUrl = p.Value.GetString() };
+        }
+        return settings;
+    }
+
+    static string Refused(string path, Exception ex) => ex switch
+    {
+        JsonException json => $"{path}: line {json.LineNumber + 1}: not valid JSON; the file was left out",
+        IOException or UnauthorizedAccessException => $"{path}: {Casino.Slots.Common.SlotMachineFile.Unreadable(path, ex)}",
+        _ => $"{path}: {ex.Message}",
+    };
 
     /// <summary>These settings with a bad address dropped (and named in <see cref="Problems"/>).</summary>
     public TimeSettings Checked(List<string> problems = null)

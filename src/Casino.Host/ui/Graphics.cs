@@ -19,7 +19,7 @@ public abstract class Graphic : Component
 }
 
 /// <summary>An image: a named sprite, or a plain shape in its colour when it has none.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IPictureSource
 {
     public Sprite Sprite;
     public Shape Shape = Shape.Rectangle;
@@ -29,6 +29,8 @@ public sealed class Image : Graphic
     public float OutlineWidth;
     /// <summary>For a fill bar: the share of the width drawn, from the left.</summary>
     public float Fill = 1f;
+
+    public void ListPictures(PictureList pictures) => pictures.Add(Sprite);
 }
 
 public enum TextAlign { Left, Center, Right }

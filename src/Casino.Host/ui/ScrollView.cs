@@ -8,21 +8,11 @@ namespace Casino.Host.UI;
 /// comes to rest on whole rows; a row that leaves the rectangle fades out, and once hidden it is neither
 /// drawn nor pressed. A drag does not click the row it started on.
 /// </summary>
-public sealed class ScrollView : Behaviour
+public sealed class ScrollView : DraggedList
 {
     public float pitch = 100;
-    /// <summary>How quickly the list settles, per second.</summary>
-    public float settleRate = 12;
-    /// <summary>Pointer travel, in canvas units, after which a press becomes a drag.</summary>
-    public float dragThreshold = 12;
 
-    float _offset, _target;
-    bool _pressed, _dragging;
-    float _pressY, _pressOffset;
-    ClickHold _held = new();
     readonly List<GameObject> _rows = new();
-
-    protected override void OnCloned() => _held = new ClickHold();
 
     /// <summary>The distance scrolled from the top, in canvas units.</summary>
     public float Offset => _offset;
@@ -32,47 +22,25 @@ public sealed class ScrollView : Behaviour
 
     public int RowsInView => Math.Max(1, (int)MathF.Floor(gameObject.Size.Y / pitch + 0.001f));
 
-    public bool IsSettled => _offset == _target && !_pressed;
-
     float MaxOffset => MathF.Max(0, Rows().Count * pitch - gameObject.Size.Y);
 
     /// <summary>Moves the list by whole rows; positive brings later rows into view.</summary>
-    public void Scroll(int rows) => _target = Clamp(MathF.Round(_target / pitch + rows) * pitch);
+    public void Scroll(int rows) => _target = Bound(MathF.Round(_target / pitch + rows) * pitch);
 
     /// <summary>Back to the top at once.</summary>
     public void ToTop() => _offset = _target = 0;
 
-    public override void Start() => Arrange();
+    protected override float Along(Vector2 pointer) => pointer.Y;
 
-    public override void Update()
-    {
-        var p = Input.Pointer;
-        if (Input.PointerPressed && Over(p))
-        {
-            _pressed = true;
-            _dragging = false;
-            _pressY = p.Y;
-            _pressOffset = _offset;
-        }
-        if (_pressed && Input.PointerHeld)
-        {
-            float dy = p.Y - _pressY;
-            if (!_dragging && MathF.Abs(dy) > dragThreshold) { _dragging = true; _held.Hold(gameObject); }
-            if (_dragging) _target = _offset = Math.Clamp(_pressOffset - dy, -pitch / 2, MaxOffset + pitch / 2);
-        }
-        else
-        {
-            if (_pressed) { _pressed = false; _target = Clamp(MathF.Round(_offset / pitch) * pitch); }
-            if (_held.Holding) _held.Release();
-            if (Input.Scroll != 0 && Over(p)) Scroll(-Math.Sign(Input.Scroll));
-            _target = Clamp(_target);
-            float gap = _target - _offset;
-            _offset = MathF.Abs(gap) < 0.5f ? _target : _offset + gap * Math.Min(1f, Time.DeltaTime * settleRate);
-        }
-        Arrange();
-    }
+    protected override float Dragged(float pressOffset, float travel) => Math.Clamp(pressOffset - travel, -pitch / 2, MaxOffset + pitch / 2);
 
-    float Clamp(float offset) => Math.Clamp(offset, 0, MaxOffset);
+    protected override float Rest(float offset) => Bound(MathF.Round(offset / pitch) * pitch);
+
+    protected override void Wheel(int step) => Scroll(step);
+
+    protected override float Bound(float offset) => Math.Clamp(offset, 0, MaxOffset);
+
+    protected override float SettledWithin => 0.5f;
 
     List<GameObject> Rows()
     {
@@ -82,7 +50,7 @@ public sealed class ScrollView : Behaviour
     }
 
     /// <summary>Places the rows for the current offset and fades the ones outside the rectangle.</summary>
-    public void Arrange()
+    public override void Arrange()
     {
         var rows = Rows();
         float height = gameObject.Size.Y;
@@ -94,14 +62,5 @@ public sealed class ScrollView : Behaviour
             row.LocalPosition = new Vector3(row.LocalPosition.X, -height / 2 + top + pitch / 2, 0);
             row.Alpha = Math.Clamp(1 - outside / (pitch * 0.5f), 0, 1);
         }
-    }
-
-    bool Over(Vector2 p)
-    {
-        var (centre, size) = gameObject.CanvasRect();
-        if (MathF.Abs(p.X - centre.X) > size.X / 2 || MathF.Abs(p.Y - centre.Y) > size.Y / 2) return false;
-        for (var hit = Engine.Current.Ui.HitTest(p); hit != null; hit = hit.Parent)
-            if (hit == gameObject) return true;
-        return false;
     }
 }

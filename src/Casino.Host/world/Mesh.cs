@@ -1,4 +1,5 @@
 using System.Numerics;
+using Casino.Host.UI;
 
 namespace Casino.Host.World;
 
@@ -90,10 +91,15 @@ public sealed class MeshFilter : Component
 }
 
 /// <summary>Draws its object's mesh in the world camera's view, sub-mesh k with material k.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IPictureSource
 {
     public List<Material> Materials = new();
     public bool Enabled = true;
+
+    public void ListPictures(PictureList pictures)
+    {
+        foreach (var m in Materials) pictures.Add(m?.MainTexture);
+    }
 
     protected override void OnCloned() => Materials = new List<Material>(Materials);
 }

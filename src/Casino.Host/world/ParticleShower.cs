@@ -8,7 +8,7 @@ namespace Casino.Host.World;
 /// it is off. The particles live in a fixed pool, so a running shower allocates nothing. Positions are
 /// canvas units relative to the object.
 /// </summary>
-public sealed class ParticleShower : Behaviour
+public sealed class ParticleShower : Behaviour, IPictureSource
 {
     public struct Particle
     {
@@ -26,6 +26,8 @@ public sealed class ParticleShower : Behaviour
     public readonly Particle[] Pool = new Particle[160];
     public int Alive { get; private set; }
     float _owed;
+
+    public void ListPictures(PictureList pictures) => pictures.Add(Sprite);
 
     /// <summary>Switches the emission on or off; particles already falling finish their fall.</summary>
     public void SetEmission(bool on) => Emitting = on;

@@ -4,6 +4,7 @@ using Casino.Core.Flow;
 using Casino.Host;
 using Casino.Host.UI;
 using Casino.Host.World;
+using static Casino.Core.TablePalette;
 using static Casino.Host.UI.SceneKit;
 
 namespace Casino.Blackjack;
@@ -20,13 +21,6 @@ public static class BlackjackScene
     public static readonly Vector3 DeckPlace = new(0, 2.82f, 0);
     public const float DeckScale = 2.5f;
 
-    static readonly Color Gold = Color.Hex(0xffd23f);
-    static readonly Color Navy = Color.Hex(0x0b1640, 235);
-    static readonly Color Bar = Color.Hex(0x0a1f14, 235);
-    static readonly Color Blue = Color.Hex(0x1f5fbf);
-    static readonly Color Red = Color.Hex(0xc62828);
-    static readonly Color Green = Color.Hex(0x2e9e44);
-    static readonly Color Shade = new(0, 0, 0, 150);
 
     public static readonly string[] Ranks = ["A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K"];
 
@@ -158,20 +152,13 @@ public static class BlackjackScene
         return (betTex, moneyTex);
     }
 
+    static readonly BetPanel.Layout BetPanelLayout = new(new Vector2(400, 556), new Vector2(480, 104), Blocks: true, RowY: 528,
+        Caption: new(260, 180, 24, 17), Field: new(520, 180, 38, 22), SliderAt: new Vector2(400, 578), SliderSize: new Vector2(420, 26));
+
     static void BuildBetPanel(Label betTex, Label moneyTex)
     {
-        var panel = Panel("parentSlider", null, 400, 556, 480, 104, Navy, Shape.Rounded, 0.15f, Gold, 3, blocks: true);
-        panel.LocalScale = new Vector3(1, 0, 1);
-        panel.AddComponent<Animator>()
-            .On("down up", Anim.ScaleYTo(1, 0.25f, Ease.OutBack))
-            .On("up down", Anim.ScaleYTo(0, 0.2f, Ease.InQuad));
-        Text("Caption", panel, 260, 528, 180, 24, "BET AMOUNT", 17, Gold, bold: true);
-        var field = Field("inputField", panel, 520, 528, 180, 38, "", ContentType.IntegerNumber, 22);
-        field.CharacterLimit = 10;
-        var sliderObj = Node("slider", panel, 400, 578, 420, 26);
-        var slider = sliderObj.AddComponent<Slider>();
-        slider.FillColor = Gold;
-        var script = sliderObj.AddComponent<SliderScriptBJ>();
+        var (panel, slider, field) = BetPanel.Build(BetPanelLayout);
+        var script = slider.gameObject.AddComponent<SliderScriptBJ>();
         script.slider = slider;
         script.inputField = field;
         script.parentSlider = panel;
@@ -227,6 +214,7 @@ public static class BlackjackScene
         ui.OptionsObj = Text("OptionsObj", menu, -170, 290, 270, 130,
             "Hit: H    Stand: T\nDeal: Enter or Space\nMusic: M    Sound: S\n\nA two-card 21 beats\nany other 21.", 18, Color.White).gameObject;
         ui.ExitGameObj = Button("ExitGameObj", menu, -170, 400, 220, 56, Red, "HOME", ui.BackToHomeScene, 24).gameObject;
+        Scenes.Route("HomeScene");
         Button("CloseMenu", menu, -170, 462, 220, 44, Blue, "BACK TO TABLE", () => ui.Move(menu), 18);
         Button("OpenStatistics", menu, -170, 522, 220, 44, Blue, "STATISTICS", () => Core.Stats.StatsScreen.Open(Name), 18);
         ui.OptionsObj.SetActive(false);

@@ -1,4 +1,5 @@
 using Casino.Host;
+using Casino.Host.UI;
 
 namespace Casino.Blackjack;
 
@@ -77,10 +78,16 @@ public class CardDeck : Behaviour
 }
 
 /// <summary>The 52 cards of a French deck, hearts, spades, diamonds, clubs, each from the ace to the king.</summary>
-public sealed class DeckStandard : CardDeck
+public sealed class DeckStandard : CardDeck, IPictureSource
 {
     public CardAtlas Atlas;
     public CardStock Stock;
+
+    /// <summary>The atlas the cards are cut from, with the pictures it is packed from, before any card is made.</summary>
+    public void ListPictures(PictureList pictures)
+    {
+        foreach (var shape in Atlas?.ShapeList ?? []) pictures.Add(shape?.Image);
+    }
 
     public static readonly (string Suit, string Prefix)[] Suits = [("Heart", "H-"), ("Spade", "S-"), ("Diamond", "D-"), ("Club", "C-")];
     public static readonly string[] Courts = ["Jack", "Queen", "King"];

@@ -105,7 +105,7 @@ public sealed class CardGame : Behaviour
             return;
         }
         var bets = Bets;
-        if (bets.parentSlider.LocalScale.Y > 0.9f) bets.ClickBet();
+        if (bets.PanelOpen) bets.ClickBet();
         int bet = Bet();
         Log.Write("Bet: " + bet);
         if (bet < 1) bets.BetTex.SetNumber(1);

@@ -67,7 +67,7 @@ public sealed class SliderScriptBJ : Behaviour
         inputField.Text = BetTex.Text;
     }
 
-    public bool PanelOpen => parentSlider.LocalScale.Y > 0.9f;
+    public bool PanelOpen => BetPanel.Open(parentSlider);
 
     /// <summary>Opens or closes the bet panel; nothing while the wallet or the bet is not positive.</summary>
     public void ClickBet()
@@ -76,16 +76,15 @@ public sealed class SliderScriptBJ : Behaviour
         int.TryParse(BetTex.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var bet);
         if (coins <= 0 || bet <= 0) return;
         if (bet > coins) BetTex.SetNumber(coins);
-        var panel = parentSlider.GetComponent<Animator>();
-        if (parentSlider.LocalScale.Y == 0)
+        if (BetPanel.Folded(parentSlider))
         {
             if (inputField.Text.Length > 0) ChangeSliderValue();
             inputField.Text = BetTex.Text;
-            panel.Play("down up");
+            BetPanel.Unfold(parentSlider);
         }
         else
         {
-            panel.Play("up down");
+            BetPanel.Fold(parentSlider);
         }
     }
 }

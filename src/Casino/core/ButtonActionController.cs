@@ -4,11 +4,13 @@ using Casino.Host.UI;
 namespace Casino.Core;
 
 /// <summary>Holds the pictures of the music and sound buttons: [0] music on, [1] music off, [2] sound on, [3] sound off.</summary>
-public sealed class ButtonActionController : Behaviour
+public sealed class ButtonActionController : Behaviour, IPictureSource
 {
     public static ButtonActionController Instance;
 
     public Sprite[] ButtonSprite = new Sprite[4];
+
+    public void ListPictures(PictureList pictures) => pictures.Add(ButtonSprite);
 
     public override void Awake()
     {

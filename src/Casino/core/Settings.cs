@@ -9,7 +9,7 @@ namespace Casino.Core;
 /// The slot area's settings toggles: "Music" and "Sound" hold the volume (0 or 1) of the slot music and
 /// effect players. Each picture list holds [0] off and [1] on.
 /// </summary>
-public sealed class Settings : Behaviour
+public sealed class Settings : Behaviour, IPictureSource
 {
     public const string MusicKey = "Music";
     public const string SoundKey = "Sound";
@@ -18,6 +18,12 @@ public sealed class Settings : Behaviour
     public Image soundButton;
     public Sprite[] musicSprites = { new("btn-music-off"), new("btn-music-on") };
     public Sprite[] soundSprites = { new("btn-sound-off"), new("btn-sound-on") };
+
+    public void ListPictures(PictureList pictures)
+    {
+        pictures.Add(musicSprites);
+        pictures.Add(soundSprites);
+    }
 
     public override void Start()
     {

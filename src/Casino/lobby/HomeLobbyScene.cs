@@ -67,6 +67,9 @@ public static class HomeLobbyScene
         Tile("VideoPokerScene", 250, "VIDEO POKER", "Jacks or Better", "tile_poker", Color.Hex(0x0b3d23), popup.VideoPokerScene);
         Tile("BlackJackScene", 640, "BLACKJACK", "Beat the dealer", "tile_blackjack", Color.Hex(0x3d0b0b), popup.BlackJackScene);
         Tile("SlotMachineScene", 1030, "SLOTS", "Three machines", "tile_slots", Color.Hex(0x3a0b5e), slots);
+        Scenes.Route("JackOrBetter");
+        Scenes.Route("Blackjack");
+        Scenes.Route(SlotLobbyScene.Name);
         if (!Scenes.Exists("Blackjack")) Badge("BlackJackSoon", 760, 175, "SOON");
     }
 

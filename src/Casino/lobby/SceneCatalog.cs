@@ -27,7 +27,6 @@ public static class SceneCatalog
         scenes.Register(Slots.Cascade.CascadeSlotScene.Name, WithStatistics(Slots.Cascade.CascadeSlotScene.Build));
         scenes.Register(Arvel.Slot.FrameworkSlotScene.Name, WithStatistics(Arvel.Slot.FrameworkSlotScene.Build));
         scenes.Register(Blackjack.BlackjackScene.Name, WithStatistics(Blackjack.BlackjackScene.Build));
-        SceneRoutes.LinkAll(scenes);
     }
 
     /// <summary>The scene with the statistics screen built last, over everything else in it.</summary>

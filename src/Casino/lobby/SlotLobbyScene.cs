@@ -38,6 +38,7 @@ public static class SlotLobbyScene
         var script = new GameObject("HomeScript").AddComponent<HomeScript>();
         BuildHeader(script);
         Button("ExitToHome", null, 95, 48, 150, 56, Blue, "HOME", script.ExitToHome, 22);
+        Scenes.Route(HomeLobbyScene.Name);
         // The classic and cascade machines have no menu: their statistics are one press from here.
         Button("OpenStatistics", null, 245, 48, 110, 56, Purple, "STATS", () => Core.Stats.StatsScreen.Open(), 20);
 
@@ -91,6 +92,7 @@ public static class SlotLobbyScene
         {
             var (title, subtitle, art, color) = Machines[i];
             var card = Button("SlotMachine" + (i + 1), list, x, y, 340, 420, Color.Hex(color), null, choose[i]).gameObject;
+            Scenes.Route("SlotMachine_" + (i + 1));
             var image = card.GetComponent<Image>();
             image.Outline = Gold;
             image.OutlineWidth = 4;

@@ -6,7 +6,7 @@ using Casino.Host.UI;
 namespace Casino.Poker;
 
 /// <summary>Scene-wide state of the video poker table (faces, deck, held cards) and its menu utilities.</summary>
-public sealed class Common : Behaviour
+public sealed class Common : Behaviour, IPictureSource
 {
     public Button VideoAdsBtn;
     public static int countNumberBet;
@@ -15,6 +15,9 @@ public sealed class Common : Behaviour
     public List<int> valueOri = new();
     public Sprite[] CARDS = new Sprite[52];
     public static List<Sprite> cardsOut = new();
+
+    /// <summary>The card faces a deal may show.</summary>
+    public void ListPictures(PictureList pictures) => pictures.Add(CARDS);
     public Ease easeTypeGoTo = Ease.InOutBack;
     public GameObject target;
     public static Common common;

@@ -9,7 +9,7 @@ namespace Casino.Poker;
 /// The double-up side game: the win is staked again on the colour or suit of a face-down card, up to
 /// five cards in a row. One game stakes the win once and pays at most one take.
 /// </summary>
-public sealed class DoubleUp : Behaviour
+public sealed class DoubleUp : Behaviour, IPictureSource
 {
     public GameObject doubleUpPanel;
     public GameObject effectCard;
@@ -19,6 +19,10 @@ public sealed class DoubleUp : Behaviour
     public Sprite douldZeroCard;
     public Sprite spadeCross, clubCross, heartCross, diamonCross;
     public Image[] cardDoubleUp = new Image[5];
+
+    /// <summary>The face-down card and the suits it may turn to, large and small.</summary>
+    public void ListPictures(PictureList pictures) =>
+        pictures.Add(new[] { douldZeroCard, spade, club, heart, diamond, spadeCross, clubCross, heartCross, diamonCross });
     public static kindChose kindChose;
     public static DoubleUp doubleUp;
     public Image imgOpenDoubleUp;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Casino.Core;
 using Casino.Host;
 using Casino.Host.UI;
+using static Casino.Core.TablePalette;
 using static Casino.Host.UI.SceneKit;
 
 namespace Casino.Poker;
@@ -19,14 +20,7 @@ public static class JackOrBetterScene
     /// <summary>Where the result notices stand: over the pay table, clear of the cards.</summary>
     public const float NoticeY = 140;
 
-    static readonly Color Gold = Color.Hex(0xffd23f);
-    static readonly Color Navy = Color.Hex(0x0b1640, 235);
-    static readonly Color BarColor = Color.Hex(0x0a1f14, 235);
-    static readonly Color Blue = Color.Hex(0x1f5fbf);
-    static readonly Color RedBtn = Color.Hex(0xc62828);
-    static readonly Color GreenBtn = Color.Hex(0x2e9e44);
     static readonly Color Cream = Color.Hex(0xfff4d6);
-    static readonly Color Shade = new(0, 0, 0, 150);
 
     public static string FaceName(int value, char suit) => $"{value}-{suit}";
 
@@ -117,7 +111,7 @@ public static class JackOrBetterScene
 
     static void BuildBottomBar(Common common, RotateCard hand, RewadControl reward, InputField coinsField)
     {
-        var bar = Panel("BottomBar", null, 640, 652, 1280, 136, BarColor, Shape.Rectangle, 0, Gold.WithAlpha(160), 2, blocks: true);
+        var bar = Panel("BottomBar", null, 640, 652, 1280, 136, Bar, Shape.Rectangle, 0, Gold.WithAlpha(160), 2, blocks: true);
         Text("CreditCaption", bar, 230, 616, 220, 24, "CREDITS", 18, Gold, bold: true);
         reward.txtMoney = Text("txtMoney", bar, 230, 658, 230, 44, "0", 34, Color.White, bold: true);
 
@@ -137,13 +131,13 @@ public static class JackOrBetterScene
             coinsField.Submit((Common.countNumberBet + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }, 26);
 
-        var more = Button("GetMoreCoin", bar, 995, 662, 120, 56, GreenBtn, "FREE\nCOINS", reward.GetMoreCoin, 18);
+        var more = Button("GetMoreCoin", bar, 995, 662, 120, 56, Green, "FREE\nCOINS", reward.GetMoreCoin, 18);
         reward.moneyEffect = more.gameObject.AddComponent<ParticleEffect>();
 
         common.VideoAdsBtn = Button("VideoAdsBtn", null, 1170, 274, 180, 36, Color.Hex(0x6a1b9a), "WATCH AD", common.ShowKestoAds, 18);
 
         hand.DealBtn = Button("DealBtn", bar, 1160, 652, 200, 92, Gold, "DEAL\n(Space)", hand.Draw, 32, Color.Hex(0x3b2300)).gameObject;
-        hand.DrawBtn = Button("DrawBtn", bar, 1160, 652, 200, 92, RedBtn, "DRAW\n(Space)", hand.Draw, 32).gameObject;
+        hand.DrawBtn = Button("DrawBtn", bar, 1160, 652, 200, 92, Red, "DRAW\n(Space)", hand.Draw, 32).gameObject;
         hand.DrawBtn.SetActive(false);
 
         var tap = Text("txtTabDraw", null, 1160, 568, 220, 26, "TAP DEAL!", 20, Color.Yellow, bold: true);
@@ -186,28 +180,21 @@ public static class JackOrBetterScene
         var offer = Panel("DoubleUpOffer", null, 640, y, 600, 250, Navy.WithAlpha(250), Shape.Rounded, 0.12f, Gold, 4);
         Text("Title", offer, 640, y - 70, 560, 50, "DOUBLE UP?", 44, Gold, bold: true);
         Text("Hint", offer, 640, y - 22, 560, 30, "Stake your win on the colour or suit of a card", 21, Color.White);
-        Button("OpenDoubleUpPanel", offer, 500, y + 50, 220, 70, RedBtn, "DOUBLE", () => DoubleUp.doubleUp.OpenDoubleUpPanel(), 28);
-        Button("CloseDoubleUp", offer, 780, y + 50, 220, 70, GreenBtn, "COLLECT", () => DoubleUp.doubleUp.CloseDoubleUp(), 28);
+        Button("OpenDoubleUpPanel", offer, 500, y + 50, 220, 70, Red, "DOUBLE", () => DoubleUp.doubleUp.OpenDoubleUpPanel(), 28);
+        Button("CloseDoubleUp", offer, 780, y + 50, 220, 70, Green, "COLLECT", () => DoubleUp.doubleUp.CloseDoubleUp(), 28);
         reward.doubleUpAnimator = Zoom(offer);
 
         BuildBetSlider(reward);
         BuildHowToPlay(common);
     }
 
+    static readonly BetPanel.Layout BetPanelLayout = new(new Vector2(640, 520), new Vector2(460, 110), Blocks: false, RowY: 490,
+        Caption: new(500, 200, 26, 18), Field: new(760, 150, 40, 24), SliderAt: new Vector2(640, 540), SliderSize: new Vector2(400, 28));
+
     static void BuildBetSlider(RewadControl reward)
     {
-        var panel = Panel("parentSlider", null, 640, 520, 460, 110, Navy, Shape.Rounded, 0.15f, Gold, 3);
-        panel.LocalScale = new Vector3(1, 0, 1);
-        panel.AddComponent<Animator>()
-            .On("down up", Anim.ScaleYTo(1, 0.25f, Ease.OutBack))
-            .On("up down", Anim.ScaleYTo(0, 0.2f, Ease.InQuad));
-        Text("Caption", panel, 500, 490, 200, 26, "BET AMOUNT", 18, Gold, bold: true);
-        var field = Field("inputField", panel, 760, 490, 150, 40, "", ContentType.IntegerNumber, 24);
-        field.CharacterLimit = 10;
-        var sliderObj = Node("slider", panel, 640, 540, 400, 28);
-        var slider = sliderObj.AddComponent<Slider>();
-        slider.FillColor = Gold;
-        var script = sliderObj.AddComponent<SliderScript>();
+        var (panel, slider, field) = BetPanel.Build(BetPanelLayout);
+        var script = slider.gameObject.AddComponent<SliderScript>();
         script.slider = slider;
         script.inputField = field;
         script.parentSlider = panel;
@@ -217,9 +204,10 @@ public static class JackOrBetterScene
     {
         var menu = Panel("Menu", null, -150, 510, 240, 330, Navy, Shape.Rounded, 0.12f, Gold, 3, blocks: true);
         common.target = Node("MenuTarget", null, 130, 470);
-        common.ExitGameObj = Button("ExitGameObj", menu, -150, 550, 200, 56, RedBtn, "EXIT", common.QuitGame).gameObject;
+        common.ExitGameObj = Button("ExitGameObj", menu, -150, 550, 200, 56, Red, "EXIT", common.QuitGame).gameObject;
         common.OptionsObj = BuildStoreLink(menu);
-        Button("LoadHomeScene", menu, -150, 390, 200, 56, GreenBtn, "HOME", common.LoadHomeScene);
+        Button("LoadHomeScene", menu, -150, 390, 200, 56, Green, "HOME", common.LoadHomeScene);
+        Scenes.Route("HomeScene");
         Button("OpenStatistics", menu, -150, 630, 200, 56, Color.Hex(0x1f5fbf), "STATISTICS", () => Core.Stats.StatsScreen.Open(RewadControl.Game), 20);
         common.ExitGameObj.SetActive(false);
         common.OptionsObj.SetActive(false);
@@ -236,7 +224,7 @@ public static class JackOrBetterScene
             "Set your bet, then tap DEAL.\nTap the cards you want to keep (or press 1-5),\nthen tap DRAW to replace the others.\n" +
             "A pair of jacks or better wins. After a win, DOUBLE UP:\nchoose a colour or a suit, then tap the hidden card.\nCard by card, colour pays 2, 4, 8, 16, 32 × the win,\nsuit 4, 16, 64, 256, 1024 ×.",
             22, Color.White);
-        var close = Button("ClosePopup", help, 640, 562, 200, 56, RedBtn, "CLOSE", null);
+        var close = Button("ClosePopup", help, 640, 562, 200, 56, Red, "CLOSE", null);
         var anim = Zoom(help);
         close.OnClick.AddListener(() => common.OpenPopup(anim));
         EscapeCloses.On("HowToPlay", () => common.isOpen && help.LocalScale.X > 0.5f, () => common.OpenPopup(anim));

@@ -7,7 +7,7 @@ using Casino.Host.UI;
 namespace Casino.Poker;
 
 /// <summary>The hand controller: stage, Deal/Draw button, holds, card flips and the instruction line.</summary>
-public sealed class RotateCard : Behaviour
+public sealed class RotateCard : Behaviour, IPictureSource
 {
     public GameObject DealBtn, DrawBtn;
     public GameObject finger;
@@ -18,6 +18,8 @@ public sealed class RotateCard : Behaviour
     public Ease easeTypeGoTo = Ease.InBack;
     public GameObject[] holds = new GameObject[5];
     public Sprite cardZero;
+
+    public void ListPictures(PictureList pictures) => pictures.Add(cardZero);
     public StageDealAndDraw st = StageDealAndDraw.deal;
     public static RotateCard rotateCard;
     public Label TutText;

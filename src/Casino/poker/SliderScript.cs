@@ -63,23 +63,22 @@ public sealed class SliderScript : Behaviour
     public void ClickBet()
     {
         if (RotateCard.rotateCard.st != StageDealAndDraw.deal || DataManager.Instance.Coins <= 0) return;
-        var panel = parentSlider.GetComponent<Animator>();
-        if (parentSlider.LocalScale.Y == 0)
+        if (BetPanel.Folded(parentSlider))
         {
             Log.Write(inputField.Text);
             if (inputField.Text.Length > 0) ChangeSliderValue();
             inputField.Text = BetLabel.Text;
-            panel.Play("down up");
+            BetPanel.Unfold(parentSlider);
         }
         else
         {
-            panel.Play("up down");
+            BetPanel.Fold(parentSlider);
         }
     }
 
     /// <summary>Closes the panel when it is open, as the Deal/Draw button does.</summary>
     public void CloseIfOpen()
     {
-        if (parentSlider.LocalScale.Y > 0.9f) ClickBet();
+        if (BetPanel.Open(parentSlider)) ClickBet();
     }
 }

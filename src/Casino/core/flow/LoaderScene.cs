@@ -28,6 +28,8 @@ public static class LoaderScene
         var notice = Text("adIsLoading", null, 640, 596, 800, 32, "An ad is being prepared…", 24, Color.Yellow);
 
         var bar = new GameObject("loader").AddComponent<loader>();
+        // Loaded, it opens the home lobby.
+        Scenes.Route("HomeScene");
         bar.slider = slider;
         bar.adIsLoading = notice.gameObject;
         Text("VirtualCoins", null, 640, 690, 1000, 24, "Virtual coins only, no real money.", 18, new Color(255, 255, 255, 150));

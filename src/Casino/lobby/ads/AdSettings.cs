@@ -70,24 +70,10 @@ public sealed partial record AdSettings
     /// </summary>
     public static AdSettings Read(string programFolder, string dataFolder)
     {
-        var settings = new AdSettings();
         var read = new List<string>();
         var problems = new List<string>();
-        foreach (var folder in new[] { programFolder, dataFolder })
-        {
-            if (folder == null) continue;
-            var path = Path.Combine(folder, FileName);
-            if (!File.Exists(path)) continue;
-            try
-            {
-                settings = settings.Apply(File.ReadAllText(path));
-                read.Add(path);
-            }
-            catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
-            {
-                problems.Add($"{path} could not be read and was left out whole ({ex.GetType().Name}: {Printable.Clip(ex.Message)})");
-            }
-        }
+        var settings = LayeredSettings.Read(new AdSettings(), FileName, new[] { programFolder, dataFolder }, (s, _, text) => s.Apply(text),
+            (path, ex) => $"{path} could not be read and was left out whole ({ex.GetType().Name}: {Printable.Clip(ex.Message)})", problems, read);
         var unreadable = problems.ToArray();
         if (read.Count == 0 && problems.Count == 0) problems.Add($"no {FileName} was found; the defaults are used");
         return settings with { Sources = read, ReadProblems = problems, FileProblems = unreadable };
@@ -96,8 +82,7 @@ public sealed partial record AdSettings
     /// <summary>These settings with the values of a settings file laid over them.</summary>
     public AdSettings Apply(string json)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the settings are not a JSON object");
+        using var doc = LayeredSettings.Object(json);
         var s = this;
         var adjusted = new List<string>(Adjusted);
         float Bounded(JsonProperty p, double low, double high)

@@ -72,15 +72,14 @@ public static class AchievementGoals
     public static (Achievement[] Goals, IReadOnlyList<string> Problems) Shipped =>
         _shipped ??= Read(Path.Combine(AppContext.BaseDirectory, FileName));
 
+    /// <summary>Reads the goals file; a missing one is a problem, as the panel has nothing to show without it.</summary>
     public static (Achievement[] Goals, IReadOnlyList<string> Problems) Read(string path)
     {
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return (Array.Empty<Achievement>(), new[] { $"{path} could not be read ({ex.GetType().Name})" });
-        }
-        return Parse(json);
+        var problems = new List<string>();
+        var read = LayeredSettings.Read<(Achievement[] Goals, IReadOnlyList<string> Problems)>(default, Path.GetFileName(path),
+            new[] { Path.GetDirectoryName(path) }, (_, _, json) => Parse(json), (p, ex) => $"{p} could not be read ({ex.GetType().Name})",
+            problems, required: true);
+        return problems.Count > 0 ? (Array.Empty<Achievement>(), problems) : read;
     }
 
     public static (Achievement[] Goals, IReadOnlyList<string> Problems) Parse(string json)

@@ -103,13 +103,12 @@ public sealed record OfferSettings
     /// <summary>Reads the file in the folder; a missing file keeps the defaults.</summary>
     public static OfferSettings Read(string folder)
     {
-        var path = Path.Combine(folder ?? "", FileName);
-        if (!File.Exists(path)) return new OfferSettings { Problems = new[] { $"no {FileName} beside the program; the defaults are used" } };
-        try { return Parse(File.ReadAllText(path)); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return new OfferSettings { Problems = new[] { $"{path} could not be read ({ex.GetType().Name})" } };
-        }
+        var problems = new List<string>();
+        var read = new List<string>();
+        var settings = LayeredSettings.Read(new OfferSettings(), FileName, new[] { folder ?? "" }, (_, _, text) => Parse(text),
+            (path, ex) => $"{path} could not be read ({ex.GetType().Name})", problems, read);
+        if (problems.Count > 0) return new OfferSettings { Problems = problems };
+        return read.Count > 0 ? settings : new OfferSettings { Problems = new[] { $"no {FileName} beside the program; the defaults are used" } };
     }
 
     public static OfferSettings Load(string folder) => Current = Read(folder);

@@ -30,6 +30,12 @@ public sealed class CascadeMachineData : SlotMachineData
     /// <summary>Seconds a falling grid may take before its symbols are set in their places.</summary>
     public float restTimeout = 4;
 
+    public override void ListPictures(Host.UI.PictureList pictures)
+    {
+        base.ListPictures(pictures);
+        foreach (var door in trapDoors) pictures.Add(door?.picture);
+    }
+
     internal override void Validate(SlotCheck check)
     {
         base.Validate(check);

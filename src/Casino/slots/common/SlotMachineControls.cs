@@ -22,7 +22,7 @@ public readonly record struct LineLook(Vector3 SegmentEnd, float ReverseLeadInZ,
 /// displays, the paylines' look and number boxes, and the layout for the screen's shape. A machine
 /// says when its controls are refused and what its spin and bet index are.
 /// </summary>
-public abstract class SlotMachineControls : Behaviour, IPictureSizes
+public abstract class SlotMachineControls : Behaviour, IPictureSizes, IPictureSource
 {
     public const string NotEnoughCoins = "NOT ENOUGH COINS FOR THIS BET";
     public const int NoAffordableBet = 250000;
@@ -72,6 +72,10 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
             }
         }
     }
+
+    /// <summary>The reels and the pick game are made when the machine starts: its file names what they show.</summary>
+    public void ListPictures(PictureList pictures) => Machine?.ListPictures(pictures);
+
     protected abstract LineLook Look { get; }
     /// <summary>The bet index, within the bet list.</summary>
     public abstract int BetIndex { get; }

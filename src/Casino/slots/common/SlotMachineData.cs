@@ -33,6 +33,18 @@ public class SlotMachineData
     /// <summary>The file the data came from, for messages.</summary>
     [JsonIgnore] public string Source { get; internal set; } = "";
 
+    /// <summary>Every picture the machine may show: its symbols and their win frames, its line boxes and its buttons.</summary>
+    public virtual void ListPictures(Host.UI.PictureList pictures)
+    {
+        foreach (var icon in iconInfo)
+        {
+            pictures.Add(icon?.sprite);
+            pictures.Add(icon?.spriteAnimation);
+        }
+        pictures.Add(linesInfo?.lineBlock);
+        foreach (var button in buttonInfo) pictures.Add(button?.picture);
+    }
+
     /// <summary>Fills what the file left out: the default bet list, and the top bet index at its end.</summary>
     internal virtual void FillDefaults()
     {

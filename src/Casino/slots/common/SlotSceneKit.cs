@@ -53,6 +53,8 @@ public static class SlotSceneKit
         m.CoinPanel = Layout("CoinPanel", row.CoinPanel);
         m.Header = Layout("Header", row.Header);
         m.LobbyObj = Layout("LobbyObj", row.Lobby);
+        // The machine's lobby button, made from its file when it starts, goes back to the machine list.
+        Scenes.Route("SlotMachine_0");
         m.PayTableObj = Layout("PayTableObj", row.PayTable);
         m.SpinObj = Layout("SpinObj", row.Spin);
         m.AutoSpinEffectObj = Layout("AutoSpinEffectObj", row.Auto);

@@ -1,5 +1,6 @@
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.UI;
 using Casino.Host.Storage;
 
 namespace Casino.Slots.Framework;
@@ -9,7 +10,7 @@ namespace Casino.Slots.Framework;
 /// a time, free spins and bonus rounds switching the mode, and an event queue that holds the round
 /// cycle while effects play. Its balance mirrors every change into the wallet.
 /// </summary>
-public class SlotMachine : Behaviour
+public class SlotMachine : Behaviour, IPictureSource
 {
     // ---- scene data ----
     public SlotConfig config = new();
@@ -19,6 +20,12 @@ public class SlotMachine : Behaviour
     public SlotMode freeSpinMode = new() { name = "freeSpin" };
     public SlotMode bonusMode = new() { name = "bonus" };
     public List<Payline> paylines = new();
+
+    /// <summary>The symbols' pictures, which the reels show as they turn.</summary>
+    public void ListPictures(PictureList pictures)
+    {
+        foreach (var s in symbols) pictures.Add(s?.picture);
+    }
     /// <summary>The clean reel strips (symbol indices), before any mode's swaps.</summary>
     public int[][] strips = Array.Empty<int[]>();
     /// <summary>The bets the player steps through; the machine starts at a bet of 1.</summary>

@@ -19,6 +19,12 @@ public sealed class ReelMachineData : SlotMachineData
     /// <summary>Picks the player has in a pick game.</summary>
     public int picks = 3;
 
+    public override void ListPictures(Host.UI.PictureList pictures)
+    {
+        base.ListPictures(pictures);
+        foreach (var item in bonusInfo.bonusItemInfo) pictures.Add(item?.picture);
+    }
+
     internal override void Validate(SlotCheck check)
     {
         base.Validate(check);

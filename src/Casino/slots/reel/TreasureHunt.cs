@@ -6,12 +6,18 @@ using Casino.Slots.Common;
 namespace Casino.Slots.Reel;
 
 /// <summary>A chest of the pick game: closed until picked, then open with the amount it held.</summary>
-public sealed class TreasureChest : Component
+public sealed class TreasureChest : Component, IPictureSource
 {
     public int index;
     public Sprite closed, open;
     public Label valueText;
     public bool Opened { get; private set; }
+
+    public void ListPictures(PictureList pictures)
+    {
+        pictures.Add(closed);
+        pictures.Add(open);
+    }
 
     public void Reset(float value)
     {

@@ -197,6 +197,7 @@ public static class FrameworkSlotScene
         menuUi.overlay = overlay;
         menuUi.target = Node("MenuTarget", null, 160, 380);
         var lobby = Button("LoadHomeScene", menu, -170, 250, 230, 60, Green, "LOBBY", menuUi.LoadHomeScene, 24);
+        Scenes.Route("SlotMachine_0");
         LangText.On(lobby);
         menuUi.ExitGameObj = lobby.gameObject;
         var options = Node("OptionsObj", menu, -170, 420, 230, 260);
