@@ -28,7 +28,6 @@ public sealed class RichTextDrawer
     }
 
     const int Limit = 1000;
-    const float LineHeight = 1.18f;
     readonly Dictionary<(string, bool), Layout> _layouts = new();
     readonly TextCache _text;
     readonly DesktopWindow _window;
@@ -48,13 +47,9 @@ public sealed class RichTextDrawer
         if (layout == null) return false;
 
         float scale = _window.Scale;
-        float fontSize = label.FontSize;
-        if (layout.MaxWidth * fontSize > size.X && size.X > 0) fontSize = size.X / layout.MaxWidth;
-        float blockHeight = layout.Lines.Length * fontSize * LineHeight;
-        if (size.Y > 0 && blockHeight > size.Y * 1.1f) fontSize *= size.Y * 1.1f / blockHeight;
-        blockHeight = layout.Lines.Length * fontSize * LineHeight;
+        var lines = new LineLayout(label, layout.MaxWidth, layout.Lines.Length, centre, size);
+        float fontSize = lines.FontSize;
         float turn = go.WorldEuler.Z;
-        float top = centre.Y - blockHeight / 2 + fontSize * (LineHeight - 1) / 2;
         float px = fontSize * scale;
         var shadow = ToRaylib(label.Shadow, alpha);
         var shadowOffset = new Vector2(1.5f, 2f) * MathF.Max(1, fontSize / 36) * scale;
@@ -62,14 +57,8 @@ public sealed class RichTextDrawer
 
         for (int i = 0; i < layout.Lines.Length; i++)
         {
-            float width = layout.Widths[i] * fontSize;
-            float x = label.Align switch
-            {
-                TextAlign.Left => centre.X - size.X / 2,
-                TextAlign.Right => centre.X + size.X / 2 - width,
-                _ => centre.X - width / 2,
-            };
-            float y = top + i * fontSize * LineHeight;
+            float x = lines.Left(layout.Widths[i] * fontSize);
+            float y = lines.LineTop(i);
             foreach (var piece in layout.Lines[i])
             {
                 var at = new Vector2(x, y);

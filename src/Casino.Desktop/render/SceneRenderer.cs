@@ -306,14 +306,15 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         float embolden = label.Bold && font.Texture.Id != latin.Texture.Id ? MathF.Max(1, label.FontSize / 28f) * _scale : 0;
         if (_rich.Draw(go, label, font, centre, size, alpha)) return;
         var run = _text.Get(label.Text, font, label.Bold);
-        var (fontSize, top) = LabelLayout(label, run, centre, size);
+        var layout = new LineLayout(label, run.MaxWidth, run.Lines.Length, centre, size);
+        float fontSize = layout.FontSize;
         float turn = go.WorldEuler.Z;
         var color = ToRaylib(label.Color, alpha);
         var shadow = ToRaylib(label.Shadow, alpha);
         float px = fontSize * _scale;
         for (int i = 0; i < run.Lines.Length; i++)
         {
-            var at = new Vector2(LineLeft(label, run.Widths[i] * fontSize, centre, size), top + i * fontSize * LabelLineHeight);
+            var at = new Vector2(layout.Left(run.Widths[i] * fontSize), layout.LineTop(i));
             if (turn != 0)
             {
                 var pivot = _window.ToScreen(centre);
@@ -329,26 +330,6 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         }
     }
 
-    const float LabelLineHeight = 1.18f;
-
-    /// <summary>The size a label's lines are drawn at, shrunk to fit its rectangle, and the top of its first line (canvas units).</summary>
-    static (float FontSize, float Top) LabelLayout(Label label, TextCache.Run run, Vector2 centre, Vector2 size)
-    {
-        float fontSize = label.FontSize;
-        if (run.MaxWidth * fontSize > size.X && size.X > 0) fontSize = size.X / run.MaxWidth;
-        float blockHeight = run.Lines.Length * fontSize * LabelLineHeight;
-        if (size.Y > 0 && blockHeight > size.Y * 1.1f) fontSize *= size.Y * 1.1f / blockHeight;
-        blockHeight = run.Lines.Length * fontSize * LabelLineHeight;
-        return (fontSize, centre.Y - blockHeight / 2 + fontSize * (LabelLineHeight - 1) / 2);
-    }
-
-    static float LineLeft(Label label, float width, Vector2 centre, Vector2 size) => label.Align switch
-    {
-        TextAlign.Left => centre.X - size.X / 2,
-        TextAlign.Right => centre.X + size.X / 2 - width,
-        _ => centre.X - width / 2,
-    };
-
     /// <summary>The line boxes of a plain label, unturned, in window pixels; null for a label with colour tags.</summary>
     Rectangle? LabelLines(Label label, Vector2 centre, Vector2 size)
     {
@@ -356,16 +337,17 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
         var font = _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular);
         var run = _text.Get(label.Text, font, label.Bold);
         if (run.Lines.Length == 0) return null;
-        var (fontSize, top) = LabelLayout(label, run, centre, size);
+        var layout = new LineLayout(label, run.MaxWidth, run.Lines.Length, centre, size);
+        float fontSize = layout.FontSize;
         float left = float.MaxValue, right = float.MinValue;
         for (int i = 0; i < run.Lines.Length; i++)
         {
-            float width = run.Widths[i] * fontSize, x = LineLeft(label, width, centre, size);
+            float width = run.Widths[i] * fontSize, x = layout.Left(width);
             left = MathF.Min(left, x);
             right = MathF.Max(right, x + width);
         }
-        var topLeft = _window.ToScreen(new Vector2(left, top));
-        return new Rectangle(topLeft.X, topLeft.Y, (right - left) * _scale, run.Lines.Length * fontSize * LabelLineHeight * _scale);
+        var topLeft = _window.ToScreen(new Vector2(left, layout.Top));
+        return new Rectangle(topLeft.X, topLeft.Y, (right - left) * _scale, run.Lines.Length * fontSize * LineLayout.LineHeight * _scale);
     }
 
     /// <summary>A slider the player can move has a knob; one that is not, such as a progress bar, is a full bar.</summary>
