@@ -3,30 +3,55 @@ using Casino.Lobby;
 
 namespace Casino.Tests;
 
-/// <summary>The lobby builds on the core, never the reverse: no file under core/ names the lobby or one of its types.</summary>
+/// <summary>The layers: the lobby builds on the core, never the reverse; the renderer builds on the host alone.</summary>
 public sealed class LayerTests
 {
     [Fact]
     public void CoreNamesNothingOfTheLobby()
     {
-        var lobbyTypes = typeof(SceneCatalog).Assembly.GetTypes()
-            .Where(t => !t.IsNested && t.Namespace != null && (t.Namespace == "Casino.Lobby" || t.Namespace.StartsWith("Casino.Lobby.")))
-            .Select(t => t.Name.Split('`')[0])
-            .Where(n => !n.Contains('<'))
-            .Distinct().ToList();
+        var lobbyTypes = TypeNames(ns => ns == "Casino.Lobby" || ns.StartsWith("Casino.Lobby."));
         Assert.Contains(nameof(HomeScript), lobbyTypes);
         var reference = new Regex(@"\bLobby\.|\b(" + string.Join("|", lobbyTypes.Select(Regex.Escape)) + @")\b");
+        Assert.Empty(Mentions(Path.Combine(RepoRoot(), "src", "Casino", "core"), reference, code: false));
+    }
 
-        var core = Path.Combine(RepoRoot(), "src", "Casino", "core");
+    /// <summary>
+    /// The renderer draws the host's primitives only: no file under the program's render/ names a game's
+    /// namespace or one of its types (comments aside).
+    /// </summary>
+    [Fact]
+    public void RendererNamesNoGame()
+    {
+        var gameTypes = TypeNames(ns => ns.StartsWith("Arvel") || ns.StartsWith("Casino.Slots")
+            || new[] { "Casino.Core", "Casino.Poker", "Casino.Blackjack", "Casino.Lobby" }.Any(g => ns == g || ns.StartsWith(g + ".")));
+        Assert.Contains("ReelsView", gameTypes);
+        var reference = new Regex(@"\b(Arvel|Slots|Poker|Blackjack|Lobby|Core)\.|\b(" + string.Join("|", gameTypes.Select(Regex.Escape)) + @")\b");
+        Assert.Empty(Mentions(Path.Combine(RepoRoot(), "src", "Casino.Desktop", "render"), reference, code: true));
+    }
+
+    /// <summary>The names of the library's outer types in the namespaces taken.</summary>
+    static List<string> TypeNames(Func<string, bool> namespaces) => typeof(SceneCatalog).Assembly.GetTypes()
+        .Where(t => !t.IsNested && t.Namespace != null && namespaces(t.Namespace))
+        .Select(t => t.Name.Split('`')[0])
+        .Where(n => !n.Contains('<'))
+        .Distinct().ToList();
+
+    /// <summary>Each line of the folder's files that matches, as file:line: match; with <paramref name="code"/>, what follows // is left out.</summary>
+    static List<string> Mentions(string folder, Regex reference, bool code)
+    {
         var found = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(core, "*.cs", SearchOption.AllDirectories).Order())
+        foreach (var file in Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories).Order())
         {
             var lines = File.ReadAllLines(file);
             for (int i = 0; i < lines.Length; i++)
-                if (reference.Match(lines[i]) is { Success: true } m)
-                    found.Add($"{Path.GetRelativePath(core, file)}:{i + 1}: {m.Value}");
+            {
+                var line = lines[i];
+                int comment = code ? line.IndexOf("//", StringComparison.Ordinal) : -1;
+                if (comment >= 0) line = line[..comment];
+                if (reference.Match(line) is { Success: true } m) found.Add($"{Path.GetRelativePath(folder, file)}:{i + 1}: {m.Value}");
+            }
         }
-        Assert.Empty(found);
+        return found;
     }
 
     static string RepoRoot()

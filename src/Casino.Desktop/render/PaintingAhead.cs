@@ -148,7 +148,7 @@ public sealed partial class SceneRenderer
                     var types = ComponentTypes(roots);
                     work.All = names;
                     work.AllAtlases = atlases;
-                    work.WantsJapanese = JapaneseFont.Wanted(types);
+                    work.WantsJapanese = _japaneseTexts.Wanted(types);
                     _near.Note(scene, names, work.WantsJapanese);
                     Queue(scene, work, budgeted);
                     MeasureTexts(roots);

@@ -22,7 +22,7 @@ public sealed partial class SceneRenderer
     {
         var scene = engine.Scenes.Current;
         var next = engine.Scenes.Next(scene);
-        bool japanese = JapaneseFont.Wanted(ComponentTypes(engine.Roots.ToList()));
+        bool japanese = _japaneseTexts.Wanted(ComponentTypes(engine.Roots.ToList()));
         _near.Note(scene, names, japanese);
         // What was worked ahead for scenes now far may be let go; it is made again when they come near.
         foreach (var (name, work) in _ahead)

@@ -36,7 +36,7 @@ public sealed partial class SceneRenderer
         float grow = 0, below = look.Sink * _scale;
         bool drawn = false, everywhere = false, round = true;
         Rectangle burstBox = default;
-        Casino.Slots.Framework.ReelsView views = null;
+        PictureStrip strip = null;
         Rectangle? lines = null;
         int drawnParts = 0;
         var components = go.ComponentList;
@@ -100,16 +100,16 @@ public sealed partial class SceneRenderer
                     everywhere = drawn = true;
                     drawnParts++;
                     break;
-                case Casino.Slots.Framework.ReelsView reels:
-                    h = NoteReels(reels, h);
-                    views = reels;
-                    // The lit line runs past the reels and its label sits under them.
+                case PictureStrip columns:
+                    h = NoteStrip(columns, h);
+                    strip = columns;
+                    // The path runs past the columns and its caption sits under them.
                     box = FrameDamage.Grow(box, 40 * _scale, 90 * _scale);
                     drawn = true;
                     drawnParts++;
                     break;
-                case Arvel.Slot.TintGradient wash:
-                    h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, wash.amount), wash.top), wash.bottom);
+                case GradientFill wash:
+                    h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, wash.Amount), wash.Top), wash.Bottom);
                     drawn = true;
                     drawnParts++;
                     break;
@@ -147,7 +147,7 @@ public sealed partial class SceneRenderer
             if (burstBox.Width > 0) box = FrameDamage.Union(box, burstBox);
         }
         _damage.Note(go, h, box);
-        if (views != null) NoteReelParts(go, views, centre, size);
+        if (strip != null) NoteStripParts(go, strip, centre, size);
     }
 
     ulong NoteLine(GameObject go, LineRenderer line, ulong h, ref Rectangle box)
@@ -169,81 +169,81 @@ public sealed partial class SceneRenderer
         return h;
     }
 
-    /// <summary>What the reels view draws whatever its reels show: colours, its machine and the lit payline.</summary>
-    ulong NoteReels(Casino.Slots.Framework.ReelsView view, ulong h)
+    /// <summary>What a strip draws whatever its columns show: colours, its shape and the path.</summary>
+    static ulong NoteStrip(PictureStrip strip, ulong h)
     {
-        var m = view.machine;
-        h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, m), view.reelColor), view.lineColor), view.frameColor);
-        h = LookHash.Mix(LookHash.Mix(h, view.symbolScale), view.lineLabel);
-        if (m == null) return h;
-        h = LookHash.Mix(h, (uint)m.reels.Length);
-        if (m.litLine != null && m.Now <= m.litUntil)
-            h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, (uint)m.litLine.order), m.litHit?.payout ?? 0), (double)m.game.bet);
+        h = LookHash.Mix(LookHash.Mix(LookHash.Mix(LookHash.Mix(h, strip.ColumnColor), strip.PathColor), strip.GlowColor), strip.DividerColor);
+        int columns = strip.Columns;
+        h = LookHash.Mix(h, (uint)columns);
+        if (columns == 0) return h;
+        h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, strip.PictureShare), strip.Pitch), (uint)strip.Rows);
+        if (strip.Path is { } path)
+        {
+            foreach (int row in path.Rows) h = LookHash.Mix(h, (uint)row);
+            h = LookHash.Mix(h, path.Caption);
+        }
         return h;
     }
 
-    /// <summary>A reels view's looks of the last frame: each reel's positions and symbols, and each of its cells' pulse.</summary>
-    sealed class ReelLooks(int reels)
+    /// <summary>A strip's looks of the last frame: each column's cells, and each of its cells' pulse.</summary>
+    sealed class StripLooks(int columns)
     {
-        public readonly ulong[] Reels = new ulong[reels];
-        public readonly ulong[][] Pulses = new ulong[reels][];
+        public readonly ulong[] Columns = new ulong[columns];
+        public readonly ulong[][] Pulses = new ulong[columns][];
     }
 
-    readonly Dictionary<Casino.Slots.Framework.ReelsView, ReelLooks> _reelLooks = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<PictureStrip, StripLooks> _stripLooks = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
-    /// Each reel's positions and symbols, and each cell's lit pulse, hashed: a reel whose positions or
-    /// symbols differ from the last frame's changes its column of the view (widened by what a grown
-    /// symbol reaches into its neighbours); one that only pulses changes the cells that pulse.
+    /// Each column's cells (places, pictures, order) and each cell's lit pulse, hashed: a column whose
+    /// cells differ from the last frame's changes its band of the strip (widened by what a grown picture
+    /// reaches into its neighbours); one that only pulses changes the cells that pulse.
     /// </summary>
-    void NoteReelParts(GameObject go, Casino.Slots.Framework.ReelsView view, Vector2 centre, Vector2 size)
+    void NoteStripParts(GameObject go, PictureStrip strip, Vector2 centre, Vector2 size)
     {
-        var m = view.machine;
-        if (m == null || m.reels.Length == 0) return;
-        if (!_reelLooks.TryGetValue(view, out var looks) || looks.Reels.Length != m.reels.Length)
+        int columns = strip.Columns;
+        if (columns == 0) return;
+        if (!_stripLooks.TryGetValue(strip, out var looks) || looks.Columns.Length != columns)
         {
-            if (_reelLooks.Count > 8) _reelLooks.Clear();
-            _reelLooks[view] = looks = new ReelLooks(m.reels.Length);
+            if (_stripLooks.Count > 8) _stripLooks.Clear();
+            _stripLooks[strip] = looks = new StripLooks(columns);
         }
-        var cfg = m.config;
-        float width = size.X / m.reels.Length, pitch = cfg.rowPitch;
-        float side = pitch * view.symbolScale * (1 + Casino.Slots.Framework.ReelsView.LitGrowth);
+        float width = size.X / columns, pitch = strip.Pitch;
+        float side = pitch * strip.PictureShare * (1 + PictureStrip.LitGrowth);
         float reach = MathF.Max(0, (side - width) / 2);
-        var viewBox = Rect(centre, size);
+        var stripBox = Rect(centre, size);
         var topLeft = centre - size / 2;
-        for (int r = 0; r < m.reels.Length; r++)
+        for (int r = 0; r < columns; r++)
         {
-            var reel = m.reels[r];
+            var cells = strip.Cells(r);
             float x = topLeft.X + (r + 0.5f) * width;
             ulong h = LookHash.Start;
-            foreach (var cell in reel.cells) h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, cell.y), cell.symbol?.picture), (uint)cell.order);
+            foreach (var cell in cells) h = LookHash.Mix(LookHash.Mix(LookHash.Mix(h, cell.Down), cell.Picture), (uint)cell.Order);
             var pulses = looks.Pulses[r];
-            if (pulses == null || pulses.Length != reel.cells.Length) looks.Pulses[r] = pulses = new ulong[reel.cells.Length];
-            if (h != looks.Reels[r])
+            if (pulses == null || pulses.Length != cells.Length) looks.Pulses[r] = pulses = new ulong[cells.Length];
+            if (h != looks.Columns[r])
             {
-                looks.Reels[r] = h;
-                for (int i = 0; i < reel.cells.Length; i++) pulses[i] = Pulse(m, reel.cells[i]);
+                looks.Columns[r] = h;
+                for (int i = 0; i < cells.Length; i++) pulses[i] = Pulse(cells[i]);
                 var column = Rect(new Vector2(x, centre.Y), new Vector2(width + 2 * reach, size.Y));
-                _damage.NotePart(go, FrameDamage.Clip(column, viewBox));
+                _damage.NotePart(go, FrameDamage.Clip(column, stripBox));
                 continue;
             }
-            for (int i = 0; i < reel.cells.Length; i++)
+            for (int i = 0; i < cells.Length; i++)
             {
-                var cell = reel.cells[i];
-                ulong pulse = Pulse(m, cell);
+                var cell = cells[i];
+                ulong pulse = Pulse(cell);
                 if (pulse == pulses[i]) continue;
                 pulses[i] = pulse;
-                // The grown symbol, or the glow and its outline round the cell.
-                float y = topLeft.Y - cell.y - cfg.hiddenTopRows * pitch + pitch / 2;
-                var lit = Rect(new Vector2(x, y), new Vector2(MathF.Max(width - 12, side) + 8, MathF.Max(pitch - 8, side) + 8));
-                _damage.NotePart(go, FrameDamage.Clip(lit, viewBox));
+                // The grown picture, or the glow and its outline round the cell.
+                var lit = Rect(new Vector2(x, topLeft.Y + cell.Down), new Vector2(MathF.Max(width - 12, side) + 8, MathF.Max(pitch - 8, side) + 8));
+                _damage.NotePart(go, FrameDamage.Clip(lit, stripBox));
             }
         }
     }
 
     /// <summary>How far into its pulse a lit cell is; 0 when it is not lit.</summary>
-    static ulong Pulse(Casino.Slots.Framework.SlotMachine m, Casino.Slots.Framework.ReelCell cell) =>
-        m.Now >= cell.litFrom && m.Now <= cell.litUntil ? LookHash.Mix(LookHash.Start, m.Now - cell.litFrom) : 0;
+    static ulong Pulse(StripCell cell) => cell.LitFor >= 0 ? LookHash.Mix(LookHash.Start, cell.LitFor) : 0;
 
     /// <summary>The world pass draws every mesh object of the scene: their meshes, places and materials.</summary>
     ulong NoteWorld(ulong h)

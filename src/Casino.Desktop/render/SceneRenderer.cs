@@ -26,9 +26,12 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
     Engine _engine;
     float _scale;
 
-    public SceneRenderer(DesktopWindow window)
+    readonly JapaneseTexts _japaneseTexts;
+
+    public SceneRenderer(DesktopWindow window, JapaneseTexts japanese)
     {
         _window = window;
+        _japaneseTexts = japanese;
         _fonts = new FontSet();
         _sprites = new SpriteAtlas(_fonts);
         _drawObject = DrawObject;
@@ -170,8 +173,8 @@ public sealed partial class SceneRenderer : IGuiPainter, IDisposable
                 case ParticleEffect burst: DrawBurst(burst, centre, alpha); break;
                 case LineRenderer line: _world.Line(go, line, alpha, _scale); break;
                 case ParticleShower shower: _world.Shower(centre, shower, alpha, _scale); break;
-                case Casino.Slots.Framework.ReelsView reels: DrawReels(reels, centre, size, alpha); break;
-                case Arvel.Slot.TintGradient wash: DrawWash(wash, centre, size, alpha); break;
+                case PictureStrip strip: DrawStrip(strip, centre, size, alpha); break;
+                case GradientFill wash: DrawWash(wash, centre, size, alpha); break;
                 case WorldLayer: _meshes.Draw(_engine); break;
             }
         }
