@@ -19,16 +19,16 @@ public readonly struct LineLayout
     readonly float _left, _right, _middle;
 
     /// <param name="maxWidth">The widest line's width at size 1.</param>
-    public LineLayout(Label label, float maxWidth, int lines, Vector2 centre, Vector2 size)
+    public LineLayout(float labelSize, TextAlign align, float maxWidth, int lines, Vector2 centre, Vector2 size)
     {
-        float fontSize = label.FontSize;
+        float fontSize = labelSize;
         if (maxWidth * fontSize > size.X && size.X > 0) fontSize = size.X / maxWidth;
         float blockHeight = lines * fontSize * LineHeight;
         if (size.Y > 0 && blockHeight > size.Y * 1.1f) fontSize *= size.Y * 1.1f / blockHeight;
         blockHeight = lines * fontSize * LineHeight;
         FontSize = fontSize;
         Top = centre.Y - blockHeight / 2 + fontSize * (LineHeight - 1) / 2;
-        _align = label.Align;
+        _align = align;
         _left = centre.X - size.X / 2;
         _right = centre.X + size.X / 2;
         _middle = centre.X;

@@ -3,7 +3,6 @@ using Casino.Desktop.Window;
 using Casino.Host;
 using Raylib_cs;
 using Color = Casino.Host.Color;
-using RColor = Raylib_cs.Color;
 
 namespace Casino.Desktop.Renderer;
 
@@ -39,7 +38,7 @@ public sealed class RichTextDrawer
     }
 
     /// <summary>Draws the label if its text holds tags; false leaves it to the plain drawing.</summary>
-    public bool Draw(GameObject go, Label label, Font font, Vector2 centre, Vector2 size, float alpha)
+    public bool Draw(LabelDrawer.Shown label, Font font, Vector2 centre, Vector2 size, float turn, float alpha)
     {
         var text = label.Text;
         if (string.IsNullOrEmpty(text) || text.IndexOf('<') < 0) return false;
@@ -47,11 +46,10 @@ public sealed class RichTextDrawer
         if (layout == null) return false;
 
         float scale = _window.Scale;
-        var lines = new LineLayout(label, layout.MaxWidth, layout.Lines.Length, centre, size);
+        var lines = new LineLayout(label.FontSize, label.Align, layout.MaxWidth, layout.Lines.Length, centre, size);
         float fontSize = lines.FontSize;
-        float turn = go.WorldEuler.Z;
         float px = fontSize * scale;
-        var shadow = ToRaylib(label.Shadow, alpha);
+        var shadow = DrawKit.ToRaylib(label.Shadow, alpha);
         var shadowOffset = new Vector2(1.5f, 2f) * MathF.Max(1, fontSize / 36) * scale;
         var pivot = _window.ToScreen(centre);
 
@@ -62,7 +60,7 @@ public sealed class RichTextDrawer
             foreach (var piece in layout.Lines[i])
             {
                 var at = new Vector2(x, y);
-                var color = ToRaylib(piece.Color ?? label.Color, alpha);
+                var color = DrawKit.ToRaylib(piece.Color ?? label.Color, alpha);
                 if (turn != 0)
                 {
                     var origin = (centre - at) * scale;
@@ -104,6 +102,4 @@ public sealed class RichTextDrawer
         _layouts[(text, bold)] = layout;
         return layout;
     }
-
-    static RColor ToRaylib(Color c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0, 255));
 }
