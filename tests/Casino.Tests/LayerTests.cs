@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
 using Casino.Lobby;
 
@@ -22,11 +23,46 @@ public sealed class LayerTests
     [Fact]
     public void RendererNamesNoGame()
     {
-        var gameTypes = TypeNames(ns => ns.StartsWith("Arvel") || ns.StartsWith("Casino.Slots")
-            || new[] { "Casino.Core", "Casino.Poker", "Casino.Blackjack", "Casino.Lobby" }.Any(g => ns == g || ns.StartsWith(g + ".")));
+        var gameTypes = TypeNames(Game);
         Assert.Contains("ReelsView", gameTypes);
         var reference = new Regex(@"\b(Arvel|Slots|Poker|Blackjack|Lobby|Core)\.|\b(" + string.Join("|", gameTypes.Select(Regex.Escape)) + @")\b");
         Assert.Empty(Mentions(Path.Combine(RepoRoot(), "src", "Casino.Desktop", "render"), reference, code: true));
+    }
+
+    /// <summary>No type of the renderer holds, takes, gives or derives from a game's type.</summary>
+    [Fact]
+    public void RendererTypesTouchNoGame()
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var renderer = typeof(Desktop.Renderer.SceneRenderer);
+        var found = new List<string>();
+        foreach (var type in renderer.Assembly.GetTypes().Where(t => t.Namespace == renderer.Namespace))
+        {
+            var used = new List<Type> { type.BaseType };
+            used.AddRange(type.GetInterfaces());
+            used.AddRange(type.GetFields(all).Select(f => f.FieldType));
+            used.AddRange(type.GetProperties(all).Select(p => p.PropertyType));
+            foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+            {
+                used.AddRange(method.GetParameters().Select(p => p.ParameterType));
+                if (method is MethodInfo m) used.Add(m.ReturnType);
+                used.AddRange(method.GetMethodBody()?.LocalVariables.Select(v => v.LocalType) ?? []);
+            }
+            foreach (var t in used.Where(t => t != null).SelectMany(Parts).Where(t => t.Namespace != null && Game(t.Namespace)).Distinct())
+                found.Add($"{type.Name}: {t.FullName}");
+        }
+        Assert.Empty(found);
+    }
+
+    static bool Game(string ns) => ns.StartsWith("Arvel") || ns.StartsWith("Casino.Slots")
+        || new[] { "Casino.Core", "Casino.Poker", "Casino.Blackjack", "Casino.Lobby" }.Any(g => ns == g || ns.StartsWith(g + "."));
+
+    /// <summary>A type and those it is made of: what an array, a pointer or a reference holds, a generic's arguments.</summary>
+    static IEnumerable<Type> Parts(Type type)
+    {
+        if (type.HasElementType) return Parts(type.GetElementType());
+        if (type.IsGenericType) return type.GetGenericArguments().SelectMany(Parts).Prepend(type);
+        return [type];
     }
 
     /// <summary>The names of the library's outer types in the namespaces taken.</summary>
