@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Casino.Desktop.Renderer;
 using Casino.Host;
+using Casino.Host.UI;
 
 namespace Casino.Tests;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Casino.Host;
+using Casino.Host.UI;
 using Raylib_cs;
-using Color = Casino.Host.Color;
-using Image = Casino.Host.Image;
+using Color = Casino.Host.UI.Color;
+using Image = Casino.Host.UI.Image;
 
 namespace Casino.Desktop.Renderer;
 

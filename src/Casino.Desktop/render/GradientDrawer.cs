@@ -1,6 +1,6 @@
-using Casino.Host;
+using Casino.Host.UI;
 using Raylib_cs;
-using Color = Casino.Host.Color;
+using Color = Casino.Host.UI.Color;
 
 namespace Casino.Desktop.Renderer;
 

@@ -1,6 +1,8 @@
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 using Raylib_cs;
-using Color = Casino.Host.Color;
+using Color = Casino.Host.UI.Color;
 
 namespace Casino.Desktop.Renderer;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -11,7 +12,7 @@ public sealed class LineDrawer(DrawKit kit) : Drawer<LineRenderer, LineDrawer.Sh
     Vector2[] _points = new Vector2[8];
 
     /// <param name="Points">The line's points in window pixels, the first <paramref name="Count"/> of them.</param>
-    public readonly record struct Shown(bool Enabled, Casino.Host.Color Color, float StartWidth, float EndWidth, bool HasCamera, float PixelsPerUnit, Vector2[] Points, int Count) : IShown
+    public readonly record struct Shown(bool Enabled, Casino.Host.UI.Color Color, float StartWidth, float EndWidth, bool HasCamera, float PixelsPerUnit, Vector2[] Points, int Count) : IShown
     {
         public bool Drawn => HasCamera && Enabled && Count >= 2;
 

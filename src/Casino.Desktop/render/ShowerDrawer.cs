@@ -1,5 +1,6 @@
 using System.Numerics;
-using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Casino.Host;
-using Color = Casino.Host.Color;
+using Casino.Host.UI;
+using Color = Casino.Host.UI.Color;
 
 namespace Casino.Desktop.Renderer;
 

@@ -1,4 +1,6 @@
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 
 namespace Casino.Desktop.Renderer;
 

@@ -1,4 +1,4 @@
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>
 /// Columns of pictures side by side in an object's rectangle, each column moving on its own, the
