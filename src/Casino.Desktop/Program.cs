@@ -26,6 +26,7 @@ public static class Program
         var timeUrl = NetworkTime.TimeCommands.TimeUrlOption();
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw as fast as possible instead of at 60 frames a second" };
         var fullRedraw = new Option<bool>("--full-redraw") { Description = "Draw and present every frame whole, not only what changed" };
+        var noLayer = new Option<bool>("--no-layer") { Description = "Draw what changed without the layer kept under a moving object, to measure what it saves" };
         size.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && WindowSize.Parse(r.Tokens[0].Value) == null) r.AddError("--size must be WIDTHxHEIGHT in pixels, such as 1920x1080.");
@@ -37,7 +38,7 @@ public static class Program
 
         var root = new RootCommand("Royal Casino: video poker, blackjack and slot machines, played with virtual coins.")
         {
-            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly, size, uncapped, fullRedraw, monkey, timeUrl,
+            scene, dataDir, seed, headless, frames, screenshot, script, verbose, readOnly, size, uncapped, fullRedraw, noLayer, monkey, timeUrl,
         };
         root.Validators.Add(r =>
         {
@@ -64,6 +65,7 @@ public static class Program
                 Size = WindowSize.Parse(result.GetValue(size)),
                 Uncapped = result.GetValue(uncapped),
                 FullRedraw = result.GetValue(fullRedraw),
+                NoLayer = result.GetValue(noLayer),
                 TimeUrl = result.GetValue(timeUrl),
             };
             return GameRun.Run(options);

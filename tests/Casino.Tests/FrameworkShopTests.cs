@@ -286,18 +286,18 @@ public class FrameworkShopTests
     {
         using var rig = new FrameworkRig().Ready();
         var wash = rig.Ui.freeSpinBG;
-        Assert.Equal(0, wash.amount);
+        Assert.Equal(0, wash.Amount);
         rig.Ui.ToggleFreeSpin(true);
         rig.Game.Wait(0.3f);
-        Assert.InRange(wash.amount, 0.4f, 0.6f);
+        Assert.InRange(wash.Amount, 0.4f, 0.6f);
         rig.Game.Wait(0.35f);
-        Assert.Equal(1, wash.amount);
-        Assert.Equal(1, rig.Ui.freeSpinBGSlot.amount);
+        Assert.Equal(1, wash.Amount);
+        Assert.Equal(1, rig.Ui.freeSpinBGSlot.Amount);
         rig.Ui.ToggleFreeSpin(false);
         rig.Game.Wait(1);
-        Assert.InRange(wash.amount, 0.4f, 0.6f);
+        Assert.InRange(wash.Amount, 0.4f, 0.6f);
         rig.Game.Wait(1.05f);
-        Assert.Equal(0, wash.amount);
+        Assert.Equal(0, wash.Amount);
     }
 
     [Theory]

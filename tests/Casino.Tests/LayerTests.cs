@@ -9,7 +9,7 @@ namespace Casino.Tests;
 /// <summary>
 /// The layers build on one another, never the reverse: host ← core ← games ← lobby. The host is a project
 /// of its own that references no game code; within the library, no type of a layer refers to a type of a
-/// later one, in its signatures or in its code.
+/// later one, in its signatures or in its code; the program's renderer builds on the host alone.
 /// </summary>
 public sealed class LayerTests
 {
@@ -38,24 +38,57 @@ public sealed class LayerTests
     [Fact]
     public void CoreNamesNothingOfTheLobby()
     {
-        var lobbyTypes = typeof(SceneCatalog).Assembly.GetTypes()
-            .Where(t => !t.IsNested && t.Namespace != null && (t.Namespace == "Casino.Lobby" || t.Namespace.StartsWith("Casino.Lobby.")))
-            .Select(t => t.Name.Split('`')[0])
-            .Where(n => !n.Contains('<'))
-            .Distinct().ToList();
+        var lobbyTypes = TypeNames(type => Layer(type) == 3);
         Assert.Contains(nameof(HomeScript), lobbyTypes);
         var reference = new Regex(@"\bLobby\.|\b(" + string.Join("|", lobbyTypes.Select(Regex.Escape)) + @")\b");
+        Assert.Empty(Mentions(Path.Combine(RepoRoot(), "src", "Casino", "core"), reference, code: false));
+    }
 
-        var core = Path.Combine(RepoRoot(), "src", "Casino", "core");
+    /// <summary>The renderer draws the host's primitives only: no type of the program's render/ refers to the core, a game or the lobby.</summary>
+    [Fact]
+    public void TheRendererRefersToNoGame()
+    {
+        var renderer = typeof(Desktop.Renderer.SceneRenderer);
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in renderer.Assembly.GetTypes().Where(t => t.Namespace == renderer.Namespace))
+            foreach (var used in Referenced(type))
+                if (Layer(used) > 0) found.Add($"{type.FullName} refers to {used.FullName} ({Names[Layer(used)]})");
+        Assert.True(found.Count == 0, "The renderer knows a game:\n" + string.Join("\n", found));
+    }
+
+    /// <summary>Nor does a file under render/ name one of their namespaces or types (comments aside), constants included.</summary>
+    [Fact]
+    public void TheRendererNamesNoGame()
+    {
+        var gameTypes = TypeNames(type => Layer(type) > 0);
+        Assert.Contains("ReelsView", gameTypes);
+        var reference = new Regex(@"\b(Arvel|Slots|Poker|Blackjack|Lobby|Core)\.|\b(" + string.Join("|", gameTypes.Select(Regex.Escape)) + @")\b");
+        Assert.Empty(Mentions(Path.Combine(RepoRoot(), "src", "Casino.Desktop", "render"), reference, code: true));
+    }
+
+    /// <summary>The names of the library's outer types the filter takes.</summary>
+    static List<string> TypeNames(Func<Type, bool> take) => typeof(SceneCatalog).Assembly.GetTypes()
+        .Where(t => !t.IsNested && t.Namespace != null && take(t))
+        .Select(t => t.Name.Split('`')[0])
+        .Where(n => !n.Contains('<'))
+        .Distinct().ToList();
+
+    /// <summary>Each line of the folder's files that matches, as file:line: match; with <paramref name="code"/>, what follows // is left out.</summary>
+    static List<string> Mentions(string folder, Regex reference, bool code)
+    {
         var found = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(core, "*.cs", SearchOption.AllDirectories).Order())
+        foreach (var file in Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories).Order())
         {
             var lines = File.ReadAllLines(file);
             for (int i = 0; i < lines.Length; i++)
-                if (reference.Match(lines[i]) is { Success: true } m)
-                    found.Add($"{Path.GetRelativePath(core, file)}:{i + 1}: {m.Value}");
+            {
+                var line = lines[i];
+                int comment = code ? line.IndexOf("//", StringComparison.Ordinal) : -1;
+                if (comment >= 0) line = line[..comment];
+                if (reference.Match(line) is { Success: true } m) found.Add($"{Path.GetRelativePath(folder, file)}:{i + 1}: {m.Value}");
+            }
         }
-        Assert.Empty(found);
+        return found;
     }
 
     static readonly string[] Names = ["host", "core", "games", "lobby"];

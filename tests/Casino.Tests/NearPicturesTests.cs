@@ -1,4 +1,5 @@
 using Casino.Blackjack;
+using Casino.Desktop.Launch;
 using Casino.Desktop.Renderer;
 using Casino.Host;
 using Casino.Host.UI;
@@ -56,7 +57,7 @@ public class NearPicturesTests
             {
                 var types = new List<Component>();
                 foreach (var root in roots) root.GetComponentsInChildren(types);
-                near.Note(scene, PictureNames.In(roots), JapaneseFont.Wanted(types.Select(c => c.GetType())));
+                near.Note(scene, PictureNames.In(roots), DeluxeJapanese.Wanted(types.Select(c => c.GetType())));
             });
         return near;
     }

@@ -136,7 +136,7 @@ public static class GameRun
         using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
         engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
-        using var renderer = new Renderer.SceneRenderer(window) { FullRedraw = options.FullRedraw };
+        using var renderer = new Renderer.SceneRenderer(window, DeluxeJapanese.Texts) { FullRedraw = options.FullRedraw, Layered = !options.NoLayer };
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
         engine.Scenes.Opened += _ => renderer.PaintPictures(engine);

@@ -20,6 +20,8 @@ public sealed class RunOptions
     public bool Uncapped { get; init; }
     /// <summary>Draws and presents every frame whole, as a yardstick for drawing only what changed.</summary>
     public bool FullRedraw { get; init; }
+    /// <summary>Draws what changed without the layer under a moving object, to measure what the layer saves.</summary>
+    public bool NoLayer { get; init; }
     /// <summary>The time server to ask; null for the settings file or the embedded server.</summary>
     public string TimeUrl { get; init; }
 }

@@ -4,45 +4,41 @@ using Raylib_cs;
 namespace Casino.Desktop.Renderer;
 
 /// <summary>
-/// A font with Japanese glyphs, found by the fonts' one fontconfig lookup, holding only the characters the framework
-/// machine's texts use; without one, the machine's language switch stays on English. Its glyphs are drawn on a
-/// worker and its atlas uploaded only for the scenes that show the machine's texts (<see cref="Wanted"/>), and let
-/// go when none of those is near.
+/// What the games tell of their Japanese texts: the characters they use, whether a scene holding components
+/// of some kinds shows them, and what follows from there being a font for them or not.
+/// </summary>
+public sealed record JapaneseTexts(Func<IEnumerable<char>> Characters, Func<IEnumerable<Type>, bool> Wanted, Action<bool> Available);
+
+/// <summary>
+/// A font with Japanese glyphs, found by the fonts' one fontconfig lookup, holding only the characters the games'
+/// Japanese texts use. Its glyphs are drawn on a worker and its atlas uploaded only for the scenes that show those
+/// texts (<see cref="JapaneseTexts.Wanted"/>), and let go when none of those is near.
 /// </summary>
 public sealed class JapaneseFont : IDisposable
 {
     string _path;
     readonly string _latinPath;
+    readonly JapaneseTexts _texts;
     Task<FontSet.Rasterised> _making;
 
     /// <summary>The uploaded font; null until <see cref="Load"/>, or when there is none.</summary>
     public Font? Font { get; private set; }
 
-    public JapaneseFont(FontSet fonts)
+    public JapaneseFont(FontSet fonts, JapaneseTexts texts)
     {
         _path = fonts.JapanesePath;
         _latinPath = fonts.BoldPath;
-        if (_path == null) NoFont();
-        else Arvel.Lang.JapaneseAvailable = true;
+        _texts = texts;
+        texts.Available(_path != null);
     }
-
-    static void NoFont()
-    {
-        Arvel.Lang.JapaneseAvailable = false;
-        Arvel.Lang.current = Arvel.Lang.ID.EN;
-        Log.Write("No font with Japanese glyphs found (Debian: fonts-droid-fallback); the Deluxe machine stays in English.");
-    }
-
-    /// <summary>Whether a scene holding components of these kinds shows the framework machine's texts, which may be Japanese.</summary>
-    public static bool Wanted(IEnumerable<Type> components) =>
-        components.Any(t => t.Namespace is "Arvel" || t.Namespace?.StartsWith("Arvel.", StringComparison.Ordinal) == true);
 
     /// <summary>Starts drawing the glyphs on a worker, unless they are drawn or uploaded already.</summary>
     public void Begin()
     {
         if (_path == null || Font != null || _making != null) return;
         string path = _path, latin = _latinPath;
-        _making = Task.Run(() => FontSet.RasteriseJapanese(path, latin, Characters));
+        var characters = _texts.Characters;
+        _making = Task.Run(() => FontSet.RasteriseJapanese(path, latin, characters));
     }
 
     /// <summary>Whether <see cref="Load"/> would not wait: the glyphs are drawn, or there is nothing to draw.</summary>
@@ -58,7 +54,7 @@ public sealed class JapaneseFont : IDisposable
         if (made == null)
         {
             _path = null;
-            NoFont();
+            _texts.Available(false);
             return;
         }
         Font = FontSet.Upload(made);
@@ -72,10 +68,6 @@ public sealed class JapaneseFont : IDisposable
         Raylib.UnloadFont(f);
         Font = null;
     }
-
-    /// <summary>The characters the framework machine's Japanese texts use.</summary>
-    public static IEnumerable<char> Characters() =>
-        Arvel.FrameworkTexts.JapaneseCharacters(Path.Combine(AppContext.BaseDirectory, Casino.Slots.Framework.MachineFiles.Folder));
 
     /// <summary>Whether the text has characters beyond Latin, which only the Japanese font holds.</summary>
     public static bool Needs(string text)

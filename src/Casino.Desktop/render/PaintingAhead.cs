@@ -12,7 +12,8 @@ namespace Casino.Desktop.Renderer;
 /// Pictures and atlases made before the frames that show them: those of a scene when it has been built,
 /// and, in the spare time of each frame, those of the scenes the player can open next.
 /// </summary>
-public sealed partial class SceneRenderer
+/// <param name="drawFirst">Draws the first scene once, off screen, after its pictures are painted.</param>
+public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping, Action<Engine> drawFirst)
 {
     /// <summary>
     /// Paints, before a scene is drawn, every picture its objects refer to (see <see cref="PictureNames"/>)
@@ -22,41 +23,33 @@ public sealed partial class SceneRenderer
     public void PaintPictures(Engine engine)
     {
         long start = Stopwatch.GetTimestamp();
-        _opened = true;
-        _paintedScale = _window.Scale;
+        PaintedScale = kit.Window.Scale;
         var atlases = new List<Texture>();
         var names = PictureNames.In(engine, atlases);
-        _sprites.ShowAt(ShownSizes.Of(engine, _window.Scale));
-        KeepNear(engine, names);
-        int painted = _sprites.Prepaint(names);
-        int packed = atlases.Count(t => !_meshes.Made(t.Name));
-        _meshes.Prepare(engine);
-        _meshes.Prepare(atlases);
-        if (!_drawnOnce) DrawOffScreen(engine);
+        kit.Sprites.ShowAt(ShownSizes.Of(engine, kit.Window.Scale));
+        var scene = engine.Scenes.Current;
+        var next = engine.Scenes.Next(scene);
+        // What was worked ahead for scenes now far may be let go; it is made again when they come near.
+        foreach (var (name, work) in _ahead)
+            if (name != scene && !next.Contains(name)) work.Stale = true;
+        keeping.KeepNear(engine, names, kit.WantsJapanese(ComponentTypes(engine.Roots.ToList())));
+        int painted = kit.Sprites.Prepaint(names);
+        int packed = atlases.Count(t => !kit.Meshes.Made(t.Name));
+        kit.Meshes.Prepare(engine);
+        kit.Meshes.Prepare(atlases);
+        if (!_drawnOnce)
+        {
+            _drawnOnce = true;
+            drawFirst(engine);
+        }
         if (painted > 0 || packed > 0)
-            Log.Write($"Pictures: {(painted > 0 ? _sprites.LastBatch : "none painted")}, {packed} atlases packed; with the meshes' textures {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+            Log.Write($"Pictures: {(painted > 0 ? kit.Sprites.LastBatch : "none painted")}, {packed} atlases packed; with the meshes' textures {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
 
     bool _drawnOnce;
-    float _paintedScale;
 
-    /// <summary>
-    /// Draws the first scene once into the back buffer before the first frame (which clears it; nothing
-    /// is shown), without the GUI pass, which runs controllers: the renderer's first use of each kind of
-    /// drawing for this window falls here rather than in the first frame. Later scenes are opened inside
-    /// a frame, where a second drawing would only add to it.
-    /// </summary>
-    void DrawOffScreen(Engine engine)
-    {
-        _drawnOnce = true;
-        _engine = engine;
-        _scale = _window.Scale;
-        _region = CanvasPixels();
-        ClipToCanvas();
-        engine.Walk(_drawObject);
-        Unclip();
-        Rlgl.DrawRenderBatchActive();
-    }
+    /// <summary>The window's scale the open scene's pictures were painted for; 0 before the first.</summary>
+    public float PaintedScale { get; private set; }
 
     /// <summary>
     /// Painting ahead of the scenes a press cannot open from the current one takes them in order, each
@@ -66,7 +59,7 @@ public sealed partial class SceneRenderer
     /// of the budget, for the same scenes. A small machine paints none of them ahead: only the scenes a
     /// press can open.
     /// </summary>
-    long AheadBudget => SmallMachine ? 0 : (long)((28L << 20) * _window.Scale * _window.Scale) / (_sprites.InBlocks ? 4 : 1);
+    long AheadBudget => SmallMachine ? 0 : (long)((28L << 20) * kit.Window.Scale * kit.Window.Scale) / (kit.Sprites.InBlocks ? 4 : 1);
 
     /// <summary>Four cores or fewer, or 4 GiB of memory or less, for this process.</summary>
     static readonly bool SmallMachine = Environment.ProcessorCount <= 4 || GC.GetGCMemoryInfo().TotalAvailableMemoryBytes <= 4L << 30;
@@ -104,11 +97,11 @@ public sealed partial class SceneRenderer
         if (!_warmed)
         {
             _warmed = true;
-            _meshes.WarmUp();
-            // The drawing code of kinds the first scene did not show (meshes, reels, fields) is compiled too.
+            kit.Meshes.WarmUp();
+            // The drawing code of kinds the first scene did not show (meshes, strips, fields) is compiled too.
             CodeAhead.Compile(typeof(SceneRenderer).Assembly.GetTypes().Where(t => t.Namespace == typeof(SceneRenderer).Namespace));
         }
-        if (_letGoPending && Left() > 4) LetGoFar(engine);
+        if (keeping.LetGoPending && Left() > 4) keeping.LetGoFar(engine);
         var current = engine.Scenes.Current;
         foreach (var scene in engine.Scenes.Next(current))
             if (scene != current && !Ahead(engine, scene, Left)) return;
@@ -120,7 +113,7 @@ public sealed partial class SceneRenderer
     void MeasureTexts(IReadOnlyList<GameObject> roots)
     {
         foreach (var label in Under<Label>(roots))
-            if (!string.IsNullOrEmpty(label.Text) && (_japanese.Font != null || !JapaneseFont.Needs(label.Text))) _text.Get(label.Text, _japanese.Pick(label.Text, label.Bold ? _fonts.Bold : _fonts.Regular), label.Bold);
+            if (!string.IsNullOrEmpty(label.Text) && (kit.Japanese.Font != null || !JapaneseFont.Needs(label.Text))) kit.Text.Get(label.Text, kit.Japanese.Pick(label.Text, label.Bold ? kit.Fonts.Bold : kit.Fonts.Regular), label.Bold);
     }
 
     static HashSet<Type> ComponentTypes(IReadOnlyList<GameObject> roots) => Under<Component>(roots).Select(c => c.GetType()).ToHashSet();
@@ -149,14 +142,14 @@ public sealed partial class SceneRenderer
             {
                 engine.Scenes.Survey(scene, roots =>
                 {
-                    _sprites.ShowAt(ShownSizes.Of(roots, _window.Scale));
+                    kit.Sprites.ShowAt(ShownSizes.Of(roots, kit.Window.Scale));
                     var atlases = new List<Texture>();
                     var names = PictureNames.In(roots, atlases);
                     var types = ComponentTypes(roots);
                     work.All = names;
                     work.AllAtlases = atlases;
-                    work.WantsJapanese = JapaneseFont.Wanted(types);
-                    _near.Note(scene, names, work.WantsJapanese);
+                    work.WantsJapanese = kit.WantsJapanese(types);
+                    keeping.Near.Note(scene, names, work.WantsJapanese);
                     Queue(scene, work, budgeted);
                     MeasureTexts(roots);
                     CodeAhead.Compile(types);
@@ -179,15 +172,15 @@ public sealed partial class SceneRenderer
         while (work.Names.Count > 0 && left() > 4)
         {
             var name = work.Names.Dequeue();
-            if (!_sprites.Painted(name)) _sprites.Prepaint(new[] { name });
+            if (!kit.Sprites.Painted(name)) kit.Sprites.Prepaint(new[] { name });
         }
         while (work.Names.Count == 0 && work.Atlases.Count > 0 && left() > 6)
         {
-            _meshes.WarmUp(work.Atlases.Dequeue());
+            kit.Meshes.WarmUp(work.Atlases.Dequeue());
         }
-        if (work.Japanese && _japanese.Ready && left() > 6)
+        if (work.Japanese && kit.Japanese.Ready && left() > 6)
         {
-            _japanese.Load();
+            kit.Japanese.Load();
             work.Japanese = false;
         }
         return work.Done;
@@ -199,8 +192,8 @@ public sealed partial class SceneRenderer
     /// </summary>
     void Queue(string scene, SceneAhead work, bool budgeted)
     {
-        long cost = _sprites.Cost(work.All);
-        if (budgeted && _sprites.Bytes + cost > AheadBudget)
+        long cost = kit.Sprites.Cost(work.All);
+        if (budgeted && kit.Sprites.Bytes + cost > AheadBudget)
         {
             Log.Write($"Pictures: painting ahead by the budget stops at the scene {scene} ({cost >> 20} MiB more than it holds); the scenes from there on are painted when they open or a press can open them");
             _budgetSpent = true;
@@ -208,9 +201,9 @@ public sealed partial class SceneRenderer
         }
         work.Names.Clear();
         work.Atlases.Clear();
-        foreach (var name in work.All) if (!_sprites.Painted(name)) work.Names.Enqueue(name);
-        foreach (var atlas in work.AllAtlases) if (!_meshes.Made(atlas.Name)) work.Atlases.Enqueue(atlas);
-        work.Japanese = work.WantsJapanese && _japanese.Font == null;
-        if (work.Japanese) _japanese.Begin();
+        foreach (var name in work.All) if (!kit.Sprites.Painted(name)) work.Names.Enqueue(name);
+        foreach (var atlas in work.AllAtlases) if (!kit.Meshes.Made(atlas.Name)) work.Atlases.Enqueue(atlas);
+        work.Japanese = work.WantsJapanese && kit.Japanese.Font == null;
+        if (work.Japanese) kit.Japanese.Begin();
     }
 }

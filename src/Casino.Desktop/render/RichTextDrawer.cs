@@ -1,10 +1,8 @@
 using System.Numerics;
 using Casino.Desktop.Window;
-using Casino.Host;
 using Casino.Host.UI;
 using Raylib_cs;
 using Color = Casino.Host.UI.Color;
-using RColor = Raylib_cs.Color;
 
 namespace Casino.Desktop.Renderer;
 
@@ -29,7 +27,6 @@ public sealed class RichTextDrawer
     }
 
     const int Limit = 1000;
-    const float LineHeight = 1.18f;
     readonly Dictionary<(string, bool), Layout> _layouts = new();
     readonly TextCache _text;
     readonly DesktopWindow _window;
@@ -41,7 +38,7 @@ public sealed class RichTextDrawer
     }
 
     /// <summary>Draws the label if its text holds tags; false leaves it to the plain drawing.</summary>
-    public bool Draw(GameObject go, Label label, Font font, Vector2 centre, Vector2 size, float alpha)
+    public bool Draw(LabelDrawer.Shown label, Font font, Vector2 centre, Vector2 size, float turn, float alpha)
     {
         var text = label.Text;
         if (string.IsNullOrEmpty(text) || text.IndexOf('<') < 0) return false;
@@ -49,32 +46,21 @@ public sealed class RichTextDrawer
         if (layout == null) return false;
 
         float scale = _window.Scale;
-        float fontSize = label.FontSize;
-        if (layout.MaxWidth * fontSize > size.X && size.X > 0) fontSize = size.X / layout.MaxWidth;
-        float blockHeight = layout.Lines.Length * fontSize * LineHeight;
-        if (size.Y > 0 && blockHeight > size.Y * 1.1f) fontSize *= size.Y * 1.1f / blockHeight;
-        blockHeight = layout.Lines.Length * fontSize * LineHeight;
-        float turn = go.WorldEuler.Z;
-        float top = centre.Y - blockHeight / 2 + fontSize * (LineHeight - 1) / 2;
+        var lines = new LineLayout(label.FontSize, label.Align, layout.MaxWidth, layout.Lines.Length, centre, size);
+        float fontSize = lines.FontSize;
         float px = fontSize * scale;
-        var shadow = ToRaylib(label.Shadow, alpha);
+        var shadow = DrawKit.ToRaylib(label.Shadow, alpha);
         var shadowOffset = new Vector2(1.5f, 2f) * MathF.Max(1, fontSize / 36) * scale;
         var pivot = _window.ToScreen(centre);
 
         for (int i = 0; i < layout.Lines.Length; i++)
         {
-            float width = layout.Widths[i] * fontSize;
-            float x = label.Align switch
-            {
-                TextAlign.Left => centre.X - size.X / 2,
-                TextAlign.Right => centre.X + size.X / 2 - width,
-                _ => centre.X - width / 2,
-            };
-            float y = top + i * fontSize * LineHeight;
+            float x = lines.Left(layout.Widths[i] * fontSize);
+            float y = lines.LineTop(i);
             foreach (var piece in layout.Lines[i])
             {
                 var at = new Vector2(x, y);
-                var color = ToRaylib(piece.Color ?? label.Color, alpha);
+                var color = DrawKit.ToRaylib(piece.Color ?? label.Color, alpha);
                 if (turn != 0)
                 {
                     var origin = (centre - at) * scale;
@@ -116,6 +102,4 @@ public sealed class RichTextDrawer
         _layouts[(text, bold)] = layout;
         return layout;
     }
-
-    static RColor ToRaylib(Color c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0, 255));
 }

@@ -131,10 +131,3 @@ public sealed class EffectsFile
         alpha = s.alpha, scale = s.scale, rotation = new Vector3(s.rotation[0], s.rotation[1], s.rotation[2]), anchorPos = new Vector2(s.anchorPos[0], s.anchorPos[1]),
     };
 }
-
-/// <summary>A two-colour wash over an object's rectangle, from its top colour to its bottom one, drawn at <see cref="amount"/>.</summary>
-public sealed class TintGradient : Component
-{
-    public Color top, bottom;
-    public float amount;
-}

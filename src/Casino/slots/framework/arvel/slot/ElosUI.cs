@@ -26,7 +26,7 @@ public sealed class ElosUI : SlotDisplay
     /// <summary>The free-spin banner and its count.</summary>
     public GameObject freeSpinBanner;
     /// <summary>The washes over the two backgrounds in free-spin mode.</summary>
-    public TintGradient freeSpinBG, freeSpinBGSlot;
+    public GradientFill freeSpinBG, freeSpinBGSlot;
     /// <summary>Where money effects appear, under the display.</summary>
     public GameObject effectLayer;
     /// <summary>Balance changes float up from beside the reels to the balance, clear of the symbols.</summary>
@@ -146,10 +146,10 @@ public sealed class ElosUI : SlotDisplay
         Blend(freeSpinBG, on ? 1 : 0, on ? 0.6f : 2);
     }
 
-    static void Blend(TintGradient wash, float to, float seconds)
+    static void Blend(GradientFill wash, float to, float seconds)
     {
         if (wash == null) return;
-        Tween.Value(wash.gameObject, wash.amount, to, seconds, t => wash.amount = t).SetEase(Ease.Linear);
+        Tween.Value(wash.gameObject, wash.Amount, to, seconds, t => wash.Amount = t).SetEase(Ease.Linear);
     }
 
     public override void OnProcessHit(SlotHit hit)

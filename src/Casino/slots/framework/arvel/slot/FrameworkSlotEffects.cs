@@ -37,12 +37,12 @@ public static class FrameworkSlotEffects
         elos.playTween = (sprite, delay) => sprite.GetComponent<TweenSprite>()?.Play(delay);
     }
 
-    static TintGradient Gradient(Image image, EffectsFile.GradientData data)
+    static GradientFill Gradient(Image image, EffectsFile.GradientData data)
     {
         if (image == null) return null;
-        var g = image.gameObject.AddComponent<TintGradient>();
-        g.top = EffectsFile.ColorOf(data.top);
-        g.bottom = EffectsFile.ColorOf(data.bottom);
+        var g = image.gameObject.AddComponent<GradientFill>();
+        g.Top = EffectsFile.ColorOf(data.top);
+        g.Bottom = EffectsFile.ColorOf(data.bottom);
         return g;
     }
 
