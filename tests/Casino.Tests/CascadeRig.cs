@@ -22,7 +22,13 @@ public sealed class CascadeRig : IDisposable
 
     public CascadeRig(int coins = 1_000_000, int seed = 5, Action<JsonObject> edit = null, bool open = true, TestGame game = null)
     {
-        SlotMachineFile.Folder = Shipped;
+        if (game == null)
+        {
+            var store = new MemoryStore();
+            store.SetInt(DataManager.CoinsKey, coins);
+            game = new TestGame(seed, store);
+        }
+        Game = game;
         if (edit != null)
         {
             _folder = Path.Combine(Path.GetTempPath(), "cascade-rig-" + Guid.NewGuid().ToString("N"));
@@ -32,13 +38,6 @@ public sealed class CascadeRig : IDisposable
             File.WriteAllText(Path.Combine(_folder, CascadeMachineData.FileName), root.ToJsonString());
             SlotMachineFile.Folder = _folder;
         }
-        if (game == null)
-        {
-            var store = new MemoryStore();
-            store.SetInt(DataManager.CoinsKey, coins);
-            game = new TestGame(seed, store);
-        }
-        Game = game;
         if (open) Game.Open(CascadeSlotScene.Name);
     }
 
@@ -107,7 +106,6 @@ public sealed class CascadeRig : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        SlotMachineFile.Folder = Shipped;
         if (_folder != null) try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 }

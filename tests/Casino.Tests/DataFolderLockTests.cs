@@ -6,6 +6,7 @@ using Casino.Lobby;
 namespace Casino.Tests;
 
 /// <summary>The data folder's lock and the files the game writes there: no second copy beside a lock it cannot take, no write through a link.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class DataFolderLockTests : IDisposable
 {
     readonly StoreFolder _f = new();
@@ -15,7 +16,6 @@ public sealed class DataFolderLockTests : IDisposable
 
     public void Dispose()
     {
-        LaunchTests.ForgetServices();
         _f.Dispose();
         File.Delete(_outside);
     }
@@ -31,7 +31,6 @@ public sealed class DataFolderLockTests : IDisposable
         {
             Console.SetError(oldError);
             Console.SetOut(oldOut);
-            ReviewServices.Service = null;
         }
     }
 

@@ -16,7 +16,6 @@ public sealed class FrameworkRig : IDisposable
         var store = new MemoryStore();
         if (coins >= 0) store.SetInt(DataManager.CoinsKey, coins);
         if (lastWin >= 0) store.SetInt(ElosSlot.LastWinKey, lastWin);
-        Lang.current = Lang.ID.EN;
         Game = game ?? new TestGame(seed, store);
         Game.Open(FrameworkSlotScene.Name);
     }

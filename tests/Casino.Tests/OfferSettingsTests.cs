@@ -3,6 +3,7 @@ using Casino.Lobby;
 
 namespace Casino.Tests;
 
+[Collection(ProcessWide.Name)]
 public class OfferSettingsTests
 {
     [Fact]

@@ -19,7 +19,9 @@ public sealed class ReelRig : IDisposable
 
     public ReelRig(int coins = 1_000_000, int seed = 5, Action<JsonObject> edit = null, bool open = true)
     {
-        SlotMachineFile.Folder = Shipped;
+        var store = new MemoryStore();
+        store.SetInt(DataManager.CoinsKey, coins);
+        Game = new TestGame(seed, store);
         if (edit != null)
         {
             _folder = Path.Combine(Path.GetTempPath(), "reel-rig-" + Guid.NewGuid().ToString("N"));
@@ -29,9 +31,6 @@ public sealed class ReelRig : IDisposable
             File.WriteAllText(Path.Combine(_folder, ReelMachineData.FileName), root.ToJsonString());
             SlotMachineFile.Folder = _folder;
         }
-        var store = new MemoryStore();
-        store.SetInt(DataManager.CoinsKey, coins);
-        Game = new TestGame(seed, store);
         if (open) Game.Open(ReelSlotScene.Name);
     }
 
@@ -64,7 +63,6 @@ public sealed class ReelRig : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        SlotMachineFile.Folder = Shipped;
         if (_folder != null) try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 }

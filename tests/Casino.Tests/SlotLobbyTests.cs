@@ -21,8 +21,9 @@ public class SlotLobbyTests
     [Fact]
     public void Opening_the_lobby_forgets_the_last_choice()
     {
+        using var rig = new LobbyRig();
         HomeScript.isSlotNumber = 3;
-        using var rig = new LobbyRig().Open("SlotMachine_0");
+        rig.Open("SlotMachine_0");
         Assert.Equal(0, HomeScript.isSlotNumber);
     }
 

@@ -3,8 +3,6 @@ using Casino.Core;
 using Casino.Host;
 using Casino.Lobby;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Casino.Tests;
 
 /// <summary>A headless run of the whole collection for scenario tests.</summary>
@@ -20,8 +18,6 @@ public sealed class TestGame : IDisposable
     public TestGame(int seed = 1, IKeyValueStore store = null)
     {
         Store = store ?? new MemoryStore();
-        // A program run in an earlier test leaves its review service behind; scenes here start without one.
-        Lobby.ReviewServices.Service = null;
         Engine = new Engine(new EngineOptions { Store = Store, Audio = Audio, Seed = seed, LogSink = LogLines.Add });
         SceneCatalog.RegisterAll(Engine.Scenes);
     }

@@ -43,21 +43,22 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
 
     static readonly DateTimeOffset Morning = new(2024, 3, 7, 5, 4, 3, TimeSpan.Zero);
 
-    /// <summary>Runs frames, letting real time pass, until the condition holds or two seconds have gone.</summary>
+    /// <summary>Runs frames, letting real time pass, until the condition holds or ten seconds have gone (other tests share the cores).</summary>
     static void StepUntil(TestGame game, Func<bool> done)
     {
-        var until = DateTime.UtcNow.AddSeconds(2);
+        var until = DateTime.UtcNow.AddSeconds(10);
         while (!done() && DateTime.UtcNow < until)
         {
             game.Step();
             Thread.Sleep(2);
         }
-        Assert.True(done(), "the time service did not get there within 2 s");
+        Assert.True(done(), "the time service did not get there within 10 s");
     }
 
-    static TestGame ServiceGame()
+    static TestGame ServiceGame(IWebClient client, Task<TimeEndpoints> endpoints)
     {
         var game = new TestGame();
+        TimeServices.Use(client, endpoints);
         game.Engine.Scenes.Register("Empty", SharedServices.Place);
         game.Open("Empty");
         return game;
@@ -80,24 +81,20 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
         }
 
         using var client = new HttpTimeClient();
-        TimeServices.Use(client, new TimeEndpoints(server.TimeUrl, server.TimeUrl));
-        using var game = ServiceGame();
-        try
-        {
-            var time = TimeManager.sharedInstance;
-            StepUntil(game, () => time.Replies == 1 && time.Online != null);
-            Assert.True(time.Online);
-            Assert.Equal("2024-03-07", time._currentDate);
-            Assert.Equal("05:04:03", time.getCurrentTimeNow());
-            Assert.Equal(20240307, time.getCurrentDateNow());
-        }
-        finally { TimeServices.Reset(); }
+        using var game = ServiceGame(client, Task.FromResult(new TimeEndpoints(server.TimeUrl, server.TimeUrl)));
+        var time = TimeManager.sharedInstance;
+        StepUntil(game, () => time.Replies == 1 && time.Online != null);
+        Assert.True(time.Online);
+        Assert.Equal("2024-03-07", time._currentDate);
+        Assert.Equal("05:04:03", time.getCurrentTimeNow());
+        Assert.Equal(20240307, time.getCurrentDateNow());
     }
 
     [Fact]
     public async Task A_run_without_a_time_server_setting_starts_the_embedded_one_and_stops_it_at_the_end()
     {
         var empty = Directory.CreateTempSubdirectory("casino-time-");
+        using var game = new TestGame();
         try
         {
             string url;
@@ -117,17 +114,14 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
             using (TimeSetup.Start("http://time.example:8080", empty.FullName, empty.FullName))
                 Assert.Equal(new TimeEndpoints("http://time.example:8080/TimeSpan.php", "http://time.example:8080/TimeSpan.php"), await TimeServices.Endpoints);
         }
-        finally
-        {
-            TimeServices.Reset();
-            empty.Delete(true);
-        }
+        finally { empty.Delete(true); }
     }
 
     [Fact]
     public async Task A_run_that_does_not_wait_for_the_embedded_server_still_has_it_stopped_soon_after()
     {
         var empty = Directory.CreateTempSubdirectory("casino-time-");
+        using var game = new TestGame();
         try
         {
             string url;
@@ -140,26 +134,17 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
                 stopped = (await after.Get(url)).IsError;
             Assert.True(stopped, "the embedded server still answers after the run");
         }
-        finally
-        {
-            TimeServices.Reset();
-            empty.Delete(true);
-        }
+        finally { empty.Delete(true); }
     }
 
     [Fact]
     public void An_embedded_server_that_cannot_be_reached_leaves_the_time_unknown()
     {
         using var client = new HttpTimeClient(TimeSpan.FromMilliseconds(500));
-        TimeServices.Use(client, Task.FromException<TimeEndpoints>(new IOException("address in use")));
-        using var game = ServiceGame();
-        try
-        {
-            game.Step(3);
-            Assert.Contains("Network time: the time server is not available (address in use)", game.LogLines);
-            Assert.Equal("", TimeManager.sharedInstance.getCurrentTimeNow());
-        }
-        finally { TimeServices.Reset(); }
+        using var game = ServiceGame(client, Task.FromException<TimeEndpoints>(new IOException("address in use")));
+        game.Step(3);
+        Assert.Contains("Network time: the time server is not available (address in use)", game.LogLines);
+        Assert.Equal("", TimeManager.sharedInstance.getCurrentTimeNow());
     }
 
     public static TheoryData<string> BadBodies => new() { "empty", "no slash", "two date fields", "unpadded", "past int32", "binary", "1 MB", "slow", "HTTP 500", "redirect" };
@@ -173,7 +158,7 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
         "past int32" => c => c.Response.WriteAsync("2147483-64-8/19:00:00"),
         "binary" => c => c.Response.Body.WriteAsync(new byte[] { 0x00, 0xff, 0x2f, 0xfe, 0x80, 0x2f, 0x0a, 0xc3 }).AsTask(),
         "1 MB" => c => c.Response.WriteAsync(string.Concat(Enumerable.Repeat("2024-03-08/19:00:00/", (1 << 20) / 20 + 1))),
-        "slow" => async c => { await Task.Delay(3000, c.RequestAborted); await c.Response.WriteAsync("2024-03-08/19:00:00"); },
+        "slow" => async c => { await Task.Delay(6000, c.RequestAborted); await c.Response.WriteAsync("2024-03-08/19:00:00"); },
         "HTTP 500" => c => { c.Response.StatusCode = 500; return c.Response.WriteAsync("2024-03-08/19:00:00"); },
         "redirect" => c => { c.Response.Redirect("http://127.0.0.1:9/TimeSpan.php"); return Task.CompletedTask; },
         _ => throw new ArgumentException(kind),
@@ -184,9 +169,8 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
     public void Over_http_a_bad_reply_keeps_the_last_good_date_and_time(string kind)
     {
         _server.Answer = c => c.Response.WriteAsync("2024-03-07/18:30:05");
-        using var client = new HttpTimeClient(TimeSpan.FromMilliseconds(400));
-        TimeServices.Use(client, new TimeEndpoints(_server.TimeUrl, _server.TimeUrl));
-        using var game = ServiceGame();
+        using var client = new HttpTimeClient(TimeSpan.FromMilliseconds(1500));
+        using var game = ServiceGame(client, Task.FromResult(new TimeEndpoints(_server.TimeUrl, _server.TimeUrl)));
         try
         {
             var time = TimeManager.sharedInstance;
@@ -203,11 +187,7 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
             Assert.Contains(game.LogLines, l => l.StartsWith("Network time: no reply") || l.StartsWith("Network time: reply not used"));
             Assert.True(time._timeData.Length <= HttpTimeClient.DefaultMaxReplyBytes);
         }
-        finally
-        {
-            TimeServices.Reset();
-            _server.Answer = c => c.Response.WriteAsync("2024-03-07/18:30:05");
-        }
+        finally { _server.Answer = c => c.Response.WriteAsync("2024-03-07/18:30:05"); }
     }
 
     [Fact]

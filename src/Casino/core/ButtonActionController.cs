@@ -5,13 +5,14 @@ namespace Casino.Core;
 /// <summary>Holds the pictures of the music and sound buttons: [0] music on, [1] music off, [2] sound on, [3] sound off.</summary>
 public sealed class ButtonActionController : Behaviour
 {
-    public static ButtonActionController Instance;
+    static readonly EngineLocal<ButtonActionController> s_instance = new();
+    public static ButtonActionController Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public Sprite[] ButtonSprite = new Sprite[4];
 
     public override void Awake()
     {
-        KeepSingle(ref Instance);
+        KeepSingle(s_instance);
     }
 
     public override void OnDestroy()

@@ -9,7 +9,8 @@ namespace Casino.Core;
 /// </summary>
 public sealed class DataManager : Behaviour
 {
-    public static DataManager Instance;
+    static readonly EngineLocal<DataManager> s_instance = new();
+    public static DataManager Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public static Action<int> CheckTutorialUpdated = _ => { };
     public static Action<int> CoinsUpdated = _ => { };
@@ -37,7 +38,7 @@ public sealed class DataManager : Behaviour
     public override void Awake()
     {
         var first = Instance == null;
-        KeepSingle(ref Instance);
+        KeepSingle(s_instance);
         // Once a run, for the one wallet: a later copy placed by another scene writes nothing.
         if (first && _checkfirsttime <= 0)
         {

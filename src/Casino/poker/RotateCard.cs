@@ -19,7 +19,8 @@ public sealed class RotateCard : Behaviour
     public GameObject[] holds = new GameObject[5];
     public Sprite cardZero;
     public StageDealAndDraw st = StageDealAndDraw.deal;
-    public static RotateCard rotateCard;
+    static readonly EngineLocal<RotateCard> s_rotateCard = new();
+    public static RotateCard rotateCard { get => s_rotateCard.Value; set => s_rotateCard.Value = value; }
     public Label TutText;
     public Button BetButton;
     public int countClickDraw;

@@ -27,10 +27,13 @@ public sealed class StatsFigures
         new(Arvel.Slot.FrameworkSlotScene.Name, "DELUXE"),
     ];
 
+    static readonly object Gate = new();
+
     /// <summary>Lists a game the core does not know, after the others, with the math of its figures (once per name).</summary>
     public static void Add(StatsGame game, Func<Expected> expected)
     {
-        if (ExpectedReturns.Added.TryAdd(game.Key, expected)) Games = [.. Games, game];
+        lock (Gate)
+            if (ExpectedReturns.Added.TryAdd(game.Key, expected)) Games = [.. Games, game];
     }
 
     /// <summary>The wins-per-round classes of the bar chart: the pay as a multiple of the stake, from (inclusive).</summary>
