@@ -1,9 +1,10 @@
 namespace Casino.Tests;
 
 /// <summary>
-/// Tests that run the whole program in this process: it swaps Console.Out and Console.Error to read
-/// what the program says, and registers the process's quit signals; both are the process's own, so
-/// these tests run alone, after the others. Everything else runs in parallel, each test with its own engine.
+/// The tests that run alone, after the others: those that run the whole program in this process (it
+/// swaps Console.Out and Console.Error to read what the program says, and registers the process's quit
+/// signals), and those that hold real sockets to limits of a few hundred milliseconds, which a pool busy
+/// with the other tests' simulations would miss. Everything else runs in parallel, each with its own engine.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWide

@@ -36,6 +36,8 @@ public sealed class BadTimeServer : IAsyncLifetime
     public async Task DisposeAsync() => await _app.DisposeAsync();
 }
 
+/// <summary>Real sockets against wall-clock limits of a few hundred milliseconds: with the process-wide tests, alone.</summary>
+[Collection(ProcessWide.Name)]
 public class TimeServerHttpTests : IClassFixture<BadTimeServer>
 {
     readonly BadTimeServer _server;
@@ -43,16 +45,16 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
 
     static readonly DateTimeOffset Morning = new(2024, 3, 7, 5, 4, 3, TimeSpan.Zero);
 
-    /// <summary>Runs frames, letting real time pass, until the condition holds or ten seconds have gone (other tests share the cores).</summary>
+    /// <summary>Runs frames, letting real time pass, until the condition holds or two seconds have gone.</summary>
     static void StepUntil(TestGame game, Func<bool> done)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(2);
         while (!done() && DateTime.UtcNow < until)
         {
             game.Step();
             Thread.Sleep(2);
         }
-        Assert.True(done(), "the time service did not get there within 10 s");
+        Assert.True(done(), "the time service did not get there within 2 s");
     }
 
     static TestGame ServiceGame(IWebClient client, Task<TimeEndpoints> endpoints)
@@ -158,7 +160,7 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
         "past int32" => c => c.Response.WriteAsync("2147483-64-8/19:00:00"),
         "binary" => c => c.Response.Body.WriteAsync(new byte[] { 0x00, 0xff, 0x2f, 0xfe, 0x80, 0x2f, 0x0a, 0xc3 }).AsTask(),
         "1 MB" => c => c.Response.WriteAsync(string.Concat(Enumerable.Repeat("2024-03-08/19:00:00/", (1 << 20) / 20 + 1))),
-        "slow" => async c => { await Task.Delay(6000, c.RequestAborted); await c.Response.WriteAsync("2024-03-08/19:00:00"); },
+        "slow" => async c => { await Task.Delay(3000, c.RequestAborted); await c.Response.WriteAsync("2024-03-08/19:00:00"); },
         "HTTP 500" => c => { c.Response.StatusCode = 500; return c.Response.WriteAsync("2024-03-08/19:00:00"); },
         "redirect" => c => { c.Response.Redirect("http://127.0.0.1:9/TimeSpan.php"); return Task.CompletedTask; },
         _ => throw new ArgumentException(kind),
@@ -169,7 +171,7 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
     public void Over_http_a_bad_reply_keeps_the_last_good_date_and_time(string kind)
     {
         _server.Answer = c => c.Response.WriteAsync("2024-03-07/18:30:05");
-        using var client = new HttpTimeClient(TimeSpan.FromMilliseconds(1500));
+        using var client = new HttpTimeClient(TimeSpan.FromMilliseconds(400));
         using var game = ServiceGame(client, Task.FromResult(new TimeEndpoints(_server.TimeUrl, _server.TimeUrl)));
         try
         {
