@@ -23,7 +23,8 @@ public sealed class Engine : IDisposable
 {
     // Current per async flow, not per process or thread: tests make engines side by side on worker
     // threads and await between frames (a continuation may resume on another thread), and work started
-    // from a run (a task, a timer) still sees that run's engine. The desktop makes one, on its main thread.
+    // from a run (a task, a timer) still sees that run's engine. The desktop has one, made on a worker
+    // while the window opens and then made current on the main thread (MakeCurrent).
     static readonly AsyncLocal<Engine> s_current = new();
 
     public static Engine Current
