@@ -230,20 +230,11 @@ public class SlotLobbyTests
         using var rig = new LobbyRig().Open("SlotMachine_0");
         var asked = new List<Uri>();
         App.OpenUrlHandler = asked.Add;
-        var settings = AdServices.Settings;
-        AdServices.Settings = settings with { UrlStore = address };
-        try
-        {
-            rig.Game.Click("SettingOn");
-            rig.Game.Wait(0.4f);
-            rig.Game.Click("RateBtn");
-            Assert.Equal(opened ? new[] { new Uri(address) } : Array.Empty<Uri>(), asked);
-        }
-        finally
-        {
-            App.OpenUrlHandler = null;
-            AdServices.Settings = settings;
-        }
+        AdServices.Settings = AdServices.Settings with { UrlStore = address };
+        rig.Game.Click("SettingOn");
+        rig.Game.Wait(0.4f);
+        rig.Game.Click("RateBtn");
+        Assert.Equal(opened ? new[] { new Uri(address) } : Array.Empty<Uri>(), asked);
     }
 }
 
