@@ -125,7 +125,8 @@ public sealed class DataFolderLockTests : IDisposable
                 Assert.Equal(ExitCodes.Failed, held);
                 Assert.Equal($"Another process holds the lock file {LockPath} of the data folder {_f.Dir}. Close it first, or choose another folder with --data-dir." + Environment.NewLine, errors);
             }
-            finally { holder.Kill(); holder.WaitForExit(); }
+            // The shell under flock writes the file too: it goes with it, before the folder is deleted.
+            finally { holder.Kill(entireProcessTree: true); holder.WaitForExit(); }
         }
         finally { other.Kill(); other.WaitForExit(); }
     }
