@@ -1,6 +1,9 @@
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Audio;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 using Casino.Lobby;
 
 namespace Casino.Tests;

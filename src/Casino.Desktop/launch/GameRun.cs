@@ -3,6 +3,7 @@ using Casino.Desktop.Audio;
 using Casino.Desktop.Window;
 using Casino.Host;
 using Casino.Host.Scripting;
+using Casino.Host.Storage;
 
 namespace Casino.Desktop.Launch;
 
@@ -78,7 +79,7 @@ public static class GameRun
 
         App.QuitHandler = () => quit = true;
         App.OpenUrlHandler = Browser.Open;
-        Lobby.ReviewServices.Service = new Lobby.LocalReviewService();
+        Lobby.Review.ReviewServices.Service = new Lobby.Review.LocalReviewService();
         if (monkey != null) MonkeyRun.Prepare(monkey);
         Log.Write($"Data folder {folder}");
 

@@ -1,5 +1,7 @@
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Audio;
+using Casino.Host.UI;
 using Casino.Slots.Framework;
 
 namespace Arvel.Slot;
