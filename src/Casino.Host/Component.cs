@@ -67,14 +67,14 @@ public abstract class Behaviour : Component
     /// The single-instance rule of the shared services: the first copy becomes the instance and is kept
     /// across scenes; a later copy removes its object.
     /// </summary>
-    protected void KeepSingle<T>(ref T instance) where T : Behaviour
+    protected void KeepSingle<T>(EngineLocal<T> instance) where T : Behaviour
     {
-        if (instance == null)
+        if (instance.Value == null)
         {
-            instance = (T)this;
+            instance.Value = (T)this;
             KeepAcrossScenes();
         }
-        else if (instance != this)
+        else if (instance.Value != this)
         {
             gameObject.Destroy();
         }

@@ -20,11 +20,22 @@ public sealed class EngineOptions
 
 /// <summary>
 /// The engine host: owns the frame loop, the scene objects, timed sequences, tweens, input and services.
-/// One engine is current at a time; the static facades (Time, Rand, Log, Store, Scenes, ...) reach it.
+/// One engine is current on a flow at a time; the static facades (Time, Rand, Log, Store, Scenes, ...)
+/// and every <see cref="EngineLocal{T}"/> reach it.
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    public static Engine Current { get; private set; }
+    // Current per async flow, not per process or thread: tests make engines side by side on worker
+    // threads and await between frames (a continuation may resume on another thread), and work started
+    // from a run (a task, a timer) still sees that run's engine. The desktop has one, made on a worker
+    // while the window opens and then made current on the main thread (MakeCurrent).
+    static readonly AsyncLocal<Engine> s_current = new();
+
+    public static Engine Current
+    {
+        get => s_current.Value;
+        private set => s_current.Value = value;
+    }
 
     /// <summary>The design canvas every scene is laid out on; the window scales it to fit.</summary>
     public static readonly Vector2 Canvas = new(1280, 720);
@@ -55,6 +66,11 @@ public sealed class Engine : IDisposable
     readonly List<Component> _deferredAwake = new();
     int _buildDepth;
     bool _behavioursDirty;
+    object[] _locals = Array.Empty<object>();
+    bool[] _localsSet = Array.Empty<bool>();
+
+    /// <summary>Changes whenever any object is made, shown, hidden, moved to another parent or destroyed.</summary>
+    internal int ObjectsVersion;
 
     public Engine(EngineOptions options)
     {
@@ -69,6 +85,9 @@ public sealed class Engine : IDisposable
         Ui = new UiEvents(this);
         Current = this;
     }
+
+    /// <summary>Makes this the engine of the calling flow, for an engine made on another (a worker's).</summary>
+    public void MakeCurrent() => Current = this;
 
     /// <summary>
     /// Runs one frame of <paramref name="dt"/> unscaled seconds. Tweens advance before timed sequences
@@ -146,6 +165,31 @@ public sealed class Engine : IDisposable
     {
         try { call(); }
         catch (Exception ex) { Log.Error($"{b.GetType().Name} on {b.gameObject.Name}: {ex}"); }
+    }
+
+    static int s_localSlots;
+
+    internal static int NewLocalSlot() => Interlocked.Increment(ref s_localSlots) - 1;
+
+    internal object Local(int slot, Func<object> initial)
+    {
+        if (slot < _localsSet.Length && _localsSet[slot]) return _locals[slot];
+        if (initial == null) return null;
+        var value = initial();
+        SetLocal(slot, value);
+        return value;
+    }
+
+    internal void SetLocal(int slot, object value)
+    {
+        if (slot >= _locals.Length)
+        {
+            int size = Math.Max(slot + 1, _locals.Length * 2);
+            Array.Resize(ref _locals, size);
+            Array.Resize(ref _localsSet, size);
+        }
+        _locals[slot] = value;
+        _localsSet[slot] = true;
     }
 
     // ---- object registry ----

@@ -24,9 +24,6 @@ public sealed class GameObject
     Vector3 _worldPosition, _worldScale, _worldEuler;
     float _worldAlpha;
     // Whether active in the hierarchy, valid while no object anywhere has been shown, hidden, moved or destroyed since.
-    static int s_activeVersion;
-    /// <summary>Changes whenever any object is made, shown, hidden, moved to another parent or destroyed.</summary>
-    internal static int Version => s_activeVersion;
     int _activeVersion = -1;
     bool _activeInHierarchy;
 
@@ -39,7 +36,7 @@ public sealed class GameObject
     public bool ActiveSelf { get; private set; } = true;
     public bool Persistent { get; private set; }
     internal bool Destroying { get; private set; }
-    internal bool Dead { get => _dead; set { _dead = value; s_activeVersion++; } }
+    internal bool Dead { get => _dead; set { _dead = value; Engine.ObjectsVersion++; } }
     bool _dead;
     public bool IsLive => !Dead && !Destroying;
     Engine Engine { get; }
@@ -50,17 +47,17 @@ public sealed class GameObject
         Engine = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
         if (parent != null) { Parent = parent; parent.Children.Add(this); }
         else Engine.RegisterRoot(this);
-        s_activeVersion++;
+        Engine.ObjectsVersion++;
     }
 
     public bool ActiveInHierarchy
     {
         get
         {
-            if (_activeVersion == s_activeVersion) return _activeInHierarchy;
+            if (_activeVersion == Engine.ObjectsVersion) return _activeInHierarchy;
             bool active = ActiveSelf && !_dead && (Parent == null || Parent.ActiveInHierarchy);
             _activeInHierarchy = active;
-            _activeVersion = s_activeVersion;
+            _activeVersion = Engine.ObjectsVersion;
             return active;
         }
     }
@@ -69,7 +66,7 @@ public sealed class GameObject
     {
         if (ActiveSelf == active) return;
         ActiveSelf = active;
-        s_activeVersion++;
+        Engine.ObjectsVersion++;
         if (active && ActiveInHierarchy) Engine.Activated(this);
     }
 
@@ -143,7 +140,7 @@ public sealed class GameObject
         Parent = parent;
         if (parent != null) parent.Children.Add(this);
         else Engine.RegisterRoot(this);
-        s_activeVersion++;
+        Engine.ObjectsVersion++;
         Moved();
         Position = world;
     }
@@ -151,7 +148,7 @@ public sealed class GameObject
     internal void DetachFromParent()
     {
         Parent?.Children.Remove(this);
-        s_activeVersion++;
+        Engine.ObjectsVersion++;
     }
 
     /// <summary>Marks this object's world values, and those of everything under it, for recomputing.</summary>

@@ -14,7 +14,8 @@ public interface IGuiPainter
 /// <summary>Immediate-mode drawing for controllers' OnGUI; does nothing in a headless run.</summary>
 public static class Gui
 {
-    internal static IGuiPainter Painter;
+    static readonly EngineLocal<IGuiPainter> s_painter = new();
+    internal static IGuiPainter Painter { get => s_painter.Value; set => s_painter.Value = value; }
     public static void Label(Vector2 centre, string text, float size, Color color) => Painter?.Label(centre, text, size, color);
     public static void Box(Vector2 centre, Vector2 size, Color color) => Painter?.Box(centre, size, color);
     public static void Line(Vector2 from, Vector2 to, float width, Color color) => Painter?.Line(from, to, width, color);

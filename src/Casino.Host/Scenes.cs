@@ -107,9 +107,12 @@ public static class Scenes
 /// <summary>The application itself: quitting and opening addresses in the system browser.</summary>
 public static class App
 {
+    static readonly EngineLocal<Action> s_quitHandler = new();
+    static readonly EngineLocal<Action<Uri>> s_openUrlHandler = new();
+
     /// <summary>Set by the program: what quitting and opening an address do.</summary>
-    public static Action QuitHandler { get; set; }
-    public static Action<Uri> OpenUrlHandler { get; set; }
+    public static Action QuitHandler { get => s_quitHandler.Value; set => s_quitHandler.Value = value; }
+    public static Action<Uri> OpenUrlHandler { get => s_openUrlHandler.Value; set => s_openUrlHandler.Value = value; }
 
     public static void Quit()
     {

@@ -48,8 +48,8 @@ public sealed class AchievementRig : IDisposable
     public void Start()
     {
         Game?.Dispose();
-        AchievementGoals.Current = _goals;
         Game = new TestGame(3, Store);
+        AchievementGoals.Current = _goals;
         Game.Open(SlotLobbyScene.Name);
         Game.Wait(1.1f);
     }
@@ -74,7 +74,6 @@ public sealed class AchievementRig : IDisposable
 
     public void Dispose()
     {
-        AchievementGoals.Current = null;
         Game.Dispose();
     }
 }
@@ -236,13 +235,13 @@ public class AchievementTests
     public void With_nothing_to_claim_the_circle_is_hidden_from_the_start()
     {
         var store = new CountingStore();
+        using var game = new TestGame(3, store);
         AchievementGoals.Current = Six;
-        using var game = new TestGame(3, store).Open(SlotLobbyScene.Name);
+        game.Open(SlotLobbyScene.Name);
         Assert.False(LobbyRig.Shown("RedCircle"));
         game.Wait(1.1f);
         Assert.False(LobbyRig.Shown("RedCircle"));
         Assert.Equal("", LobbyRig.Get<AchievemenManager>("AchievementObj").Text_Achi.Text);
-        AchievementGoals.Current = null;
     }
 
     [Fact]

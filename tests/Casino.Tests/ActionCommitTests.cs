@@ -59,20 +59,16 @@ public sealed class ActionCommitTests : IDisposable
     {
         var goal = AchievementRig.Goal(2, SavedCounters.SpinTimes, 10, 5000);
         _store.SetInt(SavedCounters.SpinTimes, 10);
+        using var game = new TestGame(3, _store);
         AchievementGoals.Current = [goal];
-        try
-        {
-            using var game = new TestGame(3, _store);
-            game.Open(SlotLobbyScene.Name);
-            game.Wait(1.1f);
-            game.Click("AchievementBtn");
-            game.Wait(0.5f);
-            int coins = game.Coins;
-            var pieces = HandOvers(() => game.Click("btn_Money2"));
-            AllInOne(pieces, goal.FlagKey, DataManager.CoinsKey);
-            Assert.Equal(coins + 5000, game.Coins);
-        }
-        finally { AchievementGoals.Current = null; }
+        game.Open(SlotLobbyScene.Name);
+        game.Wait(1.1f);
+        game.Click("AchievementBtn");
+        game.Wait(0.5f);
+        int coins = game.Coins;
+        var pieces = HandOvers(() => game.Click("btn_Money2"));
+        AllInOne(pieces, goal.FlagKey, DataManager.CoinsKey);
+        Assert.Equal(coins + 5000, game.Coins);
     }
 
     [Fact]

@@ -5,26 +5,16 @@ using Casino.Lobby.Ads;
 
 namespace Casino.Tests;
 
-public sealed class AdButtonsTests : IDisposable
+public sealed class AdButtonsTests
 {
     readonly List<Uri> _opened = new();
     int _quits;
 
-    public AdButtonsTests()
+    /// <summary>Builds the button holder with its four buttons in the current scene, quitting and opening addresses into this test.</summary>
+    QuitRateShareAds Holder(string urlRate)
     {
         App.OpenUrlHandler = _opened.Add;
         App.QuitHandler = () => _quits++;
-    }
-
-    public void Dispose()
-    {
-        App.OpenUrlHandler = null;
-        App.QuitHandler = null;
-    }
-
-    /// <summary>Builds the button holder with its four buttons in the current scene.</summary>
-    static QuitRateShareAds Holder(string urlRate)
-    {
         var holder = new GameObject("QuitRateShareAds").AddComponent(new QuitRateShareAds { URLRate = urlRate });
         SceneKit.Button("QuitGame", null, 100, 100, 100, 50, Color.Red, "Quit", holder.QuitGame);
         SceneKit.Button("ShowInsterstial", null, 300, 100, 100, 50, Color.Red, "Ad", holder.ShowInsterstial);

@@ -116,8 +116,8 @@ public sealed class AdRig : IDisposable
 
     public AdRig(AdSettings settings = null, bool initialise = true, IKeyValueStore store = null)
     {
-        AdServices.Settings = settings ?? Ids;
         Game = new TestGame(store: store);
+        AdServices.Settings = settings ?? Ids;
         Game.Engine.Scenes.Register("A", () => { });
         Game.Engine.Scenes.Register("B", () => { });
         Game.Engine.Scenes.OpenNow("A");
@@ -131,6 +131,5 @@ public sealed class AdRig : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        AdServices.Settings = new AdSettings();
     }
 }

@@ -12,8 +12,8 @@ public sealed class HouseAds : IDisposable
 
     public HouseAds(AdSettings settings = null)
     {
-        AdServices.Settings = settings ?? AdRig.Ids;
         Game = new TestGame();
+        AdServices.Settings = settings ?? AdRig.Ids;
         Game.Engine.Scenes.Register("A", () =>
         {
             AdServices.Place();
@@ -38,7 +38,6 @@ public sealed class HouseAds : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        AdServices.Settings = new AdSettings();
     }
 }
 
@@ -155,8 +154,8 @@ public class AdHouseNetworkTests
     [Fact]
     public void A_load_asked_for_before_the_network_is_initialised_waits_for_it()
     {
-        AdServices.Settings = AdRig.Ids;
         using var game = new TestGame();
+        AdServices.Settings = AdRig.Ids;
         AdServices.Place();
         Applovin.Instance.ShowReword();
         Assert.False(Applovin.Instance.isRewardReady());
@@ -164,6 +163,5 @@ public class AdHouseNetworkTests
         Assert.True(Applovin.Instance.isRewardReady());
         Assert.Equal(0, Applovin.Instance.retry2);
         Assert.Null(game.Engine.Find("AdScreen"));
-        AdServices.Settings = new AdSettings();
     }
 }

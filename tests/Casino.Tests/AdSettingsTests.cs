@@ -19,7 +19,6 @@ public sealed class AdSettingsTests : IDisposable
     {
         Directory.Delete(_program, true);
         Directory.Delete(_data, true);
-        AdServices.Settings = new AdSettings();
     }
 
     static object Values(AdSettings s) =>
@@ -122,7 +121,7 @@ public sealed class AdSettingsTests : IDisposable
     [Fact]
     public void The_key_and_the_unit_ids_never_reach_the_log()
     {
-        var shipped = AdServices.LoadSettings(AppContext.BaseDirectory, _data);
+        var shipped = AdSettings.Read(AppContext.BaseDirectory, _data);
         using (var ads = new HouseAds(shipped))
         {
             ads.Game.Wait(1.5f);

@@ -139,14 +139,10 @@ public class BetEntryTests
         using var t = new PokerTable();
         var seen = new List<Uri>();
         App.OpenUrlHandler = seen.Add;
-        try
-        {
-            t.Game.Click("Move");
-            t.Game.Wait(1);
-            GameObject.Find("OptionsObj").Children[2].GetComponent<Label>().Text = address;
-            t.Game.Click("ControlBTNScript");
-            Assert.Equal(opened, seen.SingleOrDefault()?.AbsoluteUri);
-        }
-        finally { App.OpenUrlHandler = null; }
+        t.Game.Click("Move");
+        t.Game.Wait(1);
+        GameObject.Find("OptionsObj").Children[2].GetComponent<Label>().Text = address;
+        t.Game.Click("ControlBTNScript");
+        Assert.Equal(opened, seen.SingleOrDefault()?.AbsoluteUri);
     }
 }

@@ -6,9 +6,10 @@ public sealed class BlackjackHintTests
 {
     static BlackjackHint Hint => Host.GameObject.Find("BlackjackHint").GetComponent<BlackjackHint>();
 
+    /// <summary>Runs frames until the worker's values are in; a wall-clock limit, as other tests share the cores.</summary>
     static void WaitForValues(BlackjackTable table)
     {
-        for (int i = 0; i < 2000 && (Hint.Values == null || Hint.WorkedFor != BlackjackHint.Position()); i++)
+        for (var until = DateTime.UtcNow.AddSeconds(60); (Hint.Values == null || Hint.WorkedFor != BlackjackHint.Position()) && DateTime.UtcNow < until;)
         {
             Thread.Sleep(5);
             table.Game.Step();

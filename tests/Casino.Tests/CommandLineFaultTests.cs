@@ -5,6 +5,7 @@ using Casino.Desktop.NetworkTime;
 namespace Casino.Tests;
 
 /// <summary>Each bad argument of a command gives one line naming it and exit 2, with nothing on the standard output.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class CommandLineFaultTests : IDisposable
 {
     readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("casino-args-");

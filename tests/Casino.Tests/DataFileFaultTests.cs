@@ -170,11 +170,10 @@ public sealed class DataFileFaultTests
         root["strips"]!["reels"] = null;
         var path = Path.Combine(folder, MachineFiles.Deluxe);
         File.WriteAllText(path, root.ToJsonString());
-        var before = FrameworkSlotScene.MachinePath;
-        FrameworkSlotScene.MachinePath = path;
         try
         {
             using var game = new TestGame();
+            FrameworkSlotScene.MachinePath = path;
             game.Engine.Scenes.OpenNow(FrameworkSlotScene.Name);
             game.Step();
             Assert.NotNull(GameObject.Find("MachineBroken"));
@@ -183,11 +182,7 @@ public sealed class DataFileFaultTests
             game.Step(2);
             Assert.Equal(SlotLobbyScene.Name, game.Engine.Scenes.Current);
         }
-        finally
-        {
-            FrameworkSlotScene.MachinePath = before;
-            Directory.Delete(folder, true);
-        }
+        finally { Directory.Delete(folder, true); }
     }
 
     [Theory]

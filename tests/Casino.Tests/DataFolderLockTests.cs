@@ -6,6 +6,7 @@ using Casino.Lobby.Review;
 namespace Casino.Tests;
 
 /// <summary>The data folder's lock and the files the game writes there: no second copy beside a lock it cannot take, no write through a link.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class DataFolderLockTests : IDisposable
 {
     readonly StoreFolder _f = new();
@@ -15,7 +16,6 @@ public sealed class DataFolderLockTests : IDisposable
 
     public void Dispose()
     {
-        LaunchTests.ForgetServices();
         _f.Dispose();
         File.Delete(_outside);
     }
@@ -31,7 +31,6 @@ public sealed class DataFolderLockTests : IDisposable
         {
             Console.SetError(oldError);
             Console.SetOut(oldOut);
-            ReviewServices.Service = null;
         }
     }
 
@@ -126,7 +125,8 @@ public sealed class DataFolderLockTests : IDisposable
                 Assert.Equal(ExitCodes.Failed, held);
                 Assert.Equal($"Another process holds the lock file {LockPath} of the data folder {_f.Dir}. Close it first, or choose another folder with --data-dir." + Environment.NewLine, errors);
             }
-            finally { holder.Kill(); holder.WaitForExit(); }
+            // The shell under flock writes the file too: it goes with it, before the folder is deleted.
+            finally { holder.Kill(entireProcessTree: true); holder.WaitForExit(); }
         }
         finally { other.Kill(); other.WaitForExit(); }
     }

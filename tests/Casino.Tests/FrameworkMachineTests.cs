@@ -235,7 +235,6 @@ public class FrameworkMachineTests
     public void Talks_follow_the_language_of_the_moment_and_an_empty_list_says_mew_mew()
     {
         using var game = new TestGame();
-        Lang.current = Lang.ID.EN;
         var cat = new ElosSymbol { talksEN = { "hello" }, talksJP = { "こんにちは" } };
         Assert.Equal("hello", cat.GetRandomTalk());
         Lang.ToggleLanguage();
@@ -249,12 +248,8 @@ public class FrameworkMachineTests
         Assert.Equal("Mew mew?", new ElosSymbol().GetRandomTalk());
 
         Lang.JapaneseAvailable = false;
-        try
-        {
-            Lang.ToggleLanguage();
-            Assert.Equal(Lang.ID.EN, Lang.current);
-        }
-        finally { Lang.JapaneseAvailable = true; }
+        Lang.ToggleLanguage();
+        Assert.Equal(Lang.ID.EN, Lang.current);
     }
 
     [Fact]

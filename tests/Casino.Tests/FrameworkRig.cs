@@ -1,4 +1,3 @@
-using Arvel;
 using Arvel.Slot;
 using Casino.Core;
 using Casino.Host;
@@ -14,15 +13,8 @@ public sealed class FrameworkRig : SlotRig
         {
             if (coins >= 0) store.SetInt(DataManager.CoinsKey, coins);
             if (lastWin >= 0) store.SetInt(ElosSlot.LastWinKey, lastWin);
-        }, English(game))
+        }, game)
     {
-    }
-
-    /// <summary>The machine's texts in English, set before the game is made.</summary>
-    static TestGame English(TestGame game)
-    {
-        Lang.current = Lang.ID.EN;
-        return game;
     }
 
     public ElosSlot Slot => GameObject.Find("Slot").GetComponent<ElosSlot>();

@@ -316,20 +316,16 @@ public class FrameworkPlayTests
     {
         using var rig = new FrameworkRig(coins: 1000).Ready();
         Lang.current = Lang.ID.JP;
-        try
-        {
-            rig.Game.Step(2);
-            Assert.Equal("デラックス", rig.Game.Text("Title"));
-            rig.Slot.game.freeSpins = 2;
-            rig.SpinTo(FrameworkRig.Blank);
-            rig.Until(() => rig.Slot.IsFreeSpinMode);
-            rig.Game.Step(2);
-            Assert.Equal("残りフリースピン", rig.Game.Find("FreeSpinBanner").FindChild("Caption").GetComponent<Label>().Text);
-            Assert.Equal("3連続！", ElosUI.MoneyHint(new SlotHit { hitChains = 3 }));
-            Assert.Equal("前回の勝ち: ", ElosSlot.Text("YOUR LAST WIN: "));
-            Assert.All(Arvel.FrameworkTexts.Labels.Values, jp => Assert.DoesNotMatch("^[ -~]+$", jp));
-        }
-        finally { Lang.current = Lang.ID.EN; }
+        rig.Game.Step(2);
+        Assert.Equal("デラックス", rig.Game.Text("Title"));
+        rig.Slot.game.freeSpins = 2;
+        rig.SpinTo(FrameworkRig.Blank);
+        rig.Until(() => rig.Slot.IsFreeSpinMode);
+        rig.Game.Step(2);
+        Assert.Equal("残りフリースピン", rig.Game.Find("FreeSpinBanner").FindChild("Caption").GetComponent<Label>().Text);
+        Assert.Equal("3連続！", ElosUI.MoneyHint(new SlotHit { hitChains = 3 }));
+        Assert.Equal("前回の勝ち: ", ElosSlot.Text("YOUR LAST WIN: "));
+        Assert.All(Arvel.FrameworkTexts.Labels.Values, jp => Assert.DoesNotMatch("^[ -~]+$", jp));
     }
 
     [Fact]
@@ -474,7 +470,6 @@ public class FrameworkPlayTests
         Assert.NotSame(first, rig.Slot);
         Assert.Equal(1, rig.Slot.resultCounter);
         Assert.True(Lang.isJP);
-        Lang.current = Lang.ID.EN;
     }
 
     [Fact]
@@ -507,7 +502,6 @@ public class FrameworkPlayTests
     [InlineData(5, 0)]
     public void Free_coins_are_offered_only_to_a_wallet_of_four_coins_or_fewer(int coins, int asked)
     {
-        SlotSettingUI.IsFreeAds = 0;
         using var rig = new FrameworkRig(coins: coins).Ready();
         rig.Game.Click("Move");
         rig.Game.Wait(0.8f);

@@ -113,7 +113,6 @@ public class FrameworkShopTests
         Assert.Contains("\n", balloon.textMain.Text);
         rig.Game.Wait(1.5f);
         Assert.Equal(home, rig.Elos.cg.LocalPosition);
-        Lang.current = Lang.ID.EN;
     }
 
     [Fact]
@@ -131,7 +130,6 @@ public class FrameworkShopTests
         OpenShop(rig);
         Assert.Equal("新鮮ミルク", milk.textName.Text);
         Assert.Equal("冷たくてまろやか。", milk.textHint.Text);
-        Lang.current = Lang.ID.EN;
     }
 
     [Fact]

@@ -6,9 +6,10 @@ public class HoldHintTests
 {
     static HoldHint Hint => Host.GameObject.Find("HoldHint").GetComponent<HoldHint>();
 
+    /// <summary>Runs frames until the worker's figures are in; a wall-clock limit, as other tests share the cores.</summary>
     static void WaitForFigures(PokerTable table)
     {
-        for (int i = 0; i < 400 && Hint.WorkedFor != string.Join(" ", PokerTable.Faces); i++)
+        for (var until = DateTime.UtcNow.AddSeconds(60); Hint.WorkedFor != string.Join(" ", PokerTable.Faces) && DateTime.UtcNow < until;)
         {
             Thread.Sleep(5);
             table.Game.Step();

@@ -7,25 +7,12 @@ using Casino.Lobby.Review;
 namespace Casino.Tests;
 
 /// <summary>The program as a player starts it: options, data folder, store and exit codes.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class LaunchTests : IDisposable
 {
     readonly StoreFolder _f = new();
 
-    public void Dispose()
-    {
-        ForgetServices();
-        _f.Dispose();
-    }
-
-    /// <summary>The program sets process-wide services; later tests start from none.</summary>
-    internal static void ForgetServices()
-    {
-        AdServices.Settings = new AdSettings();
-        OfferSettings.Current = new OfferSettings();
-        ReviewServices.Service = null;
-        Casino.Host.App.QuitHandler = null;
-        Casino.Host.App.OpenUrlHandler = null;
-    }
+    public void Dispose() => _f.Dispose();
 
     /// <summary>Runs the program in this process; its exit code and what it wrote to the error stream.</summary>
     static (int Code, string Errors) Run(params string[] args)
@@ -40,8 +27,6 @@ public sealed class LaunchTests : IDisposable
         {
             Console.SetError(oldError);
             Console.SetOut(oldOut);
-            // The run puts in the program's review service; later tests must not meet its prompt.
-            Casino.Lobby.Review.ReviewServices.Service = null;
         }
     }
 

@@ -141,14 +141,10 @@ public class LobbyHomeTests
         using var rig = new LobbyRig().Open("HomeScene");
         bool quit = false;
         App.QuitHandler = () => quit = true;
-        try
-        {
-            rig.Game.Click("Move Quit Game");
-            rig.Game.Wait(HomePopup.SlideSeconds);
-            rig.Game.Click("QuitGame");
-            Assert.True(quit);
-        }
-        finally { App.QuitHandler = null; }
+        rig.Game.Click("Move Quit Game");
+        rig.Game.Wait(HomePopup.SlideSeconds);
+        rig.Game.Click("QuitGame");
+        Assert.True(quit);
     }
 
     [Theory]

@@ -24,8 +24,6 @@ public class MonkeyTests
             game.Engine.Step(TestGame.Frame);
         }
         for (; seen < game.LogLines.Count; seen++) monkey.Saw(game.LogLines[seen]);
-        App.QuitHandler = null;
-        App.OpenUrlHandler = null;
         return (monkey, game);
     }
 

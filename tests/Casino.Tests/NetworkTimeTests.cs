@@ -47,8 +47,8 @@ public class NetworkTimeTests
     static (TestGame Game, FakeTimeClient Server) Service(string body)
     {
         var server = new FakeTimeClient(body);
-        TimeServices.Use(server, new TimeEndpoints(OfferRig.TimeUrl, "http://probe.test/"));
         var game = new TestGame();
+        TimeServices.Use(server, new TimeEndpoints(OfferRig.TimeUrl, "http://probe.test/"));
         game.Engine.Scenes.Register("Empty", SharedServices.Place);
         game.Open("Empty");
         game.Step(3);
@@ -73,11 +73,7 @@ public class NetworkTimeTests
             Assert.Equal(2, time.Polls);
             Assert.Contains("-----------------------------------------------------", game.LogLines);
         }
-        finally
-        {
-            game.Dispose();
-            TimeServices.Reset();
-        }
+        finally { game.Dispose(); }
     }
 
     [Theory]
@@ -102,11 +98,7 @@ public class NetworkTimeTests
             Assert.Equal(20240307, time.getCurrentDateNow());
             Assert.Contains(game.LogLines, l => l.StartsWith("Network time: "));
         }
-        finally
-        {
-            game.Dispose();
-            TimeServices.Reset();
-        }
+        finally { game.Dispose(); }
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class FakeTimeClient : IWebClient
 
 /// <summary>
 /// The home menu (or another scene) on a fake ad network, a wall clock that stands still and a fake
-/// network time; the settings it changes are put back when it is disposed.
+/// network time.
 /// </summary>
 public sealed class OfferRig : IDisposable
 {
@@ -64,6 +64,8 @@ public sealed class OfferRig : IDisposable
     public OfferRig(string networkTime = null, IKeyValueStore store = null, DateTimeOffset? now = null, OfferSettings offers = null,
         string scene = "HomeScene", int seed = 5, bool adReady = true)
     {
+        Clock = new ManualClock(now ?? Start);
+        Game = new TestGame(seed, store);
         AdServices.Settings = AdRig.Ids;
         if (offers != null) OfferSettings.Current = offers;
         if (networkTime != null)
@@ -71,8 +73,6 @@ public sealed class OfferRig : IDisposable
             Time = new FakeTimeClient(networkTime);
             TimeServices.Use(Time, new TimeEndpoints(TimeUrl, TimeUrl));
         }
-        Clock = new ManualClock(now ?? Start);
-        Game = new TestGame(seed, store);
         Game.Engine.WallClock = Clock;
         Game.Engine.Scenes.Register("Empty", () => { });
         Game.Engine.Scenes.OpenNow("Empty");
@@ -112,8 +112,5 @@ public sealed class OfferRig : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        AdServices.Settings = new AdSettings();
-        OfferSettings.Current = new OfferSettings();
-        TimeServices.Reset();
     }
 }

@@ -3,6 +3,7 @@ using Casino.Lobby.Offers;
 
 namespace Casino.Tests;
 
+[Collection(ProcessWide.Name)]
 public class OfferSettingsTests
 {
     [Fact]

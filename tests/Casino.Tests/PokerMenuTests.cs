@@ -4,25 +4,15 @@ using Casino.Poker;
 
 namespace Casino.Tests;
 
-public sealed class PokerMenuTests : IDisposable
+public sealed class PokerMenuTests
 {
     readonly List<string> _asked = new();
 
-    public PokerMenuTests()
-    {
-        App.QuitHandler = () => _asked.Add("quit");
-        App.OpenUrlHandler = uri => _asked.Add(uri.AbsoluteUri);
-    }
-
-    public void Dispose()
-    {
-        App.QuitHandler = null;
-        App.OpenUrlHandler = null;
-    }
-
-    static PokerTable OpenMenu()
+    PokerTable OpenMenu()
     {
         var t = new PokerTable();
+        App.QuitHandler = () => _asked.Add("quit");
+        App.OpenUrlHandler = uri => _asked.Add(uri.AbsoluteUri);
         t.Game.Click("Move");
         t.Game.Wait(0.8f);
         return t;

@@ -263,22 +263,16 @@ public class ReviewTests
     }
 }
 
-public class RatingLinkTests : IDisposable
+public class RatingLinkTests
 {
     readonly List<Uri> _opened = new();
-    readonly AdSettings _settings = AdServices.Settings;
 
-    public RatingLinkTests() => App.OpenUrlHandler = _opened.Add;
-
-    public void Dispose()
+    TestGame Options(AdSettings settings = null)
     {
-        App.OpenUrlHandler = null;
-        AdServices.Settings = _settings;
-    }
-
-    static TestGame Options()
-    {
-        var game = new TestGame().Open(HomeLobbyScene.Name);
+        var game = new TestGame();
+        App.OpenUrlHandler = _opened.Add;
+        if (settings != null) AdServices.Settings = settings;
+        game.Open(HomeLobbyScene.Name);
         game.Wait(1.1f);
         game.Click("Move Setting");
         game.Wait(1);
@@ -293,8 +287,7 @@ public class RatingLinkTests : IDisposable
     [InlineData("  ", "https://example.com/h?a=1&b=2", null, "https://example.com/h?a=1&b=2")]
     public void Rate_and_ad_network_open_only_web_addresses_from_the_settings(string store, string network, string rated, string visited)
     {
-        AdServices.Settings = new AdSettings { UrlStore = store, UrlAdNetwork = network };
-        using var game = Options();
+        using var game = Options(new AdSettings { UrlStore = store, UrlAdNetwork = network });
         game.Click("RateGame");
         Assert.Equal(rated, _opened.SingleOrDefault()?.AbsoluteUri);
         _opened.Clear();

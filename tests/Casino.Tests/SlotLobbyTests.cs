@@ -24,8 +24,9 @@ public class SlotLobbyTests
     [Fact]
     public void Opening_the_lobby_forgets_the_last_choice()
     {
+        using var rig = new LobbyRig();
         HomeScript.isSlotNumber = 3;
-        using var rig = new LobbyRig().Open("SlotMachine_0");
+        rig.Open("SlotMachine_0");
         Assert.Equal(0, HomeScript.isSlotNumber);
     }
 
@@ -232,20 +233,11 @@ public class SlotLobbyTests
         using var rig = new LobbyRig().Open("SlotMachine_0");
         var asked = new List<Uri>();
         App.OpenUrlHandler = asked.Add;
-        var settings = AdServices.Settings;
-        AdServices.Settings = settings with { UrlStore = address };
-        try
-        {
-            rig.Game.Click("SettingOn");
-            rig.Game.Wait(0.4f);
-            rig.Game.Click("RateBtn");
-            Assert.Equal(opened ? new[] { new Uri(address) } : Array.Empty<Uri>(), asked);
-        }
-        finally
-        {
-            App.OpenUrlHandler = null;
-            AdServices.Settings = settings;
-        }
+        AdServices.Settings = AdServices.Settings with { UrlStore = address };
+        rig.Game.Click("SettingOn");
+        rig.Game.Wait(0.4f);
+        rig.Game.Click("RateBtn");
+        Assert.Equal(opened ? new[] { new Uri(address) } : Array.Empty<Uri>(), asked);
     }
 }
 

@@ -8,7 +8,7 @@ namespace Casino.Tests;
 
 /// <summary>
 /// A slot machine's scene run headless on a store of its own; a rig of a machine with a file may run it
-/// from a changed copy of the shipped file, written to a folder of its own.
+/// from a changed copy of the shipped file, written to a folder of its own and set for its game alone.
 /// </summary>
 public abstract class SlotRig : IDisposable
 {
@@ -21,7 +21,13 @@ public abstract class SlotRig : IDisposable
     /// <param name="stock">Fills the new game's store; not called when a game is given.</param>
     protected SlotRig(string scene, bool open, int seed, Action<MemoryStore> stock, TestGame game = null, string machineFile = null, Action<JsonObject> edit = null)
     {
-        SlotMachineFile.Folder = Shipped;
+        if (game == null)
+        {
+            var store = new MemoryStore();
+            stock(store);
+            game = new TestGame(seed, store);
+        }
+        Game = game;
         if (edit != null)
         {
             _folder = Path.Combine(Path.GetTempPath(), "slot-rig-" + Guid.NewGuid().ToString("N"));
@@ -31,13 +37,6 @@ public abstract class SlotRig : IDisposable
             File.WriteAllText(Path.Combine(_folder, machineFile), root.ToJsonString());
             SlotMachineFile.Folder = _folder;
         }
-        if (game == null)
-        {
-            var store = new MemoryStore();
-            stock(store);
-            game = new TestGame(seed, store);
-        }
-        Game = game;
         if (open) Game.Open(scene);
     }
 
@@ -59,7 +58,6 @@ public abstract class SlotRig : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        SlotMachineFile.Folder = Shipped;
         if (_folder != null) try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 }

@@ -6,8 +6,6 @@ using Casino.Host.Storage;
 using Casino.Host.UI;
 using Casino.Lobby;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Casino.Tests;
 
 /// <summary>A headless run of the whole collection for scenario tests.</summary>
@@ -23,8 +21,6 @@ public sealed class TestGame : IDisposable
     public TestGame(int seed = 1, IKeyValueStore store = null)
     {
         Store = store ?? new MemoryStore();
-        // A program run in an earlier test leaves its review service behind; scenes here start without one.
-        Lobby.Review.ReviewServices.Service = null;
         Engine = new Engine(new EngineOptions { Store = Store, Audio = Audio, Seed = seed, LogSink = LogLines.Add });
         SceneCatalog.RegisterAll(Engine.Scenes);
     }

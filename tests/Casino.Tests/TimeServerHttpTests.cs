@@ -37,6 +37,8 @@ public sealed class BadTimeServer : IAsyncLifetime
     public async Task DisposeAsync() => await _app.DisposeAsync();
 }
 
+/// <summary>Real sockets against wall-clock limits of a few hundred milliseconds: with the process-wide tests, alone.</summary>
+[Collection(ProcessWide.Name)]
 public class TimeServerHttpTests : IClassFixture<BadTimeServer>
 {
     readonly BadTimeServer _server;
@@ -56,9 +58,10 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
         Assert.True(done(), "the time service did not get there within 2 s");
     }
 
-    static TestGame ServiceGame()
+    static TestGame ServiceGame(IWebClient client, Task<TimeEndpoints> endpoints)
     {
         var game = new TestGame();
+        TimeServices.Use(client, endpoints);
         game.Engine.Scenes.Register("Empty", SharedServices.Place);
         game.Open("Empty");
         return game;
@@ -81,24 +84,20 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
         }
 
         using var client = new HttpTimeClient();
-        TimeServices.Use(client, new TimeEndpoints(server.TimeUrl, server.TimeUrl));
-        using var game = ServiceGame();
-        try
-        {
-            var time = TimeManager.sharedInstance;
-            StepUntil(game, () => time.Replies == 1 && time.Online != null);
-            Assert.True(time.Online);
-            Assert.Equal("2024-03-07", time._currentDate);
-            Assert.Equal("05:04:03", time.getCurrentTimeNow());
-            Assert.Equal(20240307, time.getCurrentDateNow());
-        }
-        finally { TimeServices.Reset(); }
+        using var game = ServiceGame(client, Task.FromResult(new TimeEndpoints(server.TimeUrl, server.TimeUrl)));
+        var time = TimeManager.sharedInstance;
+        StepUntil(game, () => time.Replies == 1 && time.Online != null);
+        Assert.True(time.Online);
+        Assert.Equal("2024-03-07", time._currentDate);
+        Assert.Equal("05:04:03", time.getCurrentTimeNow());
+        Assert.Equal(20240307, time.getCurrentDateNow());
     }
 
     [Fact]
     public async Task A_run_without_a_time_server_setting_starts_the_embedded_one_and_stops_it_at_the_end()
     {
         var empty = Directory.CreateTempSubdirectory("casino-time-");
+        using var game = new TestGame();
         try
         {
             string url;
@@ -118,11 +117,7 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
             using (TimeSetup.Start("http://time.example:8080", empty.FullName, empty.FullName))
                 Assert.Equal(new TimeEndpoints("http://time.example:8080/TimeSpan.php", "http://time.example:8080/TimeSpan.php"), await TimeServices.Endpoints);
         }
-        finally
-        {
-            TimeServices.Reset();
-            empty.Delete(true);
-        }
+        finally { empty.Delete(true); }
     }
 
     [Fact]
@@ -156,6 +151,7 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
     public async Task A_run_that_does_not_wait_for_the_embedded_server_still_has_it_stopped_soon_after()
     {
         var empty = Directory.CreateTempSubdirectory("casino-time-");
+        using var game = new TestGame();
         try
         {
             string url;
@@ -168,26 +164,17 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
                 stopped = (await after.Get(url)).IsError;
             Assert.True(stopped, "the embedded server still answers after the run");
         }
-        finally
-        {
-            TimeServices.Reset();
-            empty.Delete(true);
-        }
+        finally { empty.Delete(true); }
     }
 
     [Fact]
     public void An_embedded_server_that_cannot_be_reached_leaves_the_time_unknown()
     {
         using var client = new HttpTimeClient(TimeSpan.FromMilliseconds(500));
-        TimeServices.Use(client, Task.FromException<TimeEndpoints>(new IOException("address in use")));
-        using var game = ServiceGame();
-        try
-        {
-            game.Step(3);
-            Assert.Contains("Network time: the time server is not available (address in use)", game.LogLines);
-            Assert.Equal("", TimeManager.sharedInstance.getCurrentTimeNow());
-        }
-        finally { TimeServices.Reset(); }
+        using var game = ServiceGame(client, Task.FromException<TimeEndpoints>(new IOException("address in use")));
+        game.Step(3);
+        Assert.Contains("Network time: the time server is not available (address in use)", game.LogLines);
+        Assert.Equal("", TimeManager.sharedInstance.getCurrentTimeNow());
     }
 
     public static TheoryData<string> BadBodies => new() { "empty", "no slash", "two date fields", "unpadded", "past int32", "binary", "1 MB", "slow", "HTTP 500", "redirect" };
@@ -213,8 +200,7 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
     {
         _server.Answer = c => c.Response.WriteAsync("2024-03-07/18:30:05");
         using var client = new HttpTimeClient(TimeSpan.FromMilliseconds(400));
-        TimeServices.Use(client, new TimeEndpoints(_server.TimeUrl, _server.TimeUrl));
-        using var game = ServiceGame();
+        using var game = ServiceGame(client, Task.FromResult(new TimeEndpoints(_server.TimeUrl, _server.TimeUrl)));
         try
         {
             var time = TimeManager.sharedInstance;
@@ -231,11 +217,7 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
             Assert.Contains(game.LogLines, l => l.StartsWith("Network time: no reply") || l.StartsWith("Network time: reply not used"));
             Assert.True(time._timeData.Length <= HttpTimeClient.DefaultMaxReplyBytes);
         }
-        finally
-        {
-            TimeServices.Reset();
-            _server.Answer = c => c.Response.WriteAsync("2024-03-07/18:30:05");
-        }
+        finally { _server.Answer = c => c.Response.WriteAsync("2024-03-07/18:30:05"); }
     }
 
     [Fact]

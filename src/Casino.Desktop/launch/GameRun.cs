@@ -76,6 +76,7 @@ public static class GameRun
         if (parts.Failure is int failed) return failed;
         using var store = parts.Store;
         using var engine = parts.Engine;
+        engine.MakeCurrent();
         using var time = parts.Time;
         var monkey = parts.Monkey;
         var first = parts.First;
@@ -91,10 +92,6 @@ public static class GameRun
             : Windowed(opening, engine, first, options, script, () => quit, monkey, shown);
         var monkeyFailed = monkey != null && !MonkeyRun.Report(monkey, log.Write);
         engine.Dispose();
-        // The run's services end with it, so a later run in the same process starts without them.
-        Lobby.Review.ReviewServices.Service = null;
-        App.QuitHandler = null;
-        App.OpenUrlHandler = null;
         int saved = StoreLaunch.Close(store, log.Write);
         if (script?.Failure != null)
         {

@@ -89,19 +89,21 @@ public sealed class Camera : Component
     public TransparencySort TransparencySort = TransparencySort.Perspective;
     public const string MainName = "Main Camera";
 
-    static Camera s_main;
-    static int s_missedAt = -1;
+    sealed class MainFound { public Camera Camera; public int MissedAt = -1; }
+    static readonly EngineLocal<MainFound> s_main = new(() => new MainFound());
 
     /// <summary>The camera of the active object named "Main Camera", kept until it goes; a miss is kept until objects change.</summary>
     public static Camera Main
     {
         get
         {
-            var c = s_main;
+            var engine = Engine.Current;
+            var found = s_main.Value;
+            var c = found.Camera;
             if (c != null && c.IsLive && c.gameObject.Name == MainName && c.gameObject.ActiveInHierarchy) return c;
-            if (s_missedAt == GameObject.Version) return null;
-            s_main = c = Engine.Current.Find(MainName)?.GetComponent<Camera>();
-            s_missedAt = c == null ? GameObject.Version : -1;
+            if (found.MissedAt == engine.ObjectsVersion) return null;
+            found.Camera = c = engine.Find(MainName)?.GetComponent<Camera>();
+            found.MissedAt = c == null ? engine.ObjectsVersion : -1;
             return c;
         }
     }

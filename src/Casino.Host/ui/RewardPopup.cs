@@ -12,9 +12,11 @@ namespace Casino.Host.UI;
 public sealed class RewardPopup : Behaviour
 {
     /// <summary>Raised after any reward popup has closed.</summary>
-    public static event Action Closed;
+    public static event Action Closed { add => s_closed.Value += value; remove => s_closed.Value -= value; }
 
-    static readonly HashSet<RewardPopup> Open = new();
+    static readonly EngineLocal<Action> s_closed = new();
+    static readonly EngineLocal<HashSet<RewardPopup>> s_open = new(() => new());
+    static HashSet<RewardPopup> Open => s_open.Value;
 
     /// <summary>Whether any reward popup is showing.</summary>
     public static bool AnyOpen
@@ -83,6 +85,6 @@ public sealed class RewardPopup : Behaviour
         Show(Amount);
         gameObject.SetActive(false);
         Open.Remove(this);
-        Closed?.Invoke();
+        s_closed.Value?.Invoke();
     }
 }

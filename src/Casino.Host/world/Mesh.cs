@@ -75,7 +75,9 @@ public sealed class Mesh
 public sealed class MeshFilter : Component
 {
     /// <summary>Told of every mesh as it is given to a holder, so a renderer can take it to the GPU then.</summary>
-    public static event Action<Mesh> Assigned;
+    public static event Action<Mesh> Assigned { add => s_assigned.Value += value; remove => s_assigned.Value -= value; }
+
+    static readonly EngineLocal<Action<Mesh>> s_assigned = new();
 
     Mesh _mesh;
 
@@ -85,7 +87,7 @@ public sealed class MeshFilter : Component
         set
         {
             _mesh = value;
-            if (value != null) Assigned?.Invoke(value);
+            if (value != null) s_assigned.Value?.Invoke(value);
         }
     }
 }

@@ -34,8 +34,9 @@ public sealed class Card : Behaviour
         new(0.5f, 0.25f), new(0.5f, 0.75f),
     ];
 
+    static readonly EngineLocal<Material> s_lastMat = new();
     /// <summary>The material made most recently by any card; the next card reuses it for the same texture.</summary>
-    public static Material LastMat;
+    public static Material LastMat { get => s_lastMat.Value; set => s_lastMat.Value = value; }
 
     static readonly Vector4 White = Vector4.One;
 

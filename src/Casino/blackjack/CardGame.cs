@@ -32,7 +32,9 @@ public sealed class CardGame : Behaviour
     public const string HandsKey = SavedCounters.BlackjackHands;
     public const string WinsKey = SavedCounters.BlackjackWins;
 
-    public static CardGame Instance;
+    static readonly EngineLocal<CardGame> s_instance = new();
+
+    public static CardGame Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public CardDeck Deck;
     public readonly List<Card> m_dealer = new();

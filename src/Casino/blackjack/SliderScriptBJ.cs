@@ -8,7 +8,8 @@ namespace Casino.Blackjack;
 /// <summary>The table's bet: a slider over the wallet and a typed amount in a panel, the bet label and the money label.</summary>
 public sealed class SliderScriptBJ : Behaviour
 {
-    public static SliderScriptBJ _sliderScipt;
+    static readonly EngineLocal<SliderScriptBJ> s_sliderScipt = new();
+    public static SliderScriptBJ _sliderScipt { get => s_sliderScipt.Value; set => s_sliderScipt.Value = value; }
 
     public Slider slider;
     public InputField inputField;

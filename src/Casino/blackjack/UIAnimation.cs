@@ -11,13 +11,16 @@ public sealed class UIAnimation : Behaviour, IBlackjackTable
     public const float SlideSeconds = 0.7f;
     public const string SceneName = "Blackjack";
 
-    public static UIAnimation Instance;
+    static readonly EngineLocal<UIAnimation> s_instance = new();
+
+    public static UIAnimation Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public Button VideoAdsBtn;
     /// <summary>Says what a watched ad paid once the table has opened again.</summary>
     public Label RewardNotice;
+    static readonly EngineLocal<(int Coins, string Bet)?> s_paid = new();
     /// <summary>The coins the last watched ad paid and the bet on the table then, for the table that opens next.</summary>
-    static (int Coins, string Bet)? _paid;
+    static (int Coins, string Bet)? _paid { get => s_paid.Value; set => s_paid.Value = value; }
     public Animator StartAnimator;
     public GameObject overlay;
     public GameObject OptionsObj, ExitGameObj;

@@ -6,7 +6,8 @@ namespace Casino.Core;
 /// <summary>Holds the pictures of the music and sound buttons: [0] music on, [1] music off, [2] sound on, [3] sound off.</summary>
 public sealed class ButtonActionController : Behaviour, IPictureSource
 {
-    public static ButtonActionController Instance;
+    static readonly EngineLocal<ButtonActionController> s_instance = new();
+    public static ButtonActionController Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public Sprite[] ButtonSprite = new Sprite[4];
 
@@ -14,7 +15,7 @@ public sealed class ButtonActionController : Behaviour, IPictureSource
 
     public override void Awake()
     {
-        KeepSingle(ref Instance);
+        KeepSingle(s_instance);
     }
 
     public override void OnDestroy()

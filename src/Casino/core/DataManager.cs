@@ -10,12 +10,17 @@ namespace Casino.Core;
 /// </summary>
 public sealed class DataManager : Behaviour
 {
-    public static DataManager Instance;
+    static readonly EngineLocal<DataManager> s_instance = new();
+    public static DataManager Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
-    public static Action<int> CheckTutorialUpdated = _ => { };
-    public static Action<int> CoinsUpdated = _ => { };
-    public static Action<int> CoinsFluxUpdated = _ => { };
-    public static Action<int> FreeAdsNumberUpdated = _ => { };
+    static readonly EngineLocal<Action<int>> s_checkTutorialUpdated = new(() => _ => { });
+    static readonly EngineLocal<Action<int>> s_coinsUpdated = new(() => _ => { });
+    static readonly EngineLocal<Action<int>> s_coinsFluxUpdated = new(() => _ => { });
+    static readonly EngineLocal<Action<int>> s_freeAdsNumberUpdated = new(() => _ => { });
+    public static Action<int> CheckTutorialUpdated { get => s_checkTutorialUpdated.Value; set => s_checkTutorialUpdated.Value = value; }
+    public static Action<int> CoinsUpdated { get => s_coinsUpdated.Value; set => s_coinsUpdated.Value = value; }
+    public static Action<int> CoinsFluxUpdated { get => s_coinsFluxUpdated.Value; set => s_coinsFluxUpdated.Value = value; }
+    public static Action<int> FreeAdsNumberUpdated { get => s_freeAdsNumberUpdated.Value; set => s_freeAdsNumberUpdated.Value = value; }
 
     public int initialCheckTutorial = 0;
     int _checkfirsttime;
@@ -38,7 +43,7 @@ public sealed class DataManager : Behaviour
     public override void Awake()
     {
         var first = Instance == null;
-        KeepSingle(ref Instance);
+        KeepSingle(s_instance);
         // Once a run, for the one wallet: a later copy placed by another scene writes nothing.
         if (first && _checkfirsttime <= 0)
         {

@@ -8,7 +8,8 @@ namespace Casino.Core;
 /// <summary>The slot area's effect player: named clips played once on one source, at the stored "Sound" volume.</summary>
 public sealed class FXSound : Behaviour
 {
-    public static FXSound THIS;
+    static readonly EngineLocal<FXSound> s_this = new();
+    public static FXSound THIS { get => s_this.Value; set => s_this.Value = value; }
 
     public AudioSource fxSound;
 
@@ -26,7 +27,7 @@ public sealed class FXSound : Behaviour
 
     public override void Awake()
     {
-        KeepSingle(ref THIS);
+        KeepSingle(s_this);
         fxSound = GetComponent<AudioSource>();
         if (fxSound != null) fxSound.Volume = Store.GetInt("Sound", 0);
     }

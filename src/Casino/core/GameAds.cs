@@ -31,9 +31,12 @@ public interface IGameAds
 /// <summary>The ad controller as the games see it: the lobby's while it lives, none otherwise.</summary>
 public static class GameAds
 {
-    public static IGameAds Instance;
+    static readonly EngineLocal<IGameAds> s_instance = new();
+    static readonly EngineLocal<Func<string>> s_urlStore = new();
+
+    public static IGameAds Instance { get => s_instance.Value; set => s_instance.Value = value; }
     /// <summary>The game's store address, for the rate button; set when the lobby registers its scenes.</summary>
-    public static Func<string> UrlStore;
+    public static Func<string> UrlStore { get => s_urlStore.Value; set => s_urlStore.Value = value; }
 
     /// <summary>True while an ad or its backdrop covers the game, or an interstitial is on its way: nothing may play by itself.</summary>
     public static bool CoversGame => Input.ScreenCovered || (Instance != null && Instance.InterstitialComing);

@@ -7,14 +7,15 @@ namespace Casino.Core;
 /// <summary>The slot area's music player: each slot scene picks its track from <see cref="music"/>.</summary>
 public sealed class Music : Behaviour
 {
-    public static Music THIS;
+    static readonly EngineLocal<Music> s_this = new();
+    public static Music THIS { get => s_this.Value; set => s_this.Value = value; }
 
     public AudioSource musicAudioSource;
     public AudioClip[] music = new AudioClip[5];
 
     public override void Awake()
     {
-        KeepSingle(ref THIS);
+        KeepSingle(s_this);
         musicAudioSource = GetComponent<AudioSource>();
         if (musicAudioSource != null) musicAudioSource.Volume = Store.GetInt("Music", 0);
     }

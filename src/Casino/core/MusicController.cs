@@ -7,7 +7,8 @@ namespace Casino.Core;
 /// <summary>The general music player: one track per area, each started from its beginning.</summary>
 public sealed class MusicController : Behaviour
 {
-    public static MusicController Music;
+    static readonly EngineLocal<MusicController> s_music = new();
+    public static MusicController Music { get => s_music.Value; set => s_music.Value = value; }
 
     public static readonly string[] ClipNames = { "BG_Home", "BG_VideoPoker", "BG_BlackJack", "BG_SlotMachine" };
 
@@ -16,7 +17,7 @@ public sealed class MusicController : Behaviour
 
     public override void Awake()
     {
-        KeepSingle(ref Music);
+        KeepSingle(s_music);
     }
 
     /// <summary>The saved "MUSIC" holds from the first frame, before any settings panel has opened.</summary>

@@ -10,8 +10,11 @@ namespace Casino.Core;
 /// </summary>
 public static class SharedServices
 {
+    static readonly EngineLocal<Action> s_placeAds = new();
     /// <summary>The lobby's ad controller: placed with the services, and asked for an interstitial when loading ends. Set when the lobby registers its scenes.</summary>
-    public static Action PlaceAds, ShowInterstitial;
+    public static Action PlaceAds { get => s_placeAds.Value; set => s_placeAds.Value = value; }
+    static readonly EngineLocal<Action> s_showInterstitial = new();
+    public static Action ShowInterstitial { get => s_showInterstitial.Value; set => s_showInterstitial.Value = value; }
 
     public static void Place()
     {

@@ -7,7 +7,8 @@ namespace Casino.Core;
 /// <summary>The general effect player: each operation plays one fixed entry of the clip array once.</summary>
 public sealed class SoundController : Behaviour
 {
-    public static SoundController Sound;
+    static readonly EngineLocal<SoundController> s_sound = new();
+    public static SoundController Sound { get => s_sound.Value; set => s_sound.Value = value; }
 
     /// <summary>Names of the clip entries, by index.</summary>
     public static readonly string[] ClipNames =
@@ -24,7 +25,7 @@ public sealed class SoundController : Behaviour
 
     public override void Awake()
     {
-        KeepSingle(ref Sound);
+        KeepSingle(s_sound);
     }
 
     /// <summary>The saved "SOUND" holds from the first frame, before any settings panel has opened.</summary>

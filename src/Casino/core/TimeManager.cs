@@ -15,7 +15,9 @@ public sealed class TimeManager : Behaviour
     public const float PollSeconds = 60;
     const string Rule = "-----------------------------------------------------";
 
-    public static TimeManager sharedInstance;
+    static readonly EngineLocal<TimeManager> s_sharedInstance = new();
+
+    public static TimeManager sharedInstance { get => s_sharedInstance.Value; set => s_sharedInstance.Value = value; }
 
     public string _url = "";
     public string _timeData = "";
@@ -34,7 +36,7 @@ public sealed class TimeManager : Behaviour
     /// <summary>Whether the connectivity probe succeeded; null until it has completed.</summary>
     public bool? Online { get; private set; }
 
-    public override void Awake() => KeepSingle(ref sharedInstance);
+    public override void Awake() => KeepSingle(s_sharedInstance);
 
     public override void Start()
     {

@@ -12,8 +12,9 @@ namespace Casino.Lobby;
 /// <summary>The slot lobby: the coins, the machines in a circular list, the shop and settings panels, and the choice of a machine.</summary>
 public sealed class HomeScript : Behaviour
 {
+    static readonly EngineLocal<int> s_isSlotNumber = new();
     /// <summary>The slot machine chosen in the lobby: 0 while in the lobby, then 1, 2 or 3.</summary>
-    public static int isSlotNumber;
+    public static int isSlotNumber { get => s_isSlotNumber.Value; set => s_isSlotNumber.Value = value; }
 
     public Animator ShopAni, Setting;
     public Animator LoadingAnimator, TitlesAnimator;

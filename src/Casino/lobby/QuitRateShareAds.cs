@@ -7,7 +7,8 @@ namespace Casino.Lobby;
 /// <summary>A button holder: quit, an interstitial, a rewarded ad and the store page.</summary>
 public sealed class QuitRateShareAds : Behaviour
 {
-    public static QuitRateShareAds Instance;
+    static readonly EngineLocal<QuitRateShareAds> s_instance = new();
+    public static QuitRateShareAds Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     /// <summary>The store page address.</summary>
     public string URLRate;

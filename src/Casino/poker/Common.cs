@@ -9,19 +9,23 @@ namespace Casino.Poker;
 public sealed class Common : Behaviour, IPictureSource
 {
     public Button VideoAdsBtn;
-    public static int countNumberBet;
+    static readonly EngineLocal<int> s_countNumberBet = new();
+    public static int countNumberBet { get => s_countNumberBet.Value; set => s_countNumberBet.Value = value; }
     public GameObject overlay;
     public GameObject overlayMoney;
     public List<int> valueOri = new();
     public Sprite[] CARDS = new Sprite[52];
-    public static List<Sprite> cardsOut = new();
+    static readonly EngineLocal<List<Sprite>> s_cardsOut = new(() => new());
+    public static List<Sprite> cardsOut { get => s_cardsOut.Value; set => s_cardsOut.Value = value; }
 
     /// <summary>The card faces a deal may show.</summary>
     public void ListPictures(PictureList pictures) => pictures.Add(CARDS);
     public Ease easeTypeGoTo = Ease.InOutBack;
     public GameObject target;
-    public static Common common;
-    public static List<int> holdList = new();
+    static readonly EngineLocal<Common> s_common = new();
+    public static Common common { get => s_common.Value; set => s_common.Value = value; }
+    static readonly EngineLocal<List<int>> s_holdList = new(() => new());
+    public static List<int> holdList { get => s_holdList.Value; set => s_holdList.Value = value; }
     public GameObject OptionsObj, ExitGameObj, TapPlayObj;
     public bool isOpen;
     public Vector3 oriPos;

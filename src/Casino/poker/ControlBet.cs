@@ -8,7 +8,8 @@ namespace Casino.Poker;
 /// <summary>One coin column of the pay table: its figures follow the coins count typed into the shared field.</summary>
 public sealed class ControlBet : Behaviour
 {
-    public static ControlBet controlBet;
+    static readonly EngineLocal<ControlBet> s_controlBet = new();
+    public static ControlBet controlBet { get => s_controlBet.Value; set => s_controlBet.Value = value; }
 
     public List<Label> listText = new();
     public int order;

@@ -23,15 +23,18 @@ public sealed class DoubleUp : Behaviour, IPictureSource
     /// <summary>The face-down card and the suits it may turn to, large and small.</summary>
     public void ListPictures(PictureList pictures) =>
         pictures.Add(new[] { douldZeroCard, spade, club, heart, diamond, spadeCross, clubCross, heartCross, diamonCross });
-    public static kindChose kindChose;
-    public static DoubleUp doubleUp;
+    static readonly EngineLocal<kindChose> s_kindChose = new();
+    public static kindChose kindChose { get => s_kindChose.Value; set => s_kindChose.Value = value; }
+    static readonly EngineLocal<DoubleUp> s_doubleUp = new();
+    public static DoubleUp doubleUp { get => s_doubleUp.Value; set => s_doubleUp.Value = value; }
     public Image imgOpenDoubleUp;
     public GameObject DoubleUpImgObj;
     public Label txtTake;
     public Label txtX2, txtX4;
     /// <summary>Tells the player the next step: choose a guess, then tap the card.</summary>
     public Label txtGuessHint;
-    public static kindChose result;
+    static readonly EngineLocal<kindChose> s_result = new();
+    public static kindChose result { get => s_result.Value; set => s_result.Value = value; }
     public int count;
     public int sumDoubleWin;
     public bool losed;

@@ -11,7 +11,8 @@ public sealed class RewadControl : Behaviour
 {
     public ParticleEffect moneyEffect;
     public GameObject parentCards;
-    public static RewadControl reward;
+    static readonly EngineLocal<RewadControl> s_reward = new();
+    public static RewadControl reward { get => s_reward.Value; set => s_reward.Value = value; }
     public Label txtShowBet;
     public Label txtMoney;
     public Label txtWin;

@@ -21,7 +21,8 @@ public sealed class RotateCard : Behaviour, IPictureSource
 
     public void ListPictures(PictureList pictures) => pictures.Add(cardZero);
     public StageDealAndDraw st = StageDealAndDraw.deal;
-    public static RotateCard rotateCard;
+    static readonly EngineLocal<RotateCard> s_rotateCard = new();
+    public static RotateCard rotateCard { get => s_rotateCard.Value; set => s_rotateCard.Value = value; }
     public Label TutText;
     public Button BetButton;
     public int countClickDraw;

@@ -8,7 +8,8 @@ namespace Casino.Poker;
 /// <summary>The bet slider panel and the typed bet: both write the bet label.</summary>
 public sealed class SliderScript : Behaviour
 {
-    public static SliderScript sliderScipt;
+    static readonly EngineLocal<SliderScript> s_sliderScipt = new();
+    public static SliderScript sliderScipt { get => s_sliderScipt.Value; set => s_sliderScipt.Value = value; }
 
     public Slider slider;
     public float maxBet;

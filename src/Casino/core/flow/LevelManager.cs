@@ -6,7 +6,8 @@ namespace Casino.Core.Flow;
 /// <summary>A scene's transitions: the arrival curtain and the buttons that leave for the games.</summary>
 public sealed class LevelManager : Behaviour
 {
-    public static LevelManager THIS;
+    static readonly EngineLocal<LevelManager> s_this = new();
+    public static LevelManager THIS { get => s_this.Value; set => s_this.Value = value; }
 
     public Animator animconvert;
     public GameObject bgOverlay;

@@ -1,3 +1,5 @@
+using Casino.Host;
+
 namespace Casino.Core.NetTime;
 
 /// <summary>What a web request brought back: the body as text, or an error.</summary>
@@ -27,16 +29,18 @@ public sealed record TimeEndpoints(string TimeUrl, string ProbeUrl);
 /// </summary>
 public static class TimeServices
 {
-    public static IWebClient Client { get; private set; }
-    public static Task<TimeEndpoints> Endpoints { get; private set; }
+    static readonly EngineLocal<(IWebClient Client, Task<TimeEndpoints> Endpoints)> s_used = new();
 
-    public static void Use(IWebClient client, Task<TimeEndpoints> endpoints)
-    {
-        Client = client;
-        Endpoints = endpoints;
-    }
+    public static IWebClient Client => s_used.Value.Client;
+    public static Task<TimeEndpoints> Endpoints => s_used.Value.Endpoints;
+
+    public static void Use(IWebClient client, Task<TimeEndpoints> endpoints) => s_used.Value = (client, endpoints);
 
     public static void Use(IWebClient client, TimeEndpoints endpoints) => Use(client, Task.FromResult(endpoints));
 
-    public static void Reset() => Use(null, (Task<TimeEndpoints>)null);
+    /// <summary>Stops asking anybody; an engine already gone has nothing left to stop.</summary>
+    public static void Reset()
+    {
+        if (Engine.Current != null) Use(null, (Task<TimeEndpoints>)null);
+    }
 }

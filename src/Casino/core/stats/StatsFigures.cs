@@ -18,10 +18,13 @@ public sealed class StatsFigures
     /// <summary>The games the statistics screen lists; the lobby adds the games with <see cref="Add"/>.</summary>
     public static StatsGame[] Games { get; private set; } = [new(RoundBook.AllGames, "ALL GAMES")];
 
+    static readonly object Gate = new();
+
     /// <summary>Lists a game after the others, with the math of its figures (once per name).</summary>
     public static void Add(StatsGame game, Func<Expected> expected)
     {
-        if (ExpectedReturns.Added.TryAdd(game.Key, expected)) Games = [.. Games, game];
+        lock (Gate)
+            if (ExpectedReturns.Added.TryAdd(game.Key, expected)) Games = [.. Games, game];
     }
 
     /// <summary>The wins-per-round classes of the bar chart: the pay as a multiple of the stake, from (inclusive).</summary>

@@ -10,8 +10,9 @@ namespace Casino.Lobby.Ads;
 /// </summary>
 public static class AdServices
 {
+    static readonly EngineLocal<AdSettings> s_settings = new(() => new());
     /// <summary>The settings the ad controller starts with; the defaults until the program reads its files.</summary>
-    public static AdSettings Settings { get; set; } = new();
+    public static AdSettings Settings { get => s_settings.Value; set => s_settings.Value = value; }
 
     /// <summary>Reads the settings files beside the program and in the data folder (see <see cref="AdSettings.Read"/>).</summary>
     public static AdSettings LoadSettings(string programFolder, string dataFolder) => Settings = AdSettings.Read(programFolder, dataFolder);

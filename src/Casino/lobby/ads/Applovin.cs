@@ -17,15 +17,21 @@ public sealed class Applovin : Behaviour, IGameAds
     public const int MaxRetryExponent = 6;
     public const float BackdropSeconds = 4;
 
-    public static Applovin Instance;
+    static readonly EngineLocal<Applovin> s_instance = new();
+
+    public static Applovin Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public static string interAdId => AdServices.Settings.InterstitialAdUnitId;
     public static string rewardAdId => AdServices.Settings.RewardedAdUnitId;
     public static string UrlStore => AdServices.Settings.UrlStore;
 
-    public static IFreeCoinOffer freeCoinRewardUI;
-    public static ITimedEventOffer dailyEvent;
-    public static IBlackjackTable uIAnimation;
+    static readonly EngineLocal<IFreeCoinOffer> s_freeCoinRewardUI = new();
+
+    public static IFreeCoinOffer freeCoinRewardUI { get => s_freeCoinRewardUI.Value; set => s_freeCoinRewardUI.Value = value; }
+    static readonly EngineLocal<ITimedEventOffer> s_dailyEvent = new();
+    public static ITimedEventOffer dailyEvent { get => s_dailyEvent.Value; set => s_dailyEvent.Value = value; }
+    static readonly EngineLocal<IBlackjackTable> s_uiAnimation = new();
+    public static IBlackjackTable uIAnimation { get => s_uiAnimation.Value; set => s_uiAnimation.Value = value; }
 
     public bool isAdActivated = true;
     public GameObject bg;

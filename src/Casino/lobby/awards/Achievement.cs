@@ -51,26 +51,25 @@ public static class AchievementGoals
         TypeInfoResolver = AchievementsJson.Default,
     };
 
-    static (Achievement[] Goals, IReadOnlyList<string> Problems)? _shipped;
+    static readonly Lazy<(Achievement[] Goals, IReadOnlyList<string> Problems)> s_shipped =
+        new(() => Read(Path.Combine(AppContext.BaseDirectory, FileName)));
+    static readonly EngineLocal<Achievement[]> s_override = new();
 
     /// <summary>The goals the slot lobby shows; the shipped file unless a test or tool sets others.</summary>
     public static Achievement[] Current
     {
-        get => (_override ?? Shipped.Goals);
-        set => _override = value;
+        get => s_override.Value ?? Shipped.Goals;
+        set => s_override.Value = value;
     }
-
-    static Achievement[] _override;
 
     /// <summary>Writes what is wrong with the shipped goals to the log.</summary>
     public static void Report()
     {
-        if (_override != null) return;
+        if (s_override.Value != null) return;
         foreach (var problem in Shipped.Problems) Log.Write("Achievements: " + problem);
     }
 
-    public static (Achievement[] Goals, IReadOnlyList<string> Problems) Shipped =>
-        _shipped ??= Read(Path.Combine(AppContext.BaseDirectory, FileName));
+    public static (Achievement[] Goals, IReadOnlyList<string> Problems) Shipped => s_shipped.Value;
 
     /// <summary>Reads the goals file; a missing one is a problem, as the panel has nothing to show without it.</summary>
     public static (Achievement[] Goals, IReadOnlyList<string> Problems) Read(string path)

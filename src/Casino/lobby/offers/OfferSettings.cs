@@ -76,8 +76,9 @@ public sealed record OfferSettings
     public CooldownSettings DailyReward { get; set; } = new() { Hours = 6, MinCoins = 20, MaxCoins = 50 };
     public TimedEventSettings TimedEvent { get; set; } = new();
 
+    static readonly EngineLocal<OfferSettings> s_current = new(() => new());
     /// <summary>The settings the scenes are built with.</summary>
-    public static OfferSettings Current { get; set; } = new();
+    public static OfferSettings Current { get => s_current.Value; set => s_current.Value = value; }
 
     [JsonIgnore] public IReadOnlyList<string> Problems { get; init; } = Array.Empty<string>();
 

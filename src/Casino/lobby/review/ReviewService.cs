@@ -126,5 +126,6 @@ public sealed class LocalReviewService : IReviewService
 /// <summary>The review service the game uses, set by the program (tests put in their own); none until then.</summary>
 public static class ReviewServices
 {
-    public static IReviewService Service { get; set; }
+    static readonly EngineLocal<IReviewService> s_service = new();
+    public static IReviewService Service { get => s_service.Value; set => s_service.Value = value; }
 }

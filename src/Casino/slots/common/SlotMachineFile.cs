@@ -27,8 +27,9 @@ public sealed class SlotFileException : Exception
 /// </summary>
 public static class SlotMachineFile
 {
+    static readonly EngineLocal<string> s_folder = new(() => Path.Combine(AppContext.BaseDirectory, "slots"));
     /// <summary>The folder the machine files are read from: "slots" beside the program.</summary>
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "slots");
+    public static string Folder { get => s_folder.Value; set => s_folder.Value = value; }
 
     public static string PathOf(string fileName) => Path.Combine(Folder, fileName);
 

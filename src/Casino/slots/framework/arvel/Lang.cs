@@ -1,3 +1,4 @@
+using Casino.Host;
 using Casino.Host.UI;
 
 namespace Arvel;
@@ -7,10 +8,13 @@ public static class Lang
 {
     public enum ID { EN = 0, JP = 1 }
 
-    public static ID current = ID.EN;
+    static readonly EngineLocal<ID> s_current = new(() => ID.EN);
 
+    public static ID current { get => s_current.Value; set => s_current.Value = value; }
+
+    static readonly EngineLocal<bool> s_japaneseAvailable = new(() => true);
     /// <summary>Whether Japanese text can be drawn; without it the switch stays on English.</summary>
-    public static bool JapaneseAvailable = true;
+    public static bool JapaneseAvailable { get => s_japaneseAvailable.Value; set => s_japaneseAvailable.Value = value; }
 
     public static bool isJP => current == ID.JP;
 

@@ -23,11 +23,15 @@ public static class FrameworkSlotScene
     static readonly Color Red = Color.Hex(0xc62828);
     static readonly Color Shade = new(0, 0, 0, 150);
 
+    static readonly EngineLocal<string> s_machinePath = new(() => MachineFiles.Path(MachineFiles.Deluxe));
     /// <summary>The file the scene reads; tests point it elsewhere.</summary>
-    public static string MachinePath = MachineFiles.Path(MachineFiles.Deluxe);
-    public static string BonusPath = MachineFiles.Path(MachineFiles.DeluxeBonus);
-    public static string ShopPath = MachineFiles.Path(MachineFiles.DeluxeShop);
-    public static string EffectsPath = MachineFiles.Path(MachineFiles.DeluxeEffects);
+    public static string MachinePath { get => s_machinePath.Value; set => s_machinePath.Value = value; }
+    static readonly EngineLocal<string> s_bonusPath = new(() => MachineFiles.Path(MachineFiles.DeluxeBonus));
+    public static string BonusPath { get => s_bonusPath.Value; set => s_bonusPath.Value = value; }
+    static readonly EngineLocal<string> s_shopPath = new(() => MachineFiles.Path(MachineFiles.DeluxeShop));
+    public static string ShopPath { get => s_shopPath.Value; set => s_shopPath.Value = value; }
+    static readonly EngineLocal<string> s_effectsPath = new(() => MachineFiles.Path(MachineFiles.DeluxeEffects));
+    public static string EffectsPath { get => s_effectsPath.Value; set => s_effectsPath.Value = value; }
 
     public static void Build()
     {

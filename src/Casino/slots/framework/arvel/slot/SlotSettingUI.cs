@@ -12,7 +12,9 @@ public sealed class SlotSettingUI : Behaviour
     public const string Scene = "SlotMachine_3";
     public const float MoveSeconds = 0.7f;
 
-    public static int IsFreeAds;
+    static readonly EngineLocal<int> s_isFreeAds = new();
+
+    public static int IsFreeAds { get => s_isFreeAds.Value; set => s_isFreeAds.Value = value; }
 
     public Animator LoadingAnimator;
     public GameObject overlay, OptionsObj, ExitGameObj, target, QuitBtn;
