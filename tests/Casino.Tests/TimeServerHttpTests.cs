@@ -124,6 +124,7 @@ public class TimeServerHttpTests : IClassFixture<BadTimeServer>
     public async Task The_embedded_server_waits_for_what_it_is_started_after_and_a_run_ended_before_never_starts_it()
     {
         var empty = Directory.CreateTempSubdirectory("casino-time-");
+        using var game = new TestGame();
         try
         {
             var shown = new TaskCompletionSource();
