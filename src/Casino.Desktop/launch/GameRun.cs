@@ -131,7 +131,11 @@ public static class GameRun
         using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
         engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
-        using var renderer = new Renderer.SceneRenderer(window) { FullRedraw = options.FullRedraw };
+        using var renderer = new Renderer.SceneRenderer(window)
+        {
+            FullRedraw = options.FullRedraw,
+            LargePaintSpare = options.Uncapped ? FrameClock.UncappedSlice.TotalMilliseconds - 1 : Renderer.SceneRenderer.IdleSpare,
+        };
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
         engine.Scenes.Opened += _ => renderer.PaintPictures(engine);
