@@ -1,3 +1,4 @@
+using Casino.Core;
 using Casino.Host;
 using Casino.Lobby;
 

@@ -95,6 +95,8 @@ public sealed class StatsScreenBlackjackTests
 
 public sealed class ExpectedReturnTests
 {
+    public ExpectedReturnTests() => Casino.Lobby.GameStatistics.AddAll();
+
     [Theory]
     [InlineData("video poker", 0.9924, 0.0001)]
     [InlineData("Blackjack", 0.9718, 0.0001)]

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
 
 namespace Casino.Blackjack;
 
@@ -370,7 +369,7 @@ public sealed class CardGame : Behaviour
         PlayerLoseObj.SetActive(dealer);
         NoWinObj.SetActive(nobody);
         if (!(dealer || player || nobody)) return;
-        if (count % 5 == 0 && !_playingOut) Applovin.Instance?.ShowInter();
+        if (count % 5 == 0 && !_playingOut) GameAds.Instance?.ShowInter();
         count = DataManager.SaturatingAdd(count, 1);
     }
 

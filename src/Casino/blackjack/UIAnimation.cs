@@ -1,7 +1,6 @@
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
 
 namespace Casino.Blackjack;
 
@@ -56,7 +55,7 @@ public sealed class UIAnimation : Behaviour, IBlackjackTable
 
     public override void Update()
     {
-        if (VideoAdsBtn != null) VideoAdsBtn.Interactable = Applovin.Instance != null && Applovin.Instance.isRewardReady();
+        if (VideoAdsBtn != null) VideoAdsBtn.Interactable = GameAds.Instance != null && GameAds.Instance.isRewardReady();
     }
 
     public void Move(GameObject tr)
@@ -112,7 +111,7 @@ public sealed class UIAnimation : Behaviour, IBlackjackTable
         Scenes.Open("HomeScene");
     }
 
-    public void ShowKestoAds() => Applovin.Instance?.ShowReword(this);
+    public void ShowKestoAds() => GameAds.Instance?.ShowReword(this);
 
     /// <summary>The reward of a watched ad: the table opens afresh with a few more coins.</summary>
     public void ShowKestoAdsCallBack()

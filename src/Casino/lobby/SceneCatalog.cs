@@ -15,7 +15,8 @@ public static class SceneCatalog
         // What the core's services and statistics take from the lobby.
         SharedServices.PlaceAds = AdServices.Place;
         SharedServices.ShowInterstitial = () => Applovin.Instance?.ShowInter();
-        StatsFigures.Add(new StatsGame(SpinWheelController.Game, "LUCKY WHEEL"), SpinWheelController.Expected);
+        GameAds.UrlStore = () => Applovin.UrlStore;
+        GameStatistics.AddAll();
         scenes.Register(LoaderScene.Name, LoaderScene.Build);
         scenes.Register(HomeLobbyScene.Name, WithStatistics(HomeLobbyScene.Build));
         scenes.Register(SlotLobbyScene.Name, WithStatistics(SlotLobbyScene.Build));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
 
 namespace Casino.Poker;
 
@@ -38,10 +37,10 @@ public sealed class Common : Behaviour
 
     public override void Update()
     {
-        if (VideoAdsBtn != null) VideoAdsBtn.Interactable = Applovin.Instance != null && Applovin.Instance.isRewardReady();
+        if (VideoAdsBtn != null) VideoAdsBtn.Interactable = GameAds.Instance != null && GameAds.Instance.isRewardReady();
     }
 
-    public void ShowKestoAds() => Applovin.Instance?.ShowReword();
+    public void ShowKestoAds() => GameAds.Instance?.ShowReword();
 
     public void LoadHomeScene()
     {

@@ -248,7 +248,7 @@ public static class JackOrBetterScene
         var holder = Node("OptionsObj", menu, -150, 470, 200, 56);
         Button("ControlBTNScript", holder, -150, 470, 200, 56, Blue, "RATE US", null, 20).gameObject.AddComponent<ControlBTNScript>();
         Text("Caption", holder, -150, 470, 200, 20, "Rate the game", 14, Gold).gameObject.SetActive(false);
-        Text("Address", holder, -150, 470, 200, 20, Lobby.Applovin.UrlStore ?? "", 13, Color.White).gameObject.SetActive(false);
+        Text("Address", holder, -150, 470, 200, 20, GameAds.UrlStore?.Invoke() ?? "", 13, Color.White).gameObject.SetActive(false);
         return holder;
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
 
 namespace Casino.Poker;
 
@@ -82,7 +81,7 @@ public sealed class RewadControl : Behaviour
             if (v.RuleLog != null) Log.Write(v.RuleLog);
             if (v.FiveDifferent)
             {
-                if (count % 5 == 0) Applovin.Instance?.ShowInter();
+                if (count % 5 == 0) GameAds.Instance?.ShowInter();
                 count++;
             }
             Settle();

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
 
 namespace Casino.Poker;
 
@@ -102,7 +101,7 @@ public sealed class RotateCard : Behaviour
         foreach (var card in Cards) ShowFace(card, cardZero);
         if (countClickDraw == 7)
         {
-            Applovin.Instance?.ShowInter();
+            GameAds.Instance?.ShowInter();
             countClickDraw = 0;
         }
         countClickDraw++;

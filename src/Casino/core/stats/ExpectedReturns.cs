@@ -39,54 +39,6 @@ public static class ExpectedReturns
         return Work[game].GetAwaiter().GetResult();
     }
 
-    static Expected Compute(string game)
-    {
-        switch (game)
-        {
-            case Poker.RewadControl.Game:
-            {
-                var report = Poker.PokerReturn.Compute(Poker.HoldAdvisor.PaysByRank(Poker.JackOrBetterScene.PayFactors), aceLowStraight: false);
-                var shares = new Dictionary<string, double>();
-                for (int rank = 0; rank < Poker.DrawCounts.Ranks; rank++)
-                    shares[rank == 0 ? "no win" : Poker.HandRanking.Labels[9 - rank]] = report.ShareByRank[rank];
-                return new Expected(report.Return, 0, "exact", shares);
-            }
-            case Blackjack.BlackjackScene.Name:
-            {
-                var report = Blackjack.CardGame.TableReturn().Compute();
-                return new Expected(1 + report.Return, 0, "exact",
-                    new Dictionary<string, double> { ["player wins"] = report.Win, ["push"] = report.Push });
-            }
-            case Poker.DoubleUp.Game:
-                // A colour is right half the time and pays 2, a suit a quarter of the time and pays 4.
-                return new Expected(1, 0, "exact", new Dictionary<string, double>());
-            case Slots.Reel.SlotMachines.Game:
-            {
-                var data = Slots.SlotMachineFile.Load<Slots.Reel.ReelMachineData>(Slots.Reel.ReelMachineData.FileName);
-                var f = Slots.Reel.ReelSimulation.Run(data, Slots.SlotPayFigures.Spins, Slots.SlotPayFigures.Threads, seed: 1);
-                return new Expected(f.Rtp, f.RtpHalfWidth, "simulated", new Dictionary<string, double>
-                {
-                    ["hit"] = f.HitRate, ["free spins"] = (double)f.ScatterAwards / f.Spins, ["bonus"] = (double)f.PickGames / f.Spins,
-                });
-            }
-            case Slots.Cascade.CascadeSlotScene.Name:
-            {
-                var data = Slots.SlotMachineFile.Load<Slots.Cascade.CascadeMachineData>(Slots.Cascade.CascadeMachineData.FileName);
-                var f = Slots.Cascade.CascadeSimulation.Run(data, Slots.SlotPayFigures.Spins, Slots.SlotPayFigures.Threads, seed: 1);
-                return new Expected(f.Return, f.ReturnMargin, "simulated", new Dictionary<string, double>
-                {
-                    ["hit"] = f.HitRate, ["free spins"] = (double)f.ScatterAwards / (f.Spins + f.FreeSpins),
-                });
-            }
-            case Arvel.Slot.FrameworkSlotScene.Name:
-            {
-                var f = Slots.Framework.ReturnToPlayer.Compute(Slots.Framework.MachineFile.Read(Slots.Framework.MachineFiles.Path(Slots.Framework.MachineFiles.Deluxe)),
-                    null, Slots.SlotPayFigures.Threads, Slots.Framework.MachineFile.Read(Slots.Framework.MachineFiles.Path(Slots.Framework.MachineFiles.DeluxeBonus)));
-                // Its figures count free spins and bonus rounds won per round, not the rounds that win them.
-                return new Expected(f.Rtp, 0, $"exact, {f.Lines} lines", new Dictionary<string, double> { ["hit"] = f.HitRate });
-            }
-            default:
-                return Added.TryGetValue(game, out var expected) ? expected() : throw new ArgumentException($"no figures for {game}", nameof(game));
-        }
-    }
+    static Expected Compute(string game) =>
+        Added.TryGetValue(game, out var expected) ? expected() : throw new ArgumentException($"no figures for {game}", nameof(game));
 }

@@ -15,19 +15,10 @@ public sealed record OutcomeShare(string Name, long Count, double Observed, doub
 /// </summary>
 public sealed class StatsFigures
 {
-    /// <summary>The games the statistics screen lists; the lobby adds its own with <see cref="Add"/>.</summary>
-    public static StatsGame[] Games { get; private set; } =
-    [
-        new(RoundBook.AllGames, "ALL GAMES"),
-        new(Poker.RewadControl.Game, "VIDEO POKER"),
-        new(Poker.DoubleUp.Game, "DOUBLE-UP"),
-        new(Blackjack.BlackjackScene.Name, "BLACKJACK"),
-        new(Slots.Reel.SlotMachines.Game, "CLASSIC REELS"),
-        new(Slots.Cascade.CascadeSlotScene.Name, "CASCADE"),
-        new(Arvel.Slot.FrameworkSlotScene.Name, "DELUXE"),
-    ];
+    /// <summary>The games the statistics screen lists; the lobby adds the games with <see cref="Add"/>.</summary>
+    public static StatsGame[] Games { get; private set; } = [new(RoundBook.AllGames, "ALL GAMES")];
 
-    /// <summary>Lists a game the core does not know, after the others, with the math of its figures (once per name).</summary>
+    /// <summary>Lists a game after the others, with the math of its figures (once per name).</summary>
     public static void Add(StatsGame game, Func<Expected> expected)
     {
         if (ExpectedReturns.Added.TryAdd(game.Key, expected)) Games = [.. Games, game];

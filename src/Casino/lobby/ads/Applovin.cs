@@ -1,4 +1,5 @@
 using System.Collections;
+using Casino.Core;
 using Casino.Host;
 
 namespace Casino.Lobby;
@@ -8,7 +9,7 @@ namespace Casino.Lobby;
 /// loaded (retrying failed loads with a growing delay), shows interstitials behind a short backdrop
 /// and hands the reward of a watched rewarded ad to the registered targets.
 /// </summary>
-public sealed class Applovin : Behaviour
+public sealed class Applovin : Behaviour, IGameAds
 {
     public const string UserId = "USER_ID";
     /// <summary>Retry delays double from 2 s up to 2^6 = 64 s.</summary>
@@ -43,6 +44,7 @@ public sealed class Applovin : Behaviour
         }
         bg.SetActive(false);
         Instance = this;
+        GameAds.Instance = this;
         KeepAcrossScenes();
         Log.Write("Ads: " + AdServices.Settings);
         foreach (var problem in AdServices.Settings.Problems) Log.Write("Ads: " + problem);
@@ -55,7 +57,9 @@ public sealed class Applovin : Behaviour
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        GameAds.Instance = null;
     }
 
     void OnInitialized()
@@ -125,9 +129,8 @@ public sealed class Applovin : Behaviour
     }
 
     bool _interstitialComing;
-
-    /// <summary>True while an ad or its backdrop covers the game, or an interstitial is on its way: nothing may play by itself.</summary>
-    public static bool CoversGame => Input.ScreenCovered || (Instance != null && Instance._interstitialComing);
+    bool IGameAds.InterstitialComing => _interstitialComing;
+    bool IGameAds.isAdActivated => isAdActivated;
 
     public bool isRewardReady() => network.IsRewardedAdReady(rewardAdId);
 

@@ -1,11 +1,6 @@
-namespace Casino.Lobby;
+using Casino.Core;
 
-/// <summary>A scene object that can receive the reward of a watched ad while it exists.</summary>
-public interface IRewardTarget
-{
-    /// <summary>False once the object is destroyed, as when its scene has closed.</summary>
-    bool IsLive { get; }
-}
+namespace Casino.Lobby;
 
 /// <summary>The free-coin offer.</summary>
 public interface IFreeCoinOffer : IRewardTarget
@@ -17,10 +12,4 @@ public interface IFreeCoinOffer : IRewardTarget
 public interface ITimedEventOffer : IRewardTarget
 {
     void FreeAdsCallBack();
-}
-
-/// <summary>The blackjack table.</summary>
-public interface IBlackjackTable : IRewardTarget
-{
-    void ShowKestoAdsCallBack();
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
 
 namespace Casino.Slots.Cascade;
 
@@ -315,7 +314,7 @@ public sealed class DropSlots : SlotMachineControls
         bool atRest = top == null || topCell.sprite == null || (top.velocity.Y >= 0 && topCell.sprite.LocalPosition.Y < RestHeight);
         if (!atRest) return;
         lastSettleSeconds = fallSeconds;
-        if (counter % 6 == 0 && Applovin.Instance != null && Applovin.Instance.isAdActivated) Applovin.Instance.ShowInter();
+        if (counter % 6 == 0 && GameAds.Instance != null && GameAds.Instance.isAdActivated) GameAds.Instance.ShowInter();
         counter++;
         StartCoroutine(CheckForWinningSymbols());
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
 
 namespace Casino.Slots;
 
@@ -84,7 +83,7 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
     /// <summary>The total-win display; a machine may keep its last win with it.</summary>
     public abstract void UpdateTotalWin(Label text);
     /// <summary>Automatic and scatter spins wait while an ad or the pay table covers the machine, and go on when it closes.</summary>
-    protected bool Covered => payTableOpen || Applovin.CoversGame;
+    protected bool Covered => payTableOpen || GameAds.CoversGame;
     /// <summary>The machine is between spins with nothing of its own to play: its buttons may light up.</summary>
     protected abstract bool Idle { get; }
     /// <summary>Keys do nothing while this holds (a pick game, a typed field).</summary>
@@ -456,7 +455,7 @@ public abstract class SlotMachineControls : Behaviour, IPictureSizes
     /// over the machine: by default the pay table, an ad or its backdrop, and the leaving curtain.
     /// </summary>
     protected virtual bool NumberBoxesHidden =>
-        (payTableImage != null && payTableImage.ActiveSelf) || Applovin.CoversGame
+        (payTableImage != null && payTableImage.ActiveSelf) || GameAds.CoversGame
         || (LoadingAnimator != null && LoadingAnimator.gameObject.ActiveInHierarchy && LoadingAnimator.gameObject.Alpha > 0);
 
     /// <summary>The number boxes of the paylines, drawn at their world positions.</summary>

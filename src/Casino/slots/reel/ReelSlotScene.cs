@@ -158,6 +158,6 @@ public static class SlotRefusal
         Text("Label", notice, 640, 330, 720, 50, "This machine is out of order", 36, Color.Gold, bold: true);
         Text("Reason", notice, 640, 385, 720, 60, reason, 18, Color.White);
         notice.AddComponent<DelayDestroy>().delay = NoticeSeconds;
-        Scenes.Open(Lobby.SlotLobbyScene.Name);
+        Scenes.Open("SlotMachine_0");
     }
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
 
 namespace Casino.Slots.Reel;
 
@@ -251,7 +250,7 @@ public sealed class SlotMachines : SlotMachineControls
                 StopReel(key);
                 if (key == 4)
                 {
-                    if (counter % 12 == 0 && Applovin.Instance != null && Applovin.Instance.isAdActivated) Applovin.Instance.ShowInter();
+                    if (counter % 12 == 0 && GameAds.Instance != null && GameAds.Instance.isAdActivated) GameAds.Instance.ShowInter();
                     counter++;
                     break;
                 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
 
 namespace Arvel.Slot;
 
@@ -59,7 +58,7 @@ public sealed class SlotSettingUI : Behaviour
         if (DataManager.Instance == null || DataManager.Instance.Coins > 4) return;
         IsFreeAds = 1;
         Fx.Play(FXSound.THIS?.ButtonClick);
-        Applovin.Instance?.ShowReword();
+        GameAds.Instance?.ShowReword();
     }
 
     /// <summary>Opens a fresh machine.</summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
 using Casino.Slots.Framework;
 
 namespace Arvel.Slot;
@@ -50,7 +49,7 @@ public sealed class ElosSlot : SlotMachine
     {
         get
         {
-            if (Applovin.CoversGame) return true;
+            if (GameAds.CoversGame) return true;
             foreach (var panel in panels) if (panel != null && panel.ActiveInHierarchy) return true;
             return false;
         }
@@ -83,8 +82,8 @@ public sealed class ElosSlot : SlotMachine
 
     protected override void ResultPass()
     {
-        if (resultCounter % InterstitialEvery == 0 && !PlayingOut && Applovin.Instance != null && Applovin.Instance.isAdActivated)
-            Applovin.Instance.ShowInter();
+        if (resultCounter % InterstitialEvery == 0 && !PlayingOut && GameAds.Instance != null && GameAds.Instance.isAdActivated)
+            GameAds.Instance.ShowInter();
         resultCounter = DataManager.SaturatingAdd(resultCounter, 1);
         base.ResultPass();
     }
