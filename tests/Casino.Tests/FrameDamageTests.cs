@@ -101,45 +101,18 @@ public class FrameDamageTests : IDisposable
     }
 
     [Fact]
-    public void Many_scattered_changes_become_a_few_regions_covering_them_and_a_large_one_the_whole_canvas()
+    public void Many_scattered_changes_become_one_region_and_a_large_one_the_whole_canvas()
     {
         var objects = Enumerable.Range(0, 8).Select(i => new GameObject("S" + i, _root)).ToArray();
         Frame();
-        var boxes = objects.Select((go, i) => At(i * 120, (i % 2) * 300, 20, 20)).ToArray();
-        var scattered = Frame(objects.Select((go, i) => (go, 1ul, boxes[i])).ToArray());
-        Assert.InRange(scattered.Count, 1, 6);
-        Assert.All(boxes, box => Assert.Contains(scattered, r => Covers(r, box)));
-        // The pairs joined are the near ones, not one box over all of them.
-        Assert.True(scattered.Sum(r => r.Width * r.Height) < 0.25f * 860 * 320);
+        var scattered = Frame(objects.Select((go, i) => (go, 1ul, At(i * 120, (i % 2) * 300, 20, 20))).ToArray());
+        var bounding = Assert.Single(scattered);
+        Assert.True(Covers(bounding, At(0, 0, 20, 20)) && Covers(bounding, At(840, 300, 20, 20)));
         Assert.False(_damage.Whole);
 
         var large = Frame((_a, 1, At(0, 0, 1200, 600)));
         Assert.True(_damage.Whole);
         Assert.Equal(Canvas, Assert.Single(large));
-    }
-
-    public static TheoryData<string, Rectangle, Rectangle, bool> Pairs => new()
-    {
-        // A column of reels and a text up beside it: their box would be half the canvas.
-        { "reel and a text beside it", At(265, 150, 750, 360), At(1019, 47, 260, 130), false },
-        { "overlapping alike", At(100, 100, 200, 200), At(150, 150, 200, 200), true },
-        { "side by side", At(100, 100, 200, 100), At(310, 100, 200, 100), true },
-        { "small and near", At(100, 100, 20, 20), At(140, 130, 20, 20), true },
-        // A turning card's thin column and the label under it that it reaches into: never two regions on one pixel.
-        { "a column reaching into a label", At(614, 296, 52, 248), At(585, 532, 110, 52), false },
-    };
-
-    [Theory, MemberData(nameof(Pairs))]
-    public void Touching_regions_join_only_when_their_box_adds_little_and_no_pixel_is_in_two(string pair, Rectangle one, Rectangle other, bool joined)
-    {
-        Frame();
-        var drawn = Frame((_a, 1, one), (_b, 2, other));
-        // Left apart, the second may be cut where the first reaches into it.
-        Assert.True(joined ? drawn.Count == 1 : drawn.Count >= 2, pair);
-        foreach (var box in new[] { one, FrameDamage.Clip(other, Canvas) })
-            for (float x = box.X; x < box.X + box.Width; x += 5)
-                for (float y = box.Y; y < box.Y + box.Height; y += 5)
-                    Assert.True(drawn.Count(r => r.X <= x && x < r.X + r.Width && r.Y <= y && y < r.Y + r.Height) == 1, $"{pair}: ({x}, {y}) is drawn once");
     }
 
     [Fact]

@@ -148,79 +148,34 @@ public sealed class FrameDamage
         }
     }
 
-    /// <summary>
-    /// Joins regions that touch (closer than <see cref="Near"/>) while their joined box adds little that
-    /// neither covers: two far corners of a large box, a reel and a text beside it, stay apart and are
-    /// drawn each on its own. Past <see cref="MostRegions"/> the pairs that add least are joined. The
-    /// regions left never share a pixel.
-    /// </summary>
     void Merge()
     {
         for (int i = 0; i < _regions.Count; i++) _regions[i] = Clip(ToPixels(_regions[i], Edge), _canvas);
         _regions.RemoveAll(r => r.Width <= 0 || r.Height <= 0);
-        while (_regions.Count > 1)
+        for (bool merged = true; merged;)
         {
-            int bi = -1, bj = -1;
-            float best = float.MaxValue;
-            for (int i = 0; i < _regions.Count; i++)
+            merged = false;
+            for (int i = 0; i < _regions.Count && !merged; i++)
                 for (int j = i + 1; j < _regions.Count; j++)
                 {
-                    float added = Added(_regions[i], _regions[j]);
-                    if (added >= best) continue;
-                    if (_regions.Count <= MostRegions && !Join(_regions[i], _regions[j], added)) continue;
-                    best = added;
-                    bi = i;
-                    bj = j;
+                    if (!Touch(_regions[i], _regions[j])) continue;
+                    _regions[i] = Union(_regions[i], _regions[j]);
+                    _regions.RemoveAt(j);
+                    merged = true;
+                    break;
                 }
-            if (bi < 0) break;
-            _regions[bi] = Union(_regions[bi], _regions[bj]);
-            _regions.RemoveAt(bj);
         }
-        Separate();
+        if (_regions.Count > MostRegions)
+        {
+            var all = _regions[0];
+            foreach (var r in _regions) all = Union(all, r);
+            _regions.Clear();
+            _regions.Add(all);
+        }
         float area = 0;
         foreach (var r in _regions) area += r.Width * r.Height;
         if (area > MostShare * _canvas.Width * _canvas.Height) _all = true;
     }
-
-    /// <summary>A region costs a walk of the scene: a join adding less than this many pixels, or a quarter of the two, is worth it.</summary>
-    const float Slack = 64 * 64;
-
-    /// <summary>
-    /// Overlapping regions are always joined: a region drawn over the kept layer is not cleared first,
-    /// so a pixel in two regions would take what lies over the layer twice.
-    /// </summary>
-    static bool Join(Rectangle a, Rectangle b, float added) =>
-        Touch(a, b) && (added <= Slack || added <= 0.25f * (Area(a) + Area(b)));
-
-    /// <summary>
-    /// Cuts what regions left apart share out of the later one: a region drawn over the kept layer is not
-    /// cleared first, so a pixel in two regions would take what lies over the layer twice.
-    /// </summary>
-    void Separate()
-    {
-        for (int i = 0; i < _regions.Count; i++)
-            for (int j = i + 1; j < _regions.Count; j++)
-            {
-                if (!Overlap(_regions[i], _regions[j])) continue;
-                var (keep, cut) = (_regions[i], _regions[j]);
-                _regions.RemoveAt(j--);
-                float top = MathF.Max(cut.Y, keep.Y), bottom = MathF.Min(cut.Y + cut.Height, keep.Y + keep.Height);
-                Piece(cut.X, cut.Y, cut.Width, top - cut.Y);
-                Piece(cut.X, bottom, cut.Width, cut.Y + cut.Height - bottom);
-                Piece(cut.X, top, keep.X - cut.X, bottom - top);
-                Piece(keep.X + keep.Width, top, cut.X + cut.Width - keep.X - keep.Width, bottom - top);
-            }
-    }
-
-    void Piece(float x, float y, float width, float height)
-    {
-        if (width > 0 && height > 0) _regions.Add(new Rectangle(x, y, width, height));
-    }
-
-    /// <summary>Pixels the joined box covers that neither region does (their overlap counted once).</summary>
-    static float Added(Rectangle a, Rectangle b) => Area(Union(a, b)) - Area(a) - Area(b) + Area(Clip(a, b));
-
-    static float Area(Rectangle r) => r.Width * r.Height;
 
     /// <summary>Whole pixels, so a region's edge never splits a pixel between two frames' drawings.</summary>
     public static Rectangle ToPixels(Rectangle r, float by)
