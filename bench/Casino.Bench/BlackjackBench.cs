@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Casino.Blackjack;
-using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Lobby;
 
 /// <summary>Blackjack figures: a hand on the table for the frame cost, and the cost of building one card mesh.</summary>

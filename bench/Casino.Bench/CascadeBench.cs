@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Physics;
+using Casino.Host.Storage;
 using Casino.Lobby;
 using Casino.Slots.Cascade;
 

@@ -2,10 +2,10 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Arvel.Slot;
-using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Lobby;
-using Casino.Slots;
+using Casino.Slots.Common;
 using Casino.Slots.Cascade;
 using Casino.Slots.Framework;
 using Casino.Slots.Reel;
@@ -45,9 +45,9 @@ public static class DataFuzz
         new DataFile(MachineFiles.DeluxeBonus, Slots(MachineFiles.DeluxeBonus), t => Throws<MachineFileException>(() => MachineFile.Parse(t)), FrameworkSlotScene.Name),
         new DataFile(MachineFiles.DeluxeShop, Slots(MachineFiles.DeluxeShop), t => Throws<MachineFileException>(() => ShopFile.Parse(t)), FrameworkSlotScene.Name),
         new DataFile(MachineFiles.DeluxeEffects, Slots(MachineFiles.DeluxeEffects), t => Throws<MachineFileException>(() => EffectsFile.Parse(t)), FrameworkSlotScene.Name),
-        new DataFile(Lobby.AchievementGoals.FileName, Settings(Lobby.AchievementGoals.FileName), t => Lobby.AchievementGoals.Parse(t).Problems.Count > 0, null),
-        new DataFile(Lobby.OfferSettings.FileName, Settings(Lobby.OfferSettings.FileName), t => Lobby.OfferSettings.Parse(t).Problems.Count > 0, null),
-        new DataFile(Lobby.AdSettings.FileName, Settings(Lobby.AdSettings.FileName), AdsRefused, null),
+        new DataFile(Lobby.Awards.AchievementGoals.FileName, Settings(Lobby.Awards.AchievementGoals.FileName), t => Lobby.Awards.AchievementGoals.Parse(t).Problems.Count > 0, null),
+        new DataFile(Lobby.Offers.OfferSettings.FileName, Settings(Lobby.Offers.OfferSettings.FileName), t => Lobby.Offers.OfferSettings.Parse(t).Problems.Count > 0, null),
+        new DataFile(Lobby.Ads.AdSettings.FileName, Settings(Lobby.Ads.AdSettings.FileName), AdsRefused, null),
         new DataFile(Desktop.NetworkTime.TimeSettings.FileName, Settings(Desktop.NetworkTime.TimeSettings.FileName), TimeRefused, null),
     };
 
@@ -60,7 +60,7 @@ public static class DataFuzz
     // The ad settings' reader leaves a file it cannot read out whole, with a message; then they list what is wrong.
     static bool AdsRefused(string text)
     {
-        try { return new Lobby.AdSettings().Apply(text).Problems.Count > 0; }
+        try { return new Lobby.Ads.AdSettings().Apply(text).Problems.Count > 0; }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException) { return true; }
     }
 

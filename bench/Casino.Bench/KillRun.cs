@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 using Casino.Lobby;
 using Microsoft.Data.Sqlite;
 
@@ -242,7 +244,7 @@ static class KillRun
         using (store.Batch())
         {
             if (store.GetInt(DataManager.CoinsKey, 0) is < 100_000 or > 1_000_000_000) store.SetInt(DataManager.CoinsKey, 10_000_000);
-            foreach (var goal in Lobby.AchievementGoals.Current) store.SetInt(goal.key, Math.Max(store.GetInt(goal.key, 0), goal.totalProgress));
+            foreach (var goal in Lobby.Awards.AchievementGoals.Current) store.SetInt(goal.key, Math.Max(store.GetInt(goal.key, 0), goal.totalProgress));
         }
         store.Flush();
         switch (action)
@@ -350,7 +352,7 @@ static class KillRun
 
         public void Goals()
         {
-            var goals = Lobby.AchievementGoals.Current;
+            var goals = Lobby.Awards.AchievementGoals.Current;
             for (bool first = true; ; first = false)
             {
                 if (first) Start("SlotMachine_0");
@@ -365,7 +367,7 @@ static class KillRun
                 }
                 // Every goal claimed: the harness takes the claims back in one commit, and play goes on.
                 using (store.Batch())
-                    foreach (var goal in goals) store.DeleteKey(Lobby.Achievement.FlagPrefix + goal.id);
+                    foreach (var goal in goals) store.DeleteKey(Lobby.Awards.Achievement.FlagPrefix + goal.id);
                 Idle();
                 Frames(10);
             }
@@ -377,7 +379,7 @@ static class KillRun
             while (true)
             {
                 SitOutAd();
-                if (engine.Find("DailyRewardBtnText")?.GetComponent<Label>().Text == Lobby.DailyRewardUI.Ready && Press("DailyRewardBtn"))
+                if (engine.Find("DailyRewardBtnText")?.GetComponent<Label>().Text == Lobby.Offers.DailyRewardUI.Ready && Press("DailyRewardBtn"))
                 {
                     Idle();
                     Frames(10);
@@ -394,8 +396,8 @@ static class KillRun
             Start("HomeScene");
             while (true)
             {
-                Until(() => engine.Find("FreeCoinBtnText")?.GetComponent<Label>().Text is Lobby.FreeCoinRewardUI.Active or Lobby.FreeCoinRewardUI.NoFreeAds);
-                if (engine.Find("FreeCoinBtnText")?.GetComponent<Label>().Text != Lobby.FreeCoinRewardUI.Active || !Press("FreeCoinBtn"))
+                Until(() => engine.Find("FreeCoinBtnText")?.GetComponent<Label>().Text is Lobby.Offers.FreeCoinRewardUI.Active or Lobby.Offers.FreeCoinRewardUI.NoFreeAds);
+                if (engine.Find("FreeCoinBtnText")?.GetComponent<Label>().Text != Lobby.Offers.FreeCoinRewardUI.Active || !Press("FreeCoinBtn"))
                 {
                     clock.Ahead += TimeSpan.FromHours(25);
                     Frames(10);

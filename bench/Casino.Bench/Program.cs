@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Lobby;
-using Casino.Slots;
+using Casino.Slots.Common;
 using Casino.Slots.Reel;
 
 // reel-rtp [SPINS] [THREADS]: the classic machine's return and hit rate over SPINS spins.

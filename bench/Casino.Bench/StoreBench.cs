@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Casino.Host;
+using Casino.Host.Storage;
 
 namespace Casino.Bench;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Casino.Host.Storage;
 
 namespace Casino.Host;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Casino.Host.Audio;
+using Casino.Host.Physics;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 
 namespace Casino.Host;
 

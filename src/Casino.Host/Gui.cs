@@ -1,4 +1,5 @@
 using System.Numerics;
+using Casino.Host.UI;
 
 namespace Casino.Host;
 

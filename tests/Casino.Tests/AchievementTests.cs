@@ -1,7 +1,10 @@
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 using Casino.Lobby;
+using Casino.Lobby.Awards;
 
 namespace Casino.Tests;
 
@@ -369,7 +372,7 @@ public class AchievementGoalTests
     [Fact]
     public void The_counters_the_slot_machines_write_are_ones_goals_may_watch()
     {
-        Assert.Subset(SavedCounters.All.ToHashSet(), new HashSet<string> { Slots.SlotKeys.SpinTimes, Slots.SlotKeys.ScatterGames, Slots.SlotKeys.BonusGames });
+        Assert.Subset(SavedCounters.All.ToHashSet(), new HashSet<string> { Slots.Common.SlotKeys.SpinTimes, Slots.Common.SlotKeys.ScatterGames, Slots.Common.SlotKeys.BonusGames });
     }
 
     const string Good = """{"id": 0, "infor1": "Spin", "infor2": "spins", "key": "SpinTimes", "totalProgress": 10, "money": 500}""";

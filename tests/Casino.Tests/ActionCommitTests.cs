@@ -1,6 +1,9 @@
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Lobby;
+using Casino.Lobby.Awards;
+using Casino.Lobby.Offers;
 
 namespace Casino.Tests;
 

@@ -1,5 +1,7 @@
 using Casino.Host;
+using Casino.Host.UI;
 using Casino.Lobby;
+using Casino.Lobby.Ads;
 
 namespace Casino.Tests;
 

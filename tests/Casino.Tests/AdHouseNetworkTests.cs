@@ -1,5 +1,6 @@
 using Casino.Host;
-using Casino.Lobby;
+using Casino.Host.UI;
+using Casino.Lobby.Ads;
 
 namespace Casino.Tests;
 

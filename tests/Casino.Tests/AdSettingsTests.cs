@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Casino.Lobby;
+using Casino.Lobby.Ads;
 
 namespace Casino.Tests;
 

@@ -1,6 +1,6 @@
 using Casino.Host;
-using Casino.Lobby;
-using Casino.Slots;
+using Casino.Lobby.Ads;
+using Casino.Slots.Common;
 using Casino.Slots.Framework;
 
 namespace Casino.Tests;

@@ -2,7 +2,8 @@ using System.Numerics;
 using Casino.Blackjack;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
+using Casino.Host.UI;
+using Casino.Host.World;
 
 namespace Casino.Tests;
 

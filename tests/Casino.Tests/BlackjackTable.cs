@@ -1,6 +1,8 @@
 using Casino.Blackjack;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 
 namespace Casino.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Casino.Blackjack;
 using Casino.Host;
+using Casino.Host.World;
 
 namespace Casino.Tests;
 

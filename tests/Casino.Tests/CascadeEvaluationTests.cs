@@ -1,4 +1,4 @@
-using Casino.Slots;
+using Casino.Slots.Common;
 using Casino.Slots.Cascade;
 
 namespace Casino.Tests;

@@ -3,8 +3,11 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 using Casino.Lobby;
-using Casino.Slots;
+using Casino.Lobby.Ads;
+using Casino.Slots.Common;
 using Casino.Slots.Cascade;
 
 namespace Casino.Tests;

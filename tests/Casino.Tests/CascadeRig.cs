@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
 using Casino.Core;
 using Casino.Host;
-using Casino.Slots;
+using Casino.Host.Storage;
+using Casino.Slots.Common;
 using Casino.Slots.Cascade;
 
 namespace Casino.Tests;

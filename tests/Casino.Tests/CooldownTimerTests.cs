@@ -1,5 +1,5 @@
 using Casino.Host;
-using Casino.Lobby;
+using Casino.Host.Storage;
 
 namespace Casino.Tests;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
+using Casino.Host.Storage;
+using Casino.Lobby.Offers;
 
 namespace Casino.Tests;
 

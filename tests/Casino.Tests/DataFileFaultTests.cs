@@ -1,10 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Arvel.Slot;
-using Casino.Core;
 using Casino.Host;
+using Casino.Host.UI;
 using Casino.Lobby;
-using Casino.Slots;
+using Casino.Slots.Common;
 using Casino.Slots.Cascade;
 using Casino.Slots.Framework;
 using Casino.Slots.Reel;

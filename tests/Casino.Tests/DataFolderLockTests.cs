@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Casino.Desktop;
 using Casino.Desktop.Launch;
-using Casino.Lobby;
+using Casino.Lobby.Review;
 
 namespace Casino.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Casino.Host;
-using Casino.Lobby;
+using Casino.Host.UI;
+using Casino.Lobby.Ads;
 
 namespace Casino.Tests;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Casino.Host;
+using Casino.Host.UI;
 using Casino.Poker;
 
 namespace Casino.Tests;

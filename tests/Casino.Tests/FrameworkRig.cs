@@ -2,6 +2,7 @@ using Arvel;
 using Arvel.Slot;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Slots.Framework;
 
 namespace Casino.Tests;

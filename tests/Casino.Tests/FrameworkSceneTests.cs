@@ -3,7 +3,8 @@ using Arvel;
 using Arvel.Slot;
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
+using Casino.Host.UI;
+using Casino.Lobby.Ads;
 using Casino.Slots.Framework;
 
 namespace Casino.Tests;
@@ -363,7 +364,7 @@ public class FrameworkPlayTests
     {
         using var rig = new FrameworkRig(coins: 5).Ready();
         rig.Game.Click("buttonPlay");
-        Assert.Equal(Casino.Slots.SlotMachineControls.NotEnoughCoins, rig.LastWin);
+        Assert.Equal(Casino.Slots.Common.SlotMachineControls.NotEnoughCoins, rig.LastWin);
         Assert.Equal(SlotState.Idle, rig.Slot.state);
     }
 

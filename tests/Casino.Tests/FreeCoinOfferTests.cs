@@ -1,7 +1,10 @@
 using System.Globalization;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Lobby;
+using Casino.Lobby.Ads;
+using Casino.Lobby.Offers;
 
 namespace Casino.Tests;
 

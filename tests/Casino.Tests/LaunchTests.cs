@@ -1,6 +1,8 @@
 using Casino.Desktop;
 using Casino.Desktop.Launch;
-using Casino.Lobby;
+using Casino.Lobby.Ads;
+using Casino.Lobby.Offers;
+using Casino.Lobby.Review;
 
 namespace Casino.Tests;
 
@@ -39,7 +41,7 @@ public sealed class LaunchTests : IDisposable
             Console.SetError(oldError);
             Console.SetOut(oldOut);
             // The run puts in the program's review service; later tests must not meet its prompt.
-            Casino.Lobby.ReviewServices.Service = null;
+            Casino.Lobby.Review.ReviewServices.Service = null;
         }
     }
 
@@ -179,7 +181,7 @@ public sealed class LaunchTests : IDisposable
     [InlineData("text", "99999999")]
     public void Odd_values_are_told_on_the_error_stream_naming_the_key(string kind, string value)
     {
-        using (var store = new Casino.Host.SqliteStore(_f.DbPath)) store.SetInt("FreeAdNumber", 3);
+        using (var store = new Casino.Host.Storage.SqliteStore(_f.DbPath)) store.SetInt("FreeAdNumber", 3);
         _f.Sql($"INSERT INTO prefs VALUES('CoinsGame', '{kind}', '{value}')");
         var (code, errors) = Headless();
         Assert.Equal(ExitCodes.Ok, code);
@@ -201,7 +203,7 @@ public sealed class LaunchTests : IDisposable
     public void A_final_save_that_fails_is_said_and_calls_for_exit_3()
     {
         using var disk = new SmallDisk();
-        var store = new Casino.Host.SqliteStore(disk.DbPath);
+        var store = new Casino.Host.Storage.SqliteStore(disk.DbPath);
         store.SetInt("CoinsGame", 50);
         Assert.True(store.Flush());
         disk.Fill();
@@ -221,7 +223,7 @@ public sealed class LaunchTests : IDisposable
     public void A_full_disk_at_start_exits_3_offering_to_play_without_saving()
     {
         using var disk = new SmallDisk();
-        using (var store = new Casino.Host.SqliteStore(disk.DbPath)) store.SetInt("CoinsGame", 12);
+        using (var store = new Casino.Host.Storage.SqliteStore(disk.DbPath)) store.SetInt("CoinsGame", 12);
         disk.Fill();
         var (code, errors) = Run("--headless", "--frames", "3", "--data-dir", disk.Dir);
         Assert.Equal(ExitCodes.Failed, code);

@@ -2,6 +2,8 @@ using Casino.Blackjack;
 using Casino.Core;
 using Arvel.Slot;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 
 namespace Casino.Tests;
 

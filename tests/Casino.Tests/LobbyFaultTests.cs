@@ -1,6 +1,7 @@
 using Casino.Core;
 using Casino.Host;
-using Casino.Lobby;
+using Casino.Host.Storage;
+using Casino.Lobby.Ads;
 using Casino.Poker;
 
 namespace Casino.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Lobby;
 
 namespace Casino.Tests;

@@ -1,6 +1,7 @@
 using Casino.Core;
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using static Casino.Host.UI.SceneKit;
 
 namespace Casino.Tests;
 

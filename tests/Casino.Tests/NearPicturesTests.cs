@@ -1,6 +1,8 @@
 using Casino.Blackjack;
 using Casino.Desktop.Renderer;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 
 namespace Casino.Tests;
 

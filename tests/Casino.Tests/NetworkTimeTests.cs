@@ -1,4 +1,5 @@
 using Casino.Core;
+using Casino.Core.NetTime;
 using Casino.Host;
 
 namespace Casino.Tests;

@@ -1,4 +1,4 @@
-using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Poker;
 
 namespace Casino.Tests;

@@ -1,5 +1,5 @@
 using Casino.Desktop.NetworkTime;
-using Casino.Lobby;
+using Casino.Lobby.Offers;
 
 namespace Casino.Tests;
 

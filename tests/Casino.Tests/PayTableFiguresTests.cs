@@ -44,7 +44,7 @@ public sealed class SlotPayFiguresTests
         }
         var text = rig.Game.Text("PayFigures");
         Assert.Matches($@"^AT {lines} LINES, \S+ A LINE: RETURN \d+\.\d % ± \d\.\d %, HIT RATE \d+\.\d % \(\S+ SPINS SIMULATED\)$", text);
-        var figures = Host.GameObject.Find("PayTableImage").GetComponent<Casino.Slots.SlotPayFigures>().For(lines, rig.Machine.PerLineBet);
+        var figures = Host.GameObject.Find("PayTableImage").GetComponent<Casino.Slots.Common.SlotPayFigures>().For(lines, rig.Machine.PerLineBet);
         Assert.InRange(figures.Return, 0.85, 1.05);
     }
 }

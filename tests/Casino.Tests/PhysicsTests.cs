@@ -1,5 +1,6 @@
 using System.Numerics;
 using Casino.Host;
+using Casino.Host.Physics;
 
 namespace Casino.Tests;
 

@@ -1,5 +1,5 @@
 using Casino.Host;
-using Casino.Poker;
+using Casino.Host.UI;
 
 namespace Casino.Tests;
 

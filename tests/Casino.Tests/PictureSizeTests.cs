@@ -1,6 +1,7 @@
 using System.Numerics;
 using Casino.Desktop.Art;
 using Casino.Host;
+using Casino.Host.UI;
 
 namespace Casino.Tests;
 
@@ -75,7 +76,7 @@ public class PictureSizeTests
             if (go.GetComponent<Image>()?.Sprite?.Name is string name && name.StartsWith("slot_", StringComparison.Ordinal))
                 shown[name] = Vector2.Max(shown.GetValueOrDefault(name), go.Size * ShownSizes.FullScale(go));
         });
-        var icons = Slots.SlotPictures.Symbols.Where(shown.ContainsKey).ToList();
+        var icons = Slots.Common.SlotPictures.Symbols.Where(shown.ContainsKey).ToList();
 
         Assert.Equal(scene, game.Engine.Scenes.Current);
         Assert.True(icons.Count >= 8, string.Join(", ", icons));
@@ -84,7 +85,7 @@ public class PictureSizeTests
             var still = shown[symbol];
             Assert.True(still.X > 60, $"{symbol} shown at {still}");
             // Neither smaller than shown (drawn blurred) nor much larger (memory for nothing); the win frames alike.
-            foreach (var name in Enumerable.Range(0, Slots.SlotPictures.WinFrames).Select(i => Slots.SlotPictures.WinFrame(symbol, i)).Prepend(symbol))
+            foreach (var name in Enumerable.Range(0, Slots.Common.SlotPictures.WinFrames).Select(i => Slots.Common.SlotPictures.WinFrame(symbol, i)).Prepend(symbol))
             {
                 var told = surveyed.For(name);
                 Assert.True(told is { } t && t.X >= still.X * 0.99f && t.X <= still.X * 1.1f, $"{name}: told {told}, shown {still}");

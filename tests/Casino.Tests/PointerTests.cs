@@ -1,7 +1,8 @@
 using System.Numerics;
 using Casino.Host;
 using Casino.Host.Scripting;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using static Casino.Host.UI.SceneKit;
 
 namespace Casino.Tests;
 

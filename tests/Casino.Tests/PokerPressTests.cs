@@ -1,4 +1,5 @@
 using Casino.Host;
+using Casino.Host.UI;
 using Casino.Poker;
 
 namespace Casino.Tests;

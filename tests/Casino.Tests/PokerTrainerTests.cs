@@ -44,7 +44,7 @@ public sealed class PokerTrainerTests
         Assert.Contains("YOURS\n5♣ 9♥", Trainer.verdict.Text);
         // The draw to 5♣ 9♥ may still have won: decline the double-up then.
         table.Game.Wait(5);
-        if (Host.PointerPress.Check(table.Game.Engine, Host.GameObject.Find("CloseDoubleUp"), out _) == null) table.Game.Click("CloseDoubleUp");
+        if (Host.UI.PointerPress.Check(table.Game.Engine, Host.GameObject.Find("CloseDoubleUp"), out _) == null) table.Game.Click("CloseDoubleUp");
         table.Game.Wait(3);
 
         var good = Play(table, "11-s 11-d 5-c 9-h 13-d", 1, 2);

@@ -1,9 +1,13 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 using Casino.Lobby;
-using Casino.Slots;
+using Casino.Lobby.Ads;
+using Casino.Slots.Common;
 using Casino.Slots.Reel;
 
 namespace Casino.Tests;
@@ -496,7 +500,7 @@ public class ReelMachineTests
         var spin = m.camera.WorldOf(m.SpinObj);
         Assert.Equal(spinX, spin.X, 3);
         Assert.Equal(spinY, spin.Y, 3);
-        Assert.Equal(AspectCamera.SizeFor(Core.ScreenShape.Ratio(width, height)), m.camera.OrthographicSize);
+        Assert.Equal(AspectCamera.SizeFor(Core.Flow.ScreenShape.Ratio(width, height)), m.camera.OrthographicSize);
         rig.Game.Click("Spin");
         Assert.True(m.spinning);
     }

@@ -1,5 +1,5 @@
 using Casino.Host;
-using Casino.Slots;
+using Casino.Slots.Common;
 using Casino.Slots.Reel;
 
 namespace Casino.Tests;

@@ -1,6 +1,10 @@
 using System.Globalization;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 using Casino.Lobby;
+using Casino.Lobby.Ads;
+using Casino.Lobby.Review;
 
 namespace Casino.Tests;
 

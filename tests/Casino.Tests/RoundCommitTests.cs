@@ -1,5 +1,5 @@
 using Casino.Core;
-using Casino.Host;
+using Casino.Host.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Casino.Tests;

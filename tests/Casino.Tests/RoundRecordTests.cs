@@ -1,6 +1,6 @@
 using Casino.Blackjack;
 using Casino.Core;
-using Casino.Host;
+using Casino.Host.Storage;
 
 namespace Casino.Tests;
 

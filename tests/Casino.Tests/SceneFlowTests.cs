@@ -1,5 +1,7 @@
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
+using Casino.Host.UI;
 using Casino.Lobby;
 
 namespace Casino.Tests;
@@ -76,7 +78,7 @@ public class StartUpBarTests
     {
         using var game = StartUp();
         game.Wait(2);
-        var house = GameObject.Find("Applovin").GetComponentInChildren<Lobby.HouseAdNetwork>();
+        var house = GameObject.Find("Applovin").GetComponentInChildren<Lobby.Ads.HouseAdNetwork>();
         Assert.False(house.IsShowing);
         Bar.value = 1f;
         game.Step();
@@ -84,7 +86,7 @@ public class StartUpBarTests
         Assert.False(house.IsShowing);
         game.Step();
         Assert.True(house.IsShowing);
-        Assert.True(Lobby.Applovin.Instance.teste);
+        Assert.True(Lobby.Ads.Applovin.Instance.teste);
     }
 
     [Fact]
@@ -92,13 +94,13 @@ public class StartUpBarTests
     {
         using var game = StartUp();
         game.Step();
-        var first = Lobby.Applovin.Instance;
-        Lobby.Applovin.Instance = null;
+        var first = Lobby.Ads.Applovin.Instance;
+        Lobby.Ads.Applovin.Instance = null;
         Bar.value = 1f;
         game.Step();
         Assert.Equal("HomeScene", game.Engine.Scenes.Current);
         // No interstitial was asked of the controller that was gone, and the menu answers the pointer.
-        Assert.Equal(0, ((Lobby.HouseAdNetwork)first.network).IsShowing ? 1 : 0);
+        Assert.Equal(0, ((Lobby.Ads.HouseAdNetwork)first.network).IsShowing ? 1 : 0);
         game.Wait(1.1f);
         Assert.Null(GameObject.Find("AdScreen"));
         game.Click("VideoPokerScene");

@@ -1,4 +1,5 @@
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
 using Casino.Lobby;
 

@@ -1,5 +1,6 @@
 using Casino.Blackjack;
-using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 
 namespace Casino.Tests;
 

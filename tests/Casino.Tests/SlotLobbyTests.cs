@@ -1,7 +1,10 @@
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
+using Casino.Host.UI;
 using Casino.Lobby;
+using Casino.Lobby.Ads;
 
 namespace Casino.Tests;
 
@@ -107,7 +110,7 @@ public class SlotLobbyTests
         rig.Game.Wait(1);
         Assert.Equal(centred, rig.List.Centred);
         Assert.Equal(0, HomeScript.isSlotNumber);
-        Assert.False(LobbyRig.Shown(Core.SceneFlow.NoticeName));
+        Assert.False(LobbyRig.Shown(Core.Flow.SceneFlow.NoticeName));
         Assert.Equal("SlotMachine_0", rig.Scene);
     }
 

@@ -1,6 +1,9 @@
 using Casino.Core;
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.Audio;
+using Casino.Host.Storage;
+using Casino.Host.UI;
+using static Casino.Host.UI.SceneKit;
 
 namespace Casino.Tests;
 

@@ -1,5 +1,6 @@
 using Casino.Core;
-using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 using Casino.Poker;
 
 namespace Casino.Tests;

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Casino.Core;
 using Casino.Desktop.Audio;
 using Casino.Host;
+using Casino.Host.Audio;
 
 namespace Casino.Tests;
 

@@ -1,5 +1,5 @@
-using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Poker;
 
 namespace Casino.Tests;

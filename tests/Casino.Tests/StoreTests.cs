@@ -1,4 +1,4 @@
-using Casino.Host;
+using Casino.Host.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Casino.Tests;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Audio;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 using Casino.Lobby;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -21,7 +24,7 @@ public sealed class TestGame : IDisposable
     {
         Store = store ?? new MemoryStore();
         // A program run in an earlier test leaves its review service behind; scenes here start without one.
-        Lobby.ReviewServices.Service = null;
+        Lobby.Review.ReviewServices.Service = null;
         Engine = new Engine(new EngineOptions { Store = Store, Audio = Audio, Seed = seed, LogSink = LogLines.Add });
         SceneCatalog.RegisterAll(Engine.Scenes);
     }

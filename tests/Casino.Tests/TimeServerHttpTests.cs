@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Casino.Core;
+using Casino.Core.NetTime;
 using Casino.Desktop.NetworkTime;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;

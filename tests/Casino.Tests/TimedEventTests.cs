@@ -1,6 +1,9 @@
 using Casino.Core;
-using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 using Casino.Lobby;
+using Casino.Lobby.Ads;
+using Casino.Lobby.Offers;
 
 namespace Casino.Tests;
 

@@ -1,5 +1,5 @@
 using Casino.Desktop.Window;
-using Casino.Host;
+using Casino.Host.Storage;
 using Raylib_cs;
 
 namespace Casino.Tests;

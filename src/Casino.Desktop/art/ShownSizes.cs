@@ -1,6 +1,7 @@
 using System.Numerics;
 using Casino.Host;
-using Image = Casino.Host.Image;
+using Casino.Host.UI;
+using Image = Casino.Host.UI.Image;
 
 namespace Casino.Desktop.Art;
 

@@ -1,4 +1,4 @@
-using Casino.Host;
+using Casino.Host.Audio;
 
 namespace Casino.Desktop.Audio;
 

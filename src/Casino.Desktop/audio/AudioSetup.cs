@@ -1,4 +1,4 @@
-using Casino.Host;
+using Casino.Host.Audio;
 using Raylib_cs;
 
 namespace Casino.Desktop.Audio;

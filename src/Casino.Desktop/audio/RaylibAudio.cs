@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Casino.Host;
+using Casino.Host.Audio;
 using Raylib_cs;
 
 namespace Casino.Desktop.Audio;

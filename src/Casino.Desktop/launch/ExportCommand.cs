@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 
 namespace Casino.Desktop.Launch;
 

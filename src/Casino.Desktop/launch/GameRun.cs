@@ -3,6 +3,7 @@ using Casino.Desktop.Audio;
 using Casino.Desktop.Window;
 using Casino.Host;
 using Casino.Host.Scripting;
+using Casino.Host.Storage;
 
 namespace Casino.Desktop.Launch;
 
@@ -77,7 +78,7 @@ public static class GameRun
 
         App.QuitHandler = () => quit = true;
         App.OpenUrlHandler = Browser.Open;
-        Lobby.ReviewServices.Service = new Lobby.LocalReviewService();
+        Lobby.Review.ReviewServices.Service = new Lobby.Review.LocalReviewService();
         if (monkey != null) MonkeyRun.Prepare(monkey);
         Log.Write($"Data folder {folder}");
 
@@ -87,7 +88,7 @@ public static class GameRun
         var monkeyFailed = monkey != null && !MonkeyRun.Report(monkey, log.Write);
         engine.Dispose();
         // The run's services end with it, so a later run in the same process starts without them.
-        Lobby.ReviewServices.Service = null;
+        Lobby.Review.ReviewServices.Service = null;
         App.QuitHandler = null;
         App.OpenUrlHandler = null;
         int saved = StoreLaunch.Close(store, log.Write);

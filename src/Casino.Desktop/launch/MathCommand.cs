@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Casino.Lobby;
 using Casino.Poker;
-using Casino.Slots;
+using Casino.Slots.Common;
 using Casino.Slots.Cascade;
 using Casino.Slots.Reel;
 

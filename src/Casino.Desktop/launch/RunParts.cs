@@ -1,5 +1,6 @@
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 using Casino.Lobby;
 
 namespace Casino.Desktop.Launch;
@@ -32,8 +33,8 @@ public sealed class RunParts
         {
             engine = new Engine(new EngineOptions { Store = store, Seed = options.Seed, LogSink = sink });
             SaveNotice.Place(store);
-            foreach (var problem in Lobby.AdServices.LoadSettings(AppContext.BaseDirectory, folder).FileProblems) Console.Error.WriteLine("Ad settings: " + problem);
-            foreach (var problem in Lobby.OfferSettings.Load(AppContext.BaseDirectory).Problems) Log.Write("Offers: " + problem);
+            foreach (var problem in Lobby.Ads.AdServices.LoadSettings(AppContext.BaseDirectory, folder).FileProblems) Console.Error.WriteLine("Ad settings: " + problem);
+            foreach (var problem in Lobby.Offers.OfferSettings.Load(AppContext.BaseDirectory).Problems) Log.Write("Offers: " + problem);
             // The process ends with the run; the embedded time server's stop is not waited for.
             time = NetworkTime.TimeSetup.Start(options.TimeUrl, AppContext.BaseDirectory, folder, waitForStop: false);
             SceneCatalog.RegisterAll(engine.Scenes);

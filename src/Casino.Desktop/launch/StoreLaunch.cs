@@ -1,4 +1,5 @@
 using Casino.Host;
+using Casino.Host.Storage;
 
 namespace Casino.Desktop.Launch;
 

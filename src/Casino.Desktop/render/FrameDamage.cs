@@ -221,7 +221,7 @@ public static class LookHash
     public static ulong Mix(ulong h, double v) => Mix(Mix(h, (uint)BitConverter.DoubleToUInt64Bits(v)), (uint)(BitConverter.DoubleToUInt64Bits(v) >> 32));
     public static ulong Mix(ulong h, Vector2 v) => Mix(Mix(h, v.X), v.Y);
     public static ulong Mix(ulong h, bool v) => Mix(h, v ? 1u : 0u);
-    public static ulong Mix(ulong h, Casino.Host.Color c) => Mix(h, (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24));
+    public static ulong Mix(ulong h, Casino.Host.UI.Color c) => Mix(h, (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24));
     public static ulong Mix(ulong h, string s) => Mix(h, s == null ? 0u : (uint)s.GetHashCode() ^ (uint)s.Length << 20);
     public static ulong Mix(ulong h, object o) => Mix(h, o == null ? 0u : (uint)RuntimeHelpers.GetHashCode(o));
 }

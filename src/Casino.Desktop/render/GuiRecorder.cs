@@ -1,7 +1,7 @@
 using System.Numerics;
 using Casino.Host;
 using Raylib_cs;
-using Color = Casino.Host.Color;
+using Color = Casino.Host.UI.Color;
 
 namespace Casino.Desktop.Renderer;
 

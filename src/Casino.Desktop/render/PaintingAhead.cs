@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Casino.Desktop.Art;
 using Casino.Host;
+using Casino.Host.Physics;
+using Casino.Host.UI;
 using Raylib_cs;
-using Texture = Casino.Host.Texture;
+using Texture = Casino.Host.World.Texture;
 
 namespace Casino.Desktop.Renderer;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Casino.Desktop.Window;
 using Casino.Host;
+using Casino.Host.UI;
 using Raylib_cs;
-using Color = Casino.Host.Color;
+using Color = Casino.Host.UI.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Casino.Desktop.Renderer;

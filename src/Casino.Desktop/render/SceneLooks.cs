@@ -1,7 +1,9 @@
 using System.Numerics;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 using Raylib_cs;
-using Image = Casino.Host.Image;
+using Image = Casino.Host.UI.Image;
 
 namespace Casino.Desktop.Renderer;
 

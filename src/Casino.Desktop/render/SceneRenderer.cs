@@ -2,9 +2,11 @@ using System.Numerics;
 using Casino.Desktop.Art;
 using Casino.Desktop.Window;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 using Raylib_cs;
-using Color = Casino.Host.Color;
-using Image = Casino.Host.Image;
+using Color = Casino.Host.UI.Color;
+using Image = Casino.Host.UI.Image;
 using RColor = Raylib_cs.Color;
 
 namespace Casino.Desktop.Renderer;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Casino.Desktop.Art;
 using Casino.Desktop.Window;
 using Casino.Host;
+using Casino.Host.World;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 

@@ -3,10 +3,12 @@ using System.Numerics;
 using Casino.Desktop.Art;
 using Casino.Desktop.Window;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 using Raylib_cs;
-using HostMesh = Casino.Host.Mesh;
-using HostMaterial = Casino.Host.Material;
-using HostTexture = Casino.Host.Texture;
+using HostMesh = Casino.Host.World.Mesh;
+using HostMaterial = Casino.Host.World.Material;
+using HostTexture = Casino.Host.World.Texture;
 using Material = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
 using Color = Raylib_cs.Color;
@@ -32,7 +34,7 @@ public sealed class WorldRenderer : IDisposable
     readonly Dictionary<HostMesh, Uploaded> _meshes = new();
     // Keyed by names, not by the scene's objects: a reopened scene makes its atlas and materials anew
     // with the same names, and finds them here rather than painting them again.
-    readonly Dictionary<(Casino.Host.Shader, string), (Material Lit, Material Shade)> _materials = new();
+    readonly Dictionary<(Casino.Host.World.Shader, string), (Material Lit, Material Shade)> _materials = new();
     readonly Dictionary<string, Texture2D?> _textures = new();
     readonly List<Texture2D> _atlases = new();
     readonly List<(float Depth, int Order, GameObject Go)> _queue = new();
@@ -67,7 +69,7 @@ public sealed class WorldRenderer : IDisposable
         _openings = engine.Scenes.Openings;
         engine.Walk(go =>
         {
-            var renderer = go.GetComponent<Casino.Host.MeshRenderer>();
+            var renderer = go.GetComponent<Casino.Host.World.MeshRenderer>();
             if (renderer == null) return;
             foreach (var m in renderer.Materials) if (m?.MainTexture != null) TextureOf(m.MainTexture);
         }, activeOnly: false);
@@ -108,7 +110,7 @@ public sealed class WorldRenderer : IDisposable
     {
         WarmUp();
         if (TextureOf(texture) == null) return;
-        var (lit, shade) = MaterialOf(new HostMaterial(Casino.Host.Shader.UnlitTransparent) { MainTexture = texture });
+        var (lit, shade) = MaterialOf(new HostMaterial(Casino.Host.World.Shader.UnlitTransparent) { MainTexture = texture });
         DrawWarm(lit, shade);
     }
 
@@ -157,7 +159,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The world pass: every active mesh object, farthest first.</summary>
     public void Draw(Engine engine)
     {
-        var camera = Casino.Host.Camera.Main;
+        var camera = Casino.Host.UI.Camera.Main;
         if (camera == null) return;
         long started = _clock.ElapsedTicks;
         _clock.Start();
@@ -176,12 +178,12 @@ public sealed class WorldRenderer : IDisposable
         _queue.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
 
         // The window is wider or taller than the canvas; the view covers it at the canvas's units per world unit.
-        float perUnit = Casino.Host.CameraProjection.CanvasPerUnit(camera, _window.Size) * _window.Scale;
+        float perUnit = Casino.Host.World.CameraProjection.CanvasPerUnit(camera, _window.Size) * _window.Scale;
         var view = new Camera3D(new Vector3(eye.X, eye.Y, Far / 2), new Vector3(eye.X, eye.Y, 0), Vector3.UnitY,
             _window.Size.Y / perUnit, Projection.Orthographic);
         // Materials given after the scene opened are made here: painting inside the 3D pass would reset its camera.
         foreach (var (_, _, go) in _queue)
-            foreach (var m in go.GetComponent<Casino.Host.MeshRenderer>().Materials)
+            foreach (var m in go.GetComponent<Casino.Host.World.MeshRenderer>().Materials)
                 if (m != null) MaterialOf(m);
         Raylib.BeginMode3D(view);
         foreach (var (_, _, go) in _queue) DrawObject(go);
@@ -196,7 +198,7 @@ public sealed class WorldRenderer : IDisposable
 
     void Collect(GameObject go)
     {
-        var renderer = go.GetComponent<Casino.Host.MeshRenderer>();
+        var renderer = go.GetComponent<Casino.Host.World.MeshRenderer>();
         if (renderer == null || !renderer.Enabled) return;
         var filter = go.GetComponent<MeshFilter>();
         if (filter?.mesh == null) return;
@@ -206,7 +208,7 @@ public sealed class WorldRenderer : IDisposable
     void DrawObject(GameObject go)
     {
         var mesh = go.GetComponent<MeshFilter>().mesh;
-        var materials = go.GetComponent<Casino.Host.MeshRenderer>().Materials;
+        var materials = go.GetComponent<Casino.Host.World.MeshRenderer>().Materials;
         var gpu = Upload(mesh);
         gpu.SeenPass = _pass;
         var placed = WorldTransform.Of(go);

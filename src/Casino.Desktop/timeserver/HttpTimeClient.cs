@@ -1,5 +1,5 @@
 using System.Text;
-using Casino.Core;
+using Casino.Core.NetTime;
 
 namespace Casino.Desktop.NetworkTime;
 

@@ -72,7 +72,7 @@ public sealed record TimeSettings
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                problems.Add($"{path}: {Casino.Slots.SlotMachineFile.Unreadable(path, ex)}");
+                problems.Add($"{path}: {Casino.Slots.Common.SlotMachineFile.Unreadable(path, ex)}");
             }
         }
         return settings.Checked(problems);

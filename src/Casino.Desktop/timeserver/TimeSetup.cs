@@ -1,4 +1,4 @@
-using Casino.Core;
+using Casino.Core.NetTime;
 using Casino.Host;
 
 namespace Casino.Desktop.NetworkTime;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Casino.Host;
+using Casino.Host.Storage;
 using Raylib_cs;
 
 namespace Casino.Desktop.Window;

@@ -1,4 +1,4 @@
-namespace Casino.Host;
+namespace Casino.Host.Audio;
 
 /// <summary>A sound known by name; the program supplies the samples that belong to the name.</summary>
 public sealed class AudioClip

@@ -1,7 +1,7 @@
 using System.Numerics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Casino.Host;
+namespace Casino.Host.Physics;
 
 /// <summary>Makes its object a falling body: gravity times <see cref="gravityScale"/>, rotation frozen if asked.</summary>
 public sealed class Rigidbody2D : Behaviour

@@ -1,7 +1,8 @@
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 
-namespace Casino.Host;
+namespace Casino.Host.Physics;
 
 /// <summary>
 /// The 2D physics of a run: one world, stepped at a fixed rate inside the frame loop, so a seed and a
@@ -16,7 +17,7 @@ public sealed class PhysicsWorld
     /// <summary>Steps a frame may catch up at most; a longer frame drops the rest rather than spiral.</summary>
     public const int MaxStepsPerFrame = 4;
 
-    readonly World _world = new() { Gravity = AVector2.Zero };
+    readonly AWorld _world = new() { Gravity = AVector2.Zero };
     readonly List<PhysicsBody> _bodies = new();
     float _owed;
 
@@ -74,7 +75,7 @@ public sealed class PhysicsWorld
 
     internal static void RunThrowaway()
     {
-        var world = new World(new AVector2(0, -9.81f));
+        var world = new AWorld(new AVector2(0, -9.81f));
         var floor = world.CreateBody(AVector2.Zero, 0, BodyType.Static);
         floor.CreateRectangle(10, 1, 1, AVector2.Zero);
         var box = world.CreateBody(new AVector2(0, 1.2f), 0, BodyType.Dynamic);

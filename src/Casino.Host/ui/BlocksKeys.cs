@@ -1,4 +1,4 @@
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>
 /// Marks a full-window screen that takes every press (an ad backdrop, an ad card): while it is shown,

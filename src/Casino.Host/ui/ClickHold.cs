@@ -1,4 +1,4 @@
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>The buttons under a dragged list, kept from clicking until the drag ends, so a drag never presses the row it started on.</summary>
 public sealed class ClickHold

@@ -1,4 +1,4 @@
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 {

@@ -1,4 +1,4 @@
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>A button: listeners run on a click while it is interactable.</summary>
 public sealed class Button : Component

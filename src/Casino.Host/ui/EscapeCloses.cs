@@ -1,4 +1,4 @@
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>
 /// Escape closes the panel this stands for while it shows; with several showing, the one whose closer

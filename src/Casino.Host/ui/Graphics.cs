@@ -1,4 +1,4 @@
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>A picture known by name; the program draws the picture that belongs to the name.</summary>
 public sealed class Sprite

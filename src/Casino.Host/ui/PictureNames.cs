@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Casino.Host.World;
 
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>
 /// A component whose pictures are named only at run time (built from numbers, read from settings)

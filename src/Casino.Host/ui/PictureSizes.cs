@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>
 /// A component that makes the objects showing some of its pictures only when it starts (reel symbols

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>One frame of a pointer gesture: where the pointer is and whether it is held down.</summary>
 public readonly record struct PointerStep(Vector2 At, bool Held);

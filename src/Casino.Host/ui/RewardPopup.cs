@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>
 /// A reward popup: <see cref="Reward"/> shows it, pays the whole amount at once through

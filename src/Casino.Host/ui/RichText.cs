@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>
 /// The colour tags of label texts: <c>&lt;color=NAME&gt;</c> or <c>&lt;color=#RRGGBB&gt;</c> /

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>Short-hands for scene data: panels, labels, buttons and fields placed on the canvas.</summary>
 public static class SceneKit

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>
 /// A vertical list in its object's rectangle: the active children are stacked from the top, one

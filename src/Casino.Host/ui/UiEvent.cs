@@ -1,4 +1,4 @@
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>A list of listeners called when a UI element fires.</summary>
 public sealed class UiEvent : ICopyableEvent

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Casino.Host;
+namespace Casino.Host.UI;
 
 /// <summary>
 /// Routes the pointer and the keyboard to UI elements: the topmost element under the pointer is

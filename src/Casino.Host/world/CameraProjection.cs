@@ -1,6 +1,7 @@
 using System.Numerics;
+using Casino.Host.UI;
 
-namespace Casino.Host;
+namespace Casino.Host.World;
 
 /// <summary>
 /// How the main camera shows world units on the canvas: an orthographic view centred on the camera's

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Casino.Host.UI;
 
-namespace Casino.Host;
+namespace Casino.Host.World;
 
 /// <summary>A straight piece or polyline in world units, drawn with one width and colour through its world's camera.</summary>
 public sealed class LineRenderer : Component

@@ -1,4 +1,4 @@
-namespace Casino.Host;
+namespace Casino.Host.World;
 
 /// <summary>
 /// A texture known by name and pixel size. The program paints a named picture for it, or, when it is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Casino.Host;
+namespace Casino.Host.World;
 
 /// <summary>
 /// A triangle mesh in an object's own space: positions, texture coordinates and colours per vertex,

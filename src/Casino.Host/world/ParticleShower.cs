@@ -1,6 +1,7 @@
 using System.Numerics;
+using Casino.Host.UI;
 
-namespace Casino.Host;
+namespace Casino.Host.World;
 
 /// <summary>
 /// A shower of particles (coins) that falls from its object while emission is on and runs out once

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Casino.Host.UI;
 
-namespace Casino.Host;
+namespace Casino.Host.World;
 
 /// <summary>
 /// An orthographic camera whose object is the root of a world drawn in world units, y pointing up:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Casino.Host;
+namespace Casino.Host.World;
 
 /// <summary>
 /// World matrices of objects laid out in world units (x right, y up, z away from the viewer): scale,

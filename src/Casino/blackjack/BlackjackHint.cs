@@ -1,5 +1,6 @@
 using System.Globalization;
 using Casino.Host;
+using Casino.Host.UI;
 
 namespace Casino.Blackjack;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using Casino.Host.World;
+using static Casino.Host.UI.SceneKit;
 
 namespace Casino.Blackjack;
 
@@ -251,7 +254,7 @@ public sealed class HandTotals : Behaviour
 
     void Show(Label label, List<Card> hand, Vector3 place)
     {
-        var camera = Casino.Host.Camera.Main;
+        var camera = Casino.Host.UI.Camera.Main;
         if (Deck != null && camera != null)
         {
             var at = CameraProjection.WorldToCanvas(camera, Engine.Current.ScreenSize, WorldTransform.Point(Deck, place));

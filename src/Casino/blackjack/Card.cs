@@ -1,5 +1,7 @@
 using System.Numerics;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
 
 namespace Casino.Blackjack;
 

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 
 namespace Casino.Blackjack;
 

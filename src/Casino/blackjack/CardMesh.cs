@@ -1,5 +1,5 @@
 using System.Numerics;
-using Casino.Host;
+using Casino.Host.World;
 
 namespace Casino.Blackjack;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Casino.Host;
+using Casino.Host.Storage;
 
 namespace Casino.Core;
 

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Casino.Host;
+using Casino.Host.Audio;
+using Casino.Host.Storage;
 
 namespace Casino.Core;
 

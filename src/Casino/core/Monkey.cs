@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Casino.Host;
+using Casino.Host.UI;
 
 namespace Casino.Core;
 

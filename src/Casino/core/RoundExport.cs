@@ -1,5 +1,5 @@
 using System.Globalization;
-using Casino.Host;
+using Casino.Host.Storage;
 
 namespace Casino.Core;
 

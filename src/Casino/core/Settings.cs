@@ -1,4 +1,7 @@
 using Casino.Host;
+using Casino.Host.Audio;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 
 namespace Casino.Core;
 

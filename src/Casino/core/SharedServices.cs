@@ -1,4 +1,6 @@
 using Casino.Host;
+using Casino.Host.Audio;
+using Casino.Host.UI;
 
 namespace Casino.Core;
 

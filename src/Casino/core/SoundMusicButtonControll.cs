@@ -1,4 +1,6 @@
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 
 namespace Casino.Core;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Casino.Core.NetTime;
 using Casino.Host;
 
 namespace Casino.Core;

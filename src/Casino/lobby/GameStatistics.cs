@@ -38,8 +38,8 @@ public static class GameStatistics
 
     static Expected ClassicReelsReturn()
     {
-        var data = Slots.SlotMachineFile.Load<Slots.Reel.ReelMachineData>(Slots.Reel.ReelMachineData.FileName);
-        var f = Slots.Reel.ReelSimulation.Run(data, Slots.SlotPayFigures.Spins, Slots.SlotPayFigures.Threads, seed: 1);
+        var data = Slots.Common.SlotMachineFile.Load<Slots.Reel.ReelMachineData>(Slots.Reel.ReelMachineData.FileName);
+        var f = Slots.Reel.ReelSimulation.Run(data, Slots.Common.SlotPayFigures.Spins, Slots.Common.SlotPayFigures.Threads, seed: 1);
         return new Expected(f.Rtp, f.RtpHalfWidth, "simulated", new Dictionary<string, double>
         {
             ["hit"] = f.HitRate, ["free spins"] = (double)f.ScatterAwards / f.Spins, ["bonus"] = (double)f.PickGames / f.Spins,
@@ -48,8 +48,8 @@ public static class GameStatistics
 
     static Expected CascadeReturn()
     {
-        var data = Slots.SlotMachineFile.Load<Slots.Cascade.CascadeMachineData>(Slots.Cascade.CascadeMachineData.FileName);
-        var f = Slots.Cascade.CascadeSimulation.Run(data, Slots.SlotPayFigures.Spins, Slots.SlotPayFigures.Threads, seed: 1);
+        var data = Slots.Common.SlotMachineFile.Load<Slots.Cascade.CascadeMachineData>(Slots.Cascade.CascadeMachineData.FileName);
+        var f = Slots.Cascade.CascadeSimulation.Run(data, Slots.Common.SlotPayFigures.Spins, Slots.Common.SlotPayFigures.Threads, seed: 1);
         return new Expected(f.Return, f.ReturnMargin, "simulated", new Dictionary<string, double>
         {
             ["hit"] = f.HitRate, ["free spins"] = (double)f.ScatterAwards / (f.Spins + f.FreeSpins),
@@ -59,7 +59,7 @@ public static class GameStatistics
     static Expected DeluxeReturn()
     {
         var f = Slots.Framework.ReturnToPlayer.Compute(Slots.Framework.MachineFile.Read(Slots.Framework.MachineFiles.Path(Slots.Framework.MachineFiles.Deluxe)),
-            null, Slots.SlotPayFigures.Threads, Slots.Framework.MachineFile.Read(Slots.Framework.MachineFiles.Path(Slots.Framework.MachineFiles.DeluxeBonus)));
+            null, Slots.Common.SlotPayFigures.Threads, Slots.Framework.MachineFile.Read(Slots.Framework.MachineFiles.Path(Slots.Framework.MachineFiles.DeluxeBonus)));
         // Its figures count free spins and bonus rounds won per round, not the rounds that win them.
         return new Expected(f.Rtp, 0, $"exact, {f.Lines} lines", new Dictionary<string, double> { ["hit"] = f.HitRate });
     }

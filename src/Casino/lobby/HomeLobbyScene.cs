@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using Casino.Lobby.Offers;
+using Casino.Lobby.Review;
+using static Casino.Host.UI.SceneKit;
 using static Casino.Lobby.LobbyPalette;
 
 namespace Casino.Lobby;

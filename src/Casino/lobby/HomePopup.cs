@@ -1,6 +1,9 @@
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Lobby.Ads;
 
 namespace Casino.Lobby;
 

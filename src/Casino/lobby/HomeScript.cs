@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
+using Casino.Host.Audio;
+using Casino.Host.UI;
+using Casino.Lobby.Ads;
 
 namespace Casino.Lobby;
 

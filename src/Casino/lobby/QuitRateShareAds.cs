@@ -1,5 +1,6 @@
 using Casino.Core;
 using Casino.Host;
+using Casino.Lobby.Ads;
 
 namespace Casino.Lobby;
 

@@ -1,6 +1,8 @@
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Core.Stats;
 using Casino.Host;
+using Casino.Lobby.Ads;
 
 namespace Casino.Lobby;
 

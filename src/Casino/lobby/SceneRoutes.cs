@@ -1,4 +1,4 @@
-using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
 
 namespace Casino.Lobby;

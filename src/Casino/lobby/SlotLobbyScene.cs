@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using Casino.Lobby.Ads;
+using Casino.Lobby.Awards;
+using Casino.Lobby.Offers;
+using static Casino.Host.UI.SceneKit;
 using static Casino.Lobby.LobbyPalette;
 
 namespace Casino.Lobby;

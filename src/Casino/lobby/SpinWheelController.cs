@@ -1,6 +1,8 @@
 using Casino.Core;
 using Casino.Core.Stats;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 
 namespace Casino.Lobby;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.UI;
 
 namespace Casino.Poker;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Casino.Host;
+using Casino.Host.UI;
 
 namespace Casino.Poker;
 

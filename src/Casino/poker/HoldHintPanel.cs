@@ -1,5 +1,6 @@
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using static Casino.Host.UI.SceneKit;
 
 namespace Casino.Poker;
 

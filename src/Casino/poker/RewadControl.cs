@@ -1,6 +1,8 @@
 using System.Collections;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 
 namespace Casino.Poker;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.UI;
 
 namespace Casino.Poker;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.UI;
 
 namespace Casino.Poker;
 

@@ -1,6 +1,7 @@
 using Casino.Host;
+using Casino.Host.UI;
 
-namespace Casino.Core;
+namespace Casino.Core.Flow;
 
 /// <summary>Sets its camera's orthographic size from the screen shape when the scene starts.</summary>
 public sealed class AspectCamera : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Casino.Host;
+using Casino.Host.UI;
 
-namespace Casino.Core;
+namespace Casino.Core.Flow;
 
 /// <summary>
 /// Lays its children out in the main camera's world units (origin at the canvas centre, y up), as the

@@ -1,7 +1,7 @@
 using System.Collections;
 using Casino.Host;
 
-namespace Casino.Core;
+namespace Casino.Core.Flow;
 
 /// <summary>Destroys its object a set number of seconds after it starts.</summary>
 public sealed class DelayDestroy : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Casino.Host;
 
-namespace Casino.Core;
+namespace Casino.Core.Flow;
 
 /// <summary>A scene's transitions: the arrival curtain and the buttons that leave for the games.</summary>
 public sealed class LevelManager : Behaviour

@@ -1,7 +1,8 @@
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using static Casino.Host.UI.SceneKit;
 
-namespace Casino.Core;
+namespace Casino.Core.Flow;
 
 /// <summary>The start-up scene: title, progress bar and the ad notice; the ad controller is created here.</summary>
 public static class LoaderScene

@@ -1,7 +1,7 @@
 using System.Collections;
 using Casino.Host;
 
-namespace Casino.Core;
+namespace Casino.Core.Flow;
 
 /// <summary>End of the slot lobby's loading curtain: opens the chosen slot scene.</summary>
 public sealed class LoadingAnimation : Behaviour

@@ -1,7 +1,8 @@
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using static Casino.Host.UI.SceneKit;
 
-namespace Casino.Core;
+namespace Casino.Core.Flow;
 
 /// <summary>
 /// Moves between scenes by name. A scene that is not part of the collection yet is not opened:

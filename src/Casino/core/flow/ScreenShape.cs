@@ -1,6 +1,6 @@
 using Casino.Host;
 
-namespace Casino.Core;
+namespace Casino.Core.Flow;
 
 /// <summary>The screen's shape as the layouts read it: width ÷ height to two decimals, halves to even.</summary>
 public static class ScreenShape

@@ -1,6 +1,6 @@
 using Casino.Host;
 
-namespace Casino.Core;
+namespace Casino.Core.Flow;
 
 /// <summary>A button that brings the game back to normal speed.</summary>
 public sealed class UnScaleTime : Behaviour

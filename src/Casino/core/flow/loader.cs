@@ -1,7 +1,8 @@
 #pragma warning disable CS8981 // the controller keeps its lower-case scene name
 using Casino.Host;
+using Casino.Host.UI;
 
-namespace Casino.Core;
+namespace Casino.Core.Flow;
 
 /// <summary>The start-up progress bar: fills in about 17 s, then starts the interstitial sequence and opens the home scene.</summary>
 public sealed class loader : Behaviour

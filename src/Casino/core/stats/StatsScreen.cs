@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.Storage;
+using Casino.Host.UI;
+using static Casino.Host.UI.SceneKit;
 
 namespace Casino.Core.Stats;
 

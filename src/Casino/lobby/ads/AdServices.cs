@@ -1,7 +1,8 @@
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using static Casino.Host.UI.SceneKit;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Ads;
 
 /// <summary>
 /// The ad settings of the run and the ad controller's objects: the backdrop and the house network's

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Casino.Host;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Ads;
 
 /// <summary>
 /// The ad build settings and the house network's tunables, read from <see cref="FileName"/>.

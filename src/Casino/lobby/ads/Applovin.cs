@@ -1,8 +1,9 @@
 using System.Collections;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Ads;
 
 /// <summary>
 /// The ad controller: starts the ad network once per run, keeps one interstitial and one rewarded ad

@@ -1,7 +1,8 @@
 using System.Collections;
 using Casino.Host;
+using Casino.Host.UI;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Ads;
 
 /// <summary>
 /// The local "house ad" network: a load completes or fails after <see cref="loadDelay"/> seconds, failing

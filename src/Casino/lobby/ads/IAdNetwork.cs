@@ -1,4 +1,4 @@
-namespace Casino.Lobby;
+namespace Casino.Lobby.Ads;
 
 /// <summary>
 /// An ad network with one interstitial and one rewarded unit. Every notice is raised on the main

@@ -1,6 +1,6 @@
 using Casino.Core;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Ads;
 
 /// <summary>The free-coin offer.</summary>
 public interface IFreeCoinOffer : IRewardTarget

@@ -1,4 +1,4 @@
-namespace Casino.Lobby;
+namespace Casino.Lobby.Offers;
 
 /// <summary>
 /// A time span as "{0:00}:{1:00}:{2:00}" of its hours, minutes and seconds, with its whole days in front

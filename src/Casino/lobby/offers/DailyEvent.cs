@@ -1,8 +1,11 @@
 using System.Collections;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
+using Casino.Lobby.Ads;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Offers;
 
 /// <summary>
 /// The timed event offer: opens in a daily window of the network time's time of day and pays 5 to 20

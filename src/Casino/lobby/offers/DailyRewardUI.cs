@@ -1,7 +1,9 @@
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Offers;
 
 /// <summary>The daily reward: "REWARD!" when its cooldown has run out; a grab pays 20 to 50 coins through the reward popup and restarts the cooldown.</summary>
 public sealed class DailyRewardUI : Behaviour

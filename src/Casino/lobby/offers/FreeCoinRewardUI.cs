@@ -1,7 +1,10 @@
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
+using Casino.Lobby.Ads;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Offers;
 
 /// <summary>
 /// The free-coin offer: open while its cooldown allows and a rewarded ad is loaded; every watched ad

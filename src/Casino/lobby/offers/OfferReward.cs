@@ -1,6 +1,7 @@
 using Casino.Host;
+using Casino.Host.UI;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Offers;
 
 /// <summary>What the offers share: the reward rounding and the reward popup with its backdrop.</summary>
 public static class OfferReward

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.NetTime;
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using static Casino.Host.UI.SceneKit;
 using static Casino.Lobby.LobbyPalette;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Offers;
 
 /// <summary>The offers' scene objects: the daily reward and free-coin buttons, the timed event row of a shop, and the reward popups.</summary>
 public static class OfferScene

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Casino.Host;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Offers;
 
 /// <summary>A cooldown timer's scene data: the interval and the coin range.</summary>
 public sealed record CooldownSettings

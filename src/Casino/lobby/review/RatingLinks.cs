@@ -1,9 +1,10 @@
 using System.Collections;
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Lobby.Ads;
+using static Casino.Host.UI.SceneKit;
 using static Casino.Lobby.LobbyPalette;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Review;
 
 /// <summary>A rate button's holder: opens its store page address.</summary>
 public sealed class Rate : Behaviour

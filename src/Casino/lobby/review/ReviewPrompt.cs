@@ -1,8 +1,9 @@
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using static Casino.Host.UI.SceneKit;
 using static Casino.Lobby.LobbyPalette;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Review;
 
 /// <summary>The review service's prompt over the scene: five stars to choose a rating, SUBMIT and NOT NOW.</summary>
 public sealed class ReviewPrompt : Behaviour

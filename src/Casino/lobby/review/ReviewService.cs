@@ -1,7 +1,8 @@
 using System.Globalization;
 using Casino.Host;
+using Casino.Host.Storage;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Review;
 
 public enum ReviewErrorCode
 {

@@ -2,8 +2,10 @@
 using System.Collections;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Lobby.Ads;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Review;
 
 /// <summary>
 /// Asks the store review service for its review flow a few seconds after the scene starts, once the

@@ -1,3 +1,5 @@
+using Casino.Slots.Common;
+
 namespace Casino.Slots.Cascade;
 
 /// <summary>

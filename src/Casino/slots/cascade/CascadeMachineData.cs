@@ -1,5 +1,6 @@
 using System.Numerics;
-using Casino.Host;
+using Casino.Host.UI;
+using Casino.Slots.Common;
 
 namespace Casino.Slots.Cascade;
 

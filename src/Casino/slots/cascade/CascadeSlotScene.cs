@@ -1,8 +1,12 @@
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
-using static Casino.Host.SceneKit;
-using static Casino.Slots.SlotSceneKit;
+using Casino.Host.Physics;
+using Casino.Host.UI;
+using Casino.Host.World;
+using Casino.Slots.Common;
+using static Casino.Slots.Common.SlotSceneKit;
 
 namespace Casino.Slots.Cascade;
 

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Casino.Host;
 
-namespace Casino.Slots;
+namespace Casino.Slots.Common;
 
 /// <summary>
 /// The one way a machine or settings file is checked. Every fault is "field: problem"; every value the
@@ -53,7 +53,7 @@ public sealed class SlotCheck
     public void Size(System.Numerics.Vector2 size, float max, string field) =>
         That(size.X > 0 && size.Y > 0 && size.X <= max && size.Y <= max, field, $"must be above 0 and at most {Number(max)} on each side");
 
-    public void Picture(Host.Sprite sprite, string field)
+    public void Picture(Host.UI.Sprite sprite, string field)
     {
         if (sprite == null) { That(false, field, "names no picture"); return; }
         That(_pictureKnown(sprite.Name), field, $"names the unknown picture \"{sprite.Name}\"");

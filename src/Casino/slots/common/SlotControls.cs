@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Casino.Host;
+using Casino.Host.UI;
 
-namespace Casino.Slots;
+namespace Casino.Slots.Common;
 
 /// <summary>A machine button's colour: lit white or dark grey, shown on its picture; a grey button takes no press.</summary>
 public sealed class SlotButton : Component

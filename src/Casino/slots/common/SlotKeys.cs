@@ -1,4 +1,4 @@
-namespace Casino.Slots;
+namespace Casino.Slots.Common;
 
 /// <summary>The store keys of the two hand-built machines (integers, read with default 0).</summary>
 public static class SlotKeys

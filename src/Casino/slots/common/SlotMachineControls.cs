@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
+using Casino.Host.Audio;
+using Casino.Host.UI;
+using Casino.Host.World;
 
-namespace Casino.Slots;
+namespace Casino.Slots.Common;
 
 /// <summary>How a machine draws its paylines and number boxes, where the two machines differ.</summary>
 public readonly record struct LineLook(Vector3 SegmentEnd, float ReverseLeadInZ, Vector3 ReverseSegmentEnd, bool BoxSizedLabel)

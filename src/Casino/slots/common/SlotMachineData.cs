@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Casino.Slots;
+namespace Casino.Slots.Common;
 
 /// <summary>
 /// What both hand-built machines read from their file: symbols, paylines, buttons, displays and bets.

@@ -2,8 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Casino.Host;
+using Casino.Host.UI;
 
-namespace Casino.Slots;
+namespace Casino.Slots.Common;
 
 /// <summary>A machine file that cannot be used; the message names the file and the field.</summary>
 public sealed class SlotFileException : Exception

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using Casino.Host;
+using Casino.Host.UI;
 
-namespace Casino.Slots;
+namespace Casino.Slots.Common;
 
 /// <summary>A machine's return and hit rate at some lines and bet, simulated, each with the half width of its 95 % interval.</summary>
 public sealed record PlayFigures(double Return, double ReturnMargin, double HitRate, double HitMargin, long Spins);

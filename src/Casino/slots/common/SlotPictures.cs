@@ -1,4 +1,4 @@
-namespace Casino.Slots;
+namespace Casino.Slots.Common;
 
 /// <summary>
 /// The names of the pictures the program paints for the slot machines; a machine file may name only

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Casino.Host;
+using Casino.Host.UI;
 
-namespace Casino.Slots;
+namespace Casino.Slots.Common;
 
 /// <summary>A colour of four channels from 0 to 1.</summary>
 public readonly record struct SlotColor(float r, float g, float b, float a = 1)

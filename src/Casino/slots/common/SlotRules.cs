@@ -1,6 +1,6 @@
 using Casino.Host;
 
-namespace Casino.Slots;
+namespace Casino.Slots.Common;
 
 /// <summary>The symbol draw and the payline reading shared by both hand-built machines.</summary>
 public static class SlotRules

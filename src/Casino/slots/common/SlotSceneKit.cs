@@ -1,9 +1,12 @@
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using Casino.Host.World;
+using static Casino.Host.UI.SceneKit;
 
-namespace Casino.Slots;
+namespace Casino.Slots.Common;
 
 /// <summary>
 /// Building blocks of the hand-built machines' scenes, in the camera's world units: the layout objects

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Casino.Host;
+using Casino.Slots.Common;
 
 namespace Casino.Slots.Framework;
 

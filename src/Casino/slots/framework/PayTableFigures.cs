@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using Casino.Host;
+using Casino.Host.UI;
 
 namespace Casino.Slots.Framework;
 

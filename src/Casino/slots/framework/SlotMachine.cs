@@ -1,5 +1,6 @@
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
 
 namespace Casino.Slots.Framework;
 

@@ -1,3 +1,5 @@
+using Casino.Slots.Common;
+
 namespace Casino.Slots.Reel;
 
 /// <summary>The classic machine's file: the shared model plus its reels and its pick game.</summary>

@@ -1,4 +1,5 @@
 using Casino.Host;
+using Casino.Slots.Common;
 
 namespace Casino.Slots.Reel;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Casino.Host;
+using Casino.Slots.Common;
 
 namespace Casino.Slots.Reel;
 

@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
-using static Casino.Host.SceneKit;
-using static Casino.Slots.SlotSceneKit;
+using Casino.Host.UI;
+using Casino.Host.World;
+using Casino.Slots.Common;
+using static Casino.Host.UI.SceneKit;
+using static Casino.Slots.Common.SlotSceneKit;
 
 namespace Casino.Slots.Reel;
 

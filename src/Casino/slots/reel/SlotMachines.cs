@@ -3,6 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Audio;
+using Casino.Host.Storage;
+using Casino.Host.UI;
+using Casino.Host.World;
+using Casino.Slots.Common;
 
 namespace Casino.Slots.Reel;
 

@@ -1,4 +1,7 @@
 using Casino.Host;
+using Casino.Host.UI;
+using Casino.Host.World;
+using Casino.Slots.Common;
 
 namespace Casino.Slots.Reel;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Arvel.Slot;
 using Casino.Slots.Framework;
 
 namespace Arvel;

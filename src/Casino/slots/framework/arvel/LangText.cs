@@ -1,4 +1,5 @@
 using Casino.Host;
+using Casino.Host.UI;
 
 namespace Arvel;
 

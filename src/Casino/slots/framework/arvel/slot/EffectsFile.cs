@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Casino.Host;
+using Casino.Host.UI;
 using Casino.Slots.Framework;
 
 namespace Arvel.Slot;
@@ -66,14 +67,14 @@ public sealed class EffectsFile
         try { text = File.ReadAllText(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new MachineFileException(path, new[] { Casino.Slots.SlotMachineFile.Unreadable(path, ex) });
+            throw new MachineFileException(path, new[] { Casino.Slots.Common.SlotMachineFile.Unreadable(path, ex) });
         }
         return Parse(text, path);
     }
 
     public static EffectsFile Parse(string text, string source = "effects file")
     {
-        var check = new Casino.Slots.SlotCheck();
+        var check = new Casino.Slots.Common.SlotCheck();
         // A step gives only what it changes.
         var file = check.Read<EffectsFile>(text, MachineFile.Json, property => property.DeclaringType == typeof(StepData));
         if (file != null) file.Validate(check);
@@ -81,9 +82,9 @@ public sealed class EffectsFile
         return file;
     }
 
-    void Validate(Casino.Slots.SlotCheck check)
+    void Validate(Casino.Slots.Common.SlotCheck check)
     {
-        check.Range(balloon.moveY, -Casino.Slots.SlotCheck.MaxPosition, Casino.Slots.SlotCheck.MaxPosition, "balloon.moveY");
+        check.Range(balloon.moveY, -Casino.Slots.Common.SlotCheck.MaxPosition, Casino.Slots.Common.SlotCheck.MaxPosition, "balloon.moveY");
         check.Above(balloon.duration, 0, 60, "balloon.duration");
         foreach (var name in SpriteNames)
         {
@@ -101,8 +102,8 @@ public sealed class EffectsFile
                 check.Range(step.alpha, 0, 1, st + ".alpha");
                 check.Range(step.scale, 0, 100, st + ".scale");
                 check.That(step.rotation.Length == 3 && step.rotation.All(r => MathF.Abs(r) <= 3600), st + ".rotation", "needs three angles from -3,600 to 3,600");
-                check.That(step.anchorPos.Length == 2 && step.anchorPos.All(p => MathF.Abs(p) <= Casino.Slots.SlotCheck.MaxPosition), st + ".anchorPos",
-                    $"needs two coordinates within {Casino.Slots.SlotCheck.MaxPosition:0}");
+                check.That(step.anchorPos.Length == 2 && step.anchorPos.All(p => MathF.Abs(p) <= Casino.Slots.Common.SlotCheck.MaxPosition), st + ".anchorPos",
+                    $"needs two coordinates within {Casino.Slots.Common.SlotCheck.MaxPosition:0}");
             }
         }
         foreach (var (c, field) in new[]

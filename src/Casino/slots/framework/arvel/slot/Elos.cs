@@ -1,6 +1,8 @@
 using System.Collections;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Audio;
+using Casino.Host.UI;
 using Casino.Slots.Framework;
 
 namespace Arvel.Slot;

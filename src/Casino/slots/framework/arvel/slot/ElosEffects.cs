@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Casino.Host;
+using Casino.Host.UI;
 
 namespace Arvel.Slot;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 using Casino.Slots.Framework;
 
 namespace Arvel.Slot;
@@ -40,7 +42,7 @@ public sealed class ShopFile
 
     public static ShopFile Parse(string text, string source = "shop file")
     {
-        var check = new Casino.Slots.SlotCheck();
+        var check = new Casino.Slots.Common.SlotCheck();
         var file = check.Read<ShopFile>(text, MachineFile.Json);
         if (file != null)
         {
@@ -67,7 +69,7 @@ public sealed class ShopFile
         try { return Parse(File.ReadAllText(path), path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new MachineFileException(path, new[] { Casino.Slots.SlotMachineFile.Unreadable(path, ex) });
+            throw new MachineFileException(path, new[] { Casino.Slots.Common.SlotMachineFile.Unreadable(path, ex) });
         }
     }
 }

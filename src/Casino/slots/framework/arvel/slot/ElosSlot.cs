@@ -1,6 +1,8 @@
 using System.Globalization;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 using Casino.Slots.Framework;
 
 namespace Arvel.Slot;
@@ -101,7 +103,7 @@ public sealed class ElosSlot : SlotMachine
     }
 
     /// <summary>A spin the wallet cannot pay says so, as the other machines say it.</summary>
-    public void SayNotEnoughCoins() => SetLastWin(Text(Casino.Slots.SlotMachineControls.NotEnoughCoins));
+    public void SayNotEnoughCoins() => SetLastWin(Text(Casino.Slots.Common.SlotMachineControls.NotEnoughCoins));
 
     /// <summary>A fixed text of the machine in the current language.</summary>
     public static string Text(string english) => Lang.Get(english, FrameworkTexts.Labels.GetValueOrDefault(english, english));

@@ -1,4 +1,3 @@
-using Arvel;
 using Casino.Host;
 using Casino.Slots.Framework;
 

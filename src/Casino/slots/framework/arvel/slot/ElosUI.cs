@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 using Casino.Slots.Framework;
 
 namespace Arvel.Slot;
@@ -219,7 +221,7 @@ public sealed class ElosUI : SlotDisplay
             var effect = burst.GetComponent<ParticleEffect>();
             effect.Count = PrizeParticles(n);
             effect.Play();
-            burst.AddComponent<Casino.Core.DelayDestroy>().delay = effect.Duration;
+            burst.AddComponent<Casino.Core.Flow.DelayDestroy>().delay = effect.Duration;
         }
         if (!first) return;
         Fx.Play(n <= 3 ? S?.WinSmall : n == 4 ? S?.WinMedium : S?.WinSpecial);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Casino.Host;
+using Casino.Host.UI;
 using Casino.Slots.Framework;
-using static Casino.Host.SceneKit;
+using static Casino.Host.UI.SceneKit;
 
 namespace Arvel.Slot;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
+using Casino.Host.UI;
 using Casino.Slots.Framework;
-using static Casino.Host.SceneKit;
+using static Casino.Host.UI.SceneKit;
 
 namespace Arvel.Slot;
 
@@ -252,6 +254,6 @@ public static class FrameworkSlotScene
         var notice = Panel("MachineBroken", null, 640, 330, 720, 220, Night, Shape.Rounded, 0.12f, Gold, 3);
         LangText.On(Text("Label", notice, 640, 290, 680, 50, "This machine is out of order.", 34, Gold, bold: true));
         LangText.On(Button("Lobby", notice, 640, 380, 240, 64, Green, "LOBBY", () => SceneFlow.Open("SlotMachine_0"), 26));
-        notice.AddComponent<Casino.Slots.LeaveOnEscape>().leave = () => SceneFlow.Open("SlotMachine_0");
+        notice.AddComponent<Casino.Slots.Common.LeaveOnEscape>().leave = () => SceneFlow.Open("SlotMachine_0");
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Casino.Core;
+using Casino.Core.Flow;
 using Casino.Host;
 
 namespace Arvel.Slot;

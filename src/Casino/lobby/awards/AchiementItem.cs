@@ -1,8 +1,10 @@
 using System.Globalization;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Awards;
 
 /// <summary>One goal's row: title, progress figures in yellow, reward, and the claim button that pays once.</summary>
 public sealed class AchiementItem : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Casino.Host;
 
-namespace Casino.Core;
+namespace Casino.Core.NetTime;
 
 /// <summary>
 /// The time server's reply: a date, "/", a time of day, and any further "/" fields ignored. Every reply

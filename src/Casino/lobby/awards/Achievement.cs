@@ -2,8 +2,10 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Awards;
 
 /// <summary>
 /// One goal: a title (also the text before the figures), the text after them, the store counter it

@@ -1,4 +1,4 @@
-namespace Casino.Core;
+namespace Casino.Core.NetTime;
 
 /// <summary>What a web request brought back: the body as text, or an error.</summary>
 public readonly record struct WebReply(bool IsError, string Text, string Error)

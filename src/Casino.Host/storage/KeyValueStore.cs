@@ -1,4 +1,4 @@
-namespace Casino.Host;
+namespace Casino.Host.Storage;
 
 /// <summary>The persistent key-value store: integers and texts under string keys, each write committed at once.</summary>
 public interface IKeyValueStore : IDisposable

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Casino.Core;
 using Casino.Host;
+using Casino.Host.Audio;
+using Casino.Host.UI;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Awards;
 
 /// <summary>The lobby side of the achievements: the button's red circle with the number of goals ready to claim, and the panel's showing and hiding.</summary>
 public sealed class AchievemenManager : Behaviour

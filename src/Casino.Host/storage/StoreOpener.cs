@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Casino.Host;
+namespace Casino.Host.Storage;
 
 /// <summary>What opening a store file found, and the connection to write through (none when read-only).</summary>
 sealed class StoreOpening

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Casino.Host;
+using Casino.Host.Storage;
 
-namespace Casino.Core;
+namespace Casino.Core.NetTime;
 
 /// <summary>
 /// The time the reward cooldowns go by. Once the time server has answered in this run, its time

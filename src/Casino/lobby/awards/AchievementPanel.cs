@@ -1,9 +1,10 @@
 using System.Numerics;
 using Casino.Host;
-using static Casino.Host.SceneKit;
+using Casino.Host.UI;
+using static Casino.Host.UI.SceneKit;
 using static Casino.Lobby.LobbyPalette;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Awards;
 
 /// <summary>The slot lobby's achievements: the button with its red circle, the panel, its list and the row template.</summary>
 public static class AchievementPanel

@@ -1,7 +1,8 @@
 using System.Collections;
 using Casino.Host;
+using Casino.Host.UI;
 
-namespace Casino.Lobby;
+namespace Casino.Lobby.Awards;
 
 /// <summary>
 /// The achievements panel's list: built the first time the panel opens, claimable goals first, then

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Casino.Host.Storage;
+using Casino.Host.UI;
 
 namespace Casino.Host.Scripting;
 

@@ -1,4 +1,6 @@
-namespace Casino.Host;
+using Casino.Host.UI;
+
+namespace Casino.Host.Storage;
 
 /// <summary>
 /// A strip at the bottom of every scene that tells the player when progress is not being saved (a full

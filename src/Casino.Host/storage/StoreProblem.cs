@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Casino.Host;
+namespace Casino.Host.Storage;
 
 /// <summary>Why a store file cannot be used for saving; the file itself is left as it is.</summary>
 public enum StoreProblem

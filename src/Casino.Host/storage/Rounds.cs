@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Casino.Host;
+namespace Casino.Host.Storage;
 
 /// <summary>
 /// One settled round: when (Unix milliseconds), which game, what was staked and paid, the wallet after

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
-namespace Casino.Host;
+namespace Casino.Host.Storage;
 
 /// <summary>
 /// The store in an SQLite file (see <see cref="StoreOpener"/> for how it is opened). Values live in

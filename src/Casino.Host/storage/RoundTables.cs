@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Casino.Host;
+namespace Casino.Host.Storage;
 
 /// <summary>
 /// The store's tables of rounds (schema version 2): every round kept, newest last, and each game's
