@@ -22,7 +22,7 @@ public sealed class FrameClock
     public FrameClock(bool capped) => _capped = capped;
 
     /// <summary>The time an uncapped frame gives the spare-time work.</summary>
-    static readonly TimeSpan UncappedSlice = TimeSpan.FromMilliseconds(6);
+    public static readonly TimeSpan UncappedSlice = TimeSpan.FromMilliseconds(6);
 
     public int Frames => _work.Count;
 

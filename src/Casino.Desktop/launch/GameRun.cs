@@ -133,7 +133,12 @@ public static class GameRun
         using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
         engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
-        using var renderer = new Renderer.SceneRenderer(window, DeluxeJapanese.Texts) { FullRedraw = options.FullRedraw, Layered = !options.NoLayer };
+        using var renderer = new Renderer.SceneRenderer(window, DeluxeJapanese.Texts)
+        {
+            FullRedraw = options.FullRedraw,
+            Layered = !options.NoLayer,
+            LargePaintSpare = options.Uncapped ? FrameClock.UncappedSlice.TotalMilliseconds - 1 : Renderer.PaintingAhead.IdleSpare,
+        };
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
         engine.Scenes.Opened += _ => renderer.PaintPictures(engine);

@@ -5,12 +5,20 @@ namespace Casino.Desktop.Renderer;
 
 /// <summary>
 /// Compiles the methods of the behaviours a scene will run on a worker thread before the scene opens,
-/// so its first frame does not wait for the compiler. Each type is compiled once; nothing is run.
+/// so its first frame does not wait for the compiler. Each type is compiled once; nothing is run. On a
+/// small machine the worker would take a core the frame's drawing needs: the methods wait in a queue
+/// for the frames' spare time (<see cref="CompileSome"/>) instead.
 /// </summary>
 public static class CodeAhead
 {
     static readonly HashSet<Type> Seen = new();
     static readonly object Gate = new();
+    static readonly Queue<MethodBase> Waiting = new();
+
+    /// <summary>Machines of at most this many cores compile in the frames' spare time.</summary>
+    const int SmallMachine = 4;
+
+    static bool Small => Environment.ProcessorCount <= SmallMachine;
     const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     /// <summary>
@@ -22,7 +30,21 @@ public static class CodeAhead
         var fresh = new List<Type>();
         lock (Gate)
             foreach (var type in types) Collect(type, fresh, 0);
-        if (fresh.Count > 0) ThreadPool.UnsafeQueueUserWorkItem(_ => Run(fresh), null);
+        if (fresh.Count == 0) return;
+        if (!Small) ThreadPool.UnsafeQueueUserWorkItem(_ => Run(fresh), null);
+        else lock (Gate) foreach (var method in Methods(fresh)) Waiting.Enqueue(method);
+    }
+
+    /// <summary>Compiles queued methods while <paramref name="left"/> (milliseconds) stays above one.</summary>
+    public static void CompileSome(Func<double> left)
+    {
+        while (left() > 1)
+        {
+            MethodBase method;
+            lock (Gate)
+                if (!Waiting.TryDequeue(out method)) return;
+            Prepare(method);
+        }
     }
 
     const int FieldDepth = 3;
@@ -60,11 +82,16 @@ public static class CodeAhead
 
     static void Run(List<Type> types)
     {
+        foreach (var method in Methods(types)) Prepare(method);
+    }
+
+    static IEnumerable<MethodBase> Methods(List<Type> types)
+    {
         foreach (var type in types)
         {
             if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(All)) Prepare(method);
-            foreach (var ctor in type.GetConstructors(All)) if (!ctor.IsStatic) Prepare(ctor);
+            foreach (var method in type.GetMethods(All)) yield return method;
+            foreach (var ctor in type.GetConstructors(All)) if (!ctor.IsStatic) yield return ctor;
         }
     }
 

@@ -102,6 +102,7 @@ public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping, Action<En
             CodeAhead.Compile(typeof(SceneRenderer).Assembly.GetTypes().Where(t => t.Namespace == typeof(SceneRenderer).Namespace));
         }
         if (keeping.LetGoPending && Left() > 4) keeping.LetGoFar(engine);
+        CodeAhead.CompileSome(Left);
         var current = engine.Scenes.Current;
         foreach (var scene in engine.Scenes.Next(current))
             if (scene != current && !Ahead(engine, scene, Left)) return;
@@ -171,8 +172,9 @@ public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping, Action<En
         }
         while (work.Names.Count > 0 && left() > 4)
         {
-            var name = work.Names.Dequeue();
-            if (!kit.Sprites.Painted(name)) kit.Sprites.Prepaint(new[] { name });
+            var name = work.Names.Peek();
+            if (!kit.Sprites.Painted(name) && !PaintFits(name, left())) return false;
+            work.Names.Dequeue();
         }
         while (work.Names.Count == 0 && work.Atlases.Count > 0 && left() > 6)
         {
@@ -184,6 +186,38 @@ public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping, Action<En
             work.Japanese = false;
         }
         return work.Done;
+    }
+
+    /// <summary>Milliseconds of painting a MiB of picture took lately, the slower paintings weighing most.</summary>
+    double _paintMsPerMiB;
+
+    /// <summary>
+    /// A picture whose painting could take longer than any frame's spare time is painted only when at
+    /// least this many milliseconds are left: in a frame with little else to do, or (uncapped, where
+    /// each frame gives a short slice) at the start of a slice.
+    /// </summary>
+    public double LargePaintSpare { get; set; } = IdleSpare;
+
+    /// <summary>Most of the spare time of a frame at 60 fps that draws little.</summary>
+    public const double IdleSpare = 12;
+
+    /// <summary>
+    /// Paints the picture when its painting, judged by the last ones, ends within the spare time left
+    /// (one too large for any frame's, when almost the whole frame is spare); false when it must wait.
+    /// </summary>
+    bool PaintFits(string name, double left)
+    {
+        double mib = kit.Sprites.Cost(new[] { name }) / (double)(1 << 20);
+        double guess = mib * _paintMsPerMiB;
+        if (guess > left - 1 && !(guess > LargePaintSpare && left >= LargePaintSpare)) return false;
+        long start = Stopwatch.GetTimestamp();
+        kit.Sprites.Prepaint(new[] { name });
+        if (mib > 0)
+        {
+            double rate = Stopwatch.GetElapsedTime(start).TotalMilliseconds / mib;
+            _paintMsPerMiB = Math.Max(rate, 0.75 * _paintMsPerMiB + 0.25 * rate);
+        }
+        return true;
     }
 
     /// <summary>

@@ -44,6 +44,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws every frame whole.</summary>
     public bool FullRedraw { get; init; }
 
+    /// <summary>The spare milliseconds a frame must have left to paint ahead a picture too large for any frame's.</summary>
+    public double LargePaintSpare { get => _painting.LargePaintSpare; init => _painting.LargePaintSpare = value; }
+
     /// <summary>Draws with the layer under a moving object (on unless switched off, to measure what it saves).</summary>
     public bool Layered { get => _layers.On; init => _layers.On = value; }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arvel;
 using Arvel.Slot;
 using Casino.Core;
@@ -12,16 +13,42 @@ namespace Casino.Tests;
 public class FrameworkSceneTests
 {
     [Fact]
-    public void The_screen_is_invisible_for_half_the_transition_and_fully_shown_at_its_end()
+    public void The_screen_is_covered_for_half_the_transition_and_shown_whole_at_its_end()
     {
         using var rig = new FrameworkRig();
-        var cg = rig.Elos.cg;
+        var curtain = rig.Elos.curtain.gameObject;
         rig.Game.Wait(1.45f);
-        Assert.Equal(0, cg.Alpha);
+        Assert.Equal(0, rig.Elos.cg.Alpha);
+        Assert.False(curtain.ActiveInHierarchy);
         rig.Game.Wait(0.6f);
-        Assert.InRange(cg.Alpha, 0.3f, 0.9f);
+        Assert.Equal(1, rig.Elos.cg.Alpha);
+        Assert.InRange(curtain.WorldAlpha, 0.1f, 0.7f);
         rig.Game.Wait(1.0f);
-        Assert.Equal(1, cg.Alpha);
+        Assert.False(curtain.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void While_the_screen_fades_in_only_its_curtain_changes_over_the_screen_shown_whole()
+    {
+        using var rig = new FrameworkRig();
+        var screen = rig.Elos.cg;
+        var curtain = rig.Elos.curtain.gameObject;
+        // Last in the screen's drawing order, over the whole canvas.
+        Assert.Same(curtain, screen.Children[^1]);
+        Assert.Equal(new Vector2(1280, 720), curtain.CanvasRect().Size);
+        var alphas = new List<float>();
+        for (int frame = 0; frame < 185; frame++)
+        {
+            rig.Game.Step();
+            if (curtain.ActiveInHierarchy) alphas.Add(curtain.WorldAlpha);
+            // Hidden whole, then shown whole under the curtain.
+            Assert.Equal(curtain.ActiveInHierarchy || frame > 150 ? 1 : 0, screen.WorldAlpha);
+        }
+        // It clears a little every frame, so no frame draws more than the curtain over what it covers.
+        var fading = alphas.ToList();
+        Assert.Equal(1, fading[0]);
+        Assert.InRange(fading.Count, 88, 92);
+        Assert.All(fading.Zip(fading.Skip(1)), p => Assert.True(p.Second < p.First));
     }
 
     [Fact]
@@ -30,7 +57,7 @@ public class FrameworkSceneTests
         using var rig = new FrameworkRig(coins: 1000);
         var spin = rig.Ui.buttonPlay;
         rig.Game.Wait(2.0f);
-        Assert.True(rig.Elos.cg.Alpha > 0.2f, "the screen shows by now");
+        Assert.True(rig.Elos.curtain.gameObject.WorldAlpha < 0.8f, "the screen shows by now");
         Assert.False(spin.Interactable);
         Assert.Contains("not interactable", Assert.Throws<InvalidOperationException>(() => rig.Game.Click("buttonPlay")).Message);
         rig.Game.Wait(1.05f);

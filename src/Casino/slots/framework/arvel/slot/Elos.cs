@@ -1,3 +1,4 @@
+using System.Collections;
 using Casino.Core;
 using Casino.Host;
 using Casino.Host.Audio;
@@ -46,8 +47,13 @@ public sealed class Elos : Behaviour
     public ElosUI ui;
     public IBonusGame bonusGame;
     public float transitionTime = 3;
-    /// <summary>The whole machine screen; its alpha fades in.</summary>
+    /// <summary>The whole machine screen.</summary>
     public GameObject cg;
+    /// <summary>
+    /// The screen's last object, in the camera's colour: the screen fades in as it clears, so only the
+    /// curtain changes while what lies under it is drawn once.
+    /// </summary>
+    public Image curtain;
     public GameObject mold;
     /// <summary>Plays a tween sprite with an explicit delay; set by the effects kit.</summary>
     public Action<GameObject, float> playTween;
@@ -85,9 +91,24 @@ public sealed class Elos : Behaviour
     public void Initialize()
     {
         mold?.SetActive(false);
-        if (slot.debug.skipIntro || cg == null) return;
+        curtain?.gameObject.SetActive(false);
+        if (slot.debug.skipIntro || cg == null || curtain == null || transitionTime <= 0) return;
         cg.Alpha = 0;
-        Tween.Fade(cg, 1, transitionTime / 2).SetDelay(transitionTime / 2).SetEase(Ease.Linear);
+        StartCoroutine(FadingIn(transitionTime / 2, transitionTime / 2));
+    }
+
+    /// <summary>The screen hidden for <paramref name="delay"/> seconds, then shown under the curtain, which clears evenly and goes.</summary>
+    IEnumerator FadingIn(float delay, float seconds)
+    {
+        yield return new WaitForSeconds(delay);
+        cg.Alpha = 1;
+        curtain.gameObject.SetActive(true);
+        for (float t = 0; t < seconds; t += Time.DeltaTime)
+        {
+            curtain.gameObject.Alpha = 1 - t / seconds;
+            yield return null;
+        }
+        curtain.gameObject.SetActive(false);
     }
 
     /// <summary>The spin button. At idle a spin the wallet cannot pay only beeps, whatever the debt setting.</summary>

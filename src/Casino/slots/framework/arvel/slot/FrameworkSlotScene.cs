@@ -22,6 +22,7 @@ public static class FrameworkSlotScene
     static readonly Color Green = Color.Hex(0x2e9e44);
     static readonly Color Red = Color.Hex(0xc62828);
     static readonly Color Shade = new(0, 0, 0, 150);
+    static readonly Color Backdrop = Color.Hex(0x12072a);
 
     static readonly EngineLocal<string> s_machinePath = new(() => MachineFiles.Path(MachineFiles.Deluxe));
     /// <summary>The file the scene reads; tests point it elsewhere.</summary>
@@ -36,7 +37,7 @@ public static class FrameworkSlotScene
     public static void Build()
     {
         SharedServices.Place();
-        Camera(Color.Hex(0x12072a));
+        Camera(Backdrop);
         MachineFile file;
         try { file = MachineFile.Read(MachinePath); }
         catch (MachineFileException ex)
@@ -86,6 +87,7 @@ public static class FrameworkSlotScene
         FrameworkSlotEffects.BuildTopLayer(elos, ui);
         var keys = new GameObject("ElosKeys").AddComponent<ElosKeys>();
         keys.menu = BuildMenu(screen);
+        elos.curtain = Panel("Curtain", screen, 640, 360, 1280, 720, Backdrop, Shape.Rectangle).GetComponent<Image>();
         keys.elos = elos;
         keys.modal.Add(ui.payTable);
         keys.modal.Add(GameObject.Find("overlay") ?? FindRoot("overlay"));
