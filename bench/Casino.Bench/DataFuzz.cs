@@ -147,19 +147,19 @@ public static class DataFuzz
     static string Play(DataFile file, string text)
     {
         var folder = Directory.CreateTempSubdirectory("casino-fuzz-");
-        var (slots, machine, bonus, shop, effects) = (SlotMachineFile.Folder, FrameworkSlotScene.MachinePath, FrameworkSlotScene.BonusPath, FrameworkSlotScene.ShopPath, FrameworkSlotScene.EffectsPath);
         try
         {
             foreach (var name in new[] { ReelMachineData.FileName, CascadeMachineData.FileName, MachineFiles.Deluxe, MachineFiles.DeluxeBonus, MachineFiles.DeluxeShop, MachineFiles.DeluxeEffects })
                 File.Copy(Slots(name), Path.Combine(folder.FullName, name));
             File.WriteAllText(Path.Combine(folder.FullName, file.Name), text);
+            var errors = new List<string>();
+            using var engine = new Engine(new EngineOptions { Store = new MemoryStore(), Seed = 1, LogSink = l => { if (l.StartsWith("ERROR") && l.Contains("Exception")) errors.Add(l); } });
+            // The machine files are read from the damaged folder by this engine alone.
             SlotMachineFile.Folder = folder.FullName;
             FrameworkSlotScene.MachinePath = Path.Combine(folder.FullName, MachineFiles.Deluxe);
             FrameworkSlotScene.BonusPath = Path.Combine(folder.FullName, MachineFiles.DeluxeBonus);
             FrameworkSlotScene.ShopPath = Path.Combine(folder.FullName, MachineFiles.DeluxeShop);
             FrameworkSlotScene.EffectsPath = Path.Combine(folder.FullName, MachineFiles.DeluxeEffects);
-            var errors = new List<string>();
-            using var engine = new Engine(new EngineOptions { Store = new MemoryStore(), Seed = 1, LogSink = l => { if (l.StartsWith("ERROR") && l.Contains("Exception")) errors.Add(l); } });
             SceneCatalog.RegisterAll(engine.Scenes);
             engine.Scenes.OpenNow(file.Scene);
             void Frames(int n) { for (int i = 0; i < n; i++) engine.Step(1 / 60f); }
@@ -172,11 +172,7 @@ public static class DataFuzz
             return errors.FirstOrDefault();
         }
         catch (Exception ex) { return ex.GetType().Name + ": " + ex.Message; }
-        finally
-        {
-            (SlotMachineFile.Folder, FrameworkSlotScene.MachinePath, FrameworkSlotScene.BonusPath, FrameworkSlotScene.ShopPath, FrameworkSlotScene.EffectsPath) = (slots, machine, bonus, shop, effects);
-            folder.Delete(true);
-        }
+        finally { folder.Delete(true); }
     }
 
     /// <summary>fuzz [--quick]: the sweep over every shipped data file; exit 1 on a crash. --quick takes every fifth value and fewer damages.</summary>
