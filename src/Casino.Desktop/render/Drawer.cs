@@ -27,7 +27,7 @@ public interface IDrawer
     Type Kind { get; }
 
     /// <summary>The kind of what it reads of a component (<see cref="IShown"/>).</summary>
-    Type Shown { get; }
+    Type ShownKind { get; }
 
     /// <summary>Mixes what the component shows into the look and widens the reach; false when it shows nothing now.</summary>
     bool Note(Component c, in Placed at, ref Reach reach, ref ulong look);
@@ -50,7 +50,7 @@ public abstract class Drawer<T, TShown>(DrawKit kit) : IDrawer where T : Compone
     protected readonly DrawKit Kit = kit;
 
     public Type Kind => typeof(T);
-    public Type Shown => typeof(TShown);
+    public Type ShownKind => typeof(TShown);
     public virtual bool HasParts => false;
 
     /// <summary>What the component shows now; null when it shows nothing.</summary>

@@ -11,10 +11,10 @@ public class FrameLoopTests
     sealed class Recorder : Behaviour
     {
         public readonly List<string> Log = new();
-        public bool Started;
+        public bool RanStart;
         public Coroutine Self;
 
-        public override void Start() => Started = true;
+        public override void Start() => RanStart = true;
 
         public IEnumerator StopsItself()
         {
@@ -81,7 +81,7 @@ public class FrameLoopTests
         {
             r = new GameObject("Recorder") { Size = new(100, 100) }.AddComponent<Recorder>();
             r.gameObject.Position = new(50, 50, 0);
-            r.gameObject.AddComponent<Button>().OnClick.AddListener(() => startedWhenPressed = r.Started);
+            r.gameObject.AddComponent<Button>().OnClick.AddListener(() => startedWhenPressed = r.RanStart);
         });
         game.Engine.Input.SetPointer(new(50, 50), true);
         game.Step();

@@ -25,7 +25,7 @@ public sealed class DrawerLookTests : IDisposable
     public void Every_field_a_drawer_reads_changes_its_look(string kind)
     {
         var drawer = Registry.All.Single(d => d.Kind.Name == kind);
-        var ctor = drawer.Shown.GetConstructors().Single(c => c.GetParameters().Length > 0);
+        var ctor = drawer.ShownKind.GetConstructors().Single(c => c.GetParameters().Length > 0);
         var parameters = ctor.GetParameters();
         object[] Sample() => parameters.Select(p => Value(p.ParameterType, 0)).ToArray();
         ulong look = ((IShown)ctor.Invoke(Sample())).Mix(LookHash.Start);
