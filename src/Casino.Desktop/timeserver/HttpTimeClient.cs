@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Text;
 using Casino.Core.NetTime;
 
@@ -61,6 +62,8 @@ public sealed class HttpTimeClient : IWebClient, IDisposable
         // The client's messages quote what the server sent (an invalid status line): outside text, escaped.
         catch (HttpRequestException ex) { return WebReply.Failed(Casino.Host.Printable.Clip(ex.Message)); }
         catch (IOException ex) { return WebReply.Failed(Casino.Host.Printable.Clip(ex.Message)); }
+        // A server that goes away while the connection is made can surface as the socket's own error.
+        catch (SocketException ex) { return WebReply.Failed(Casino.Host.Printable.Clip(ex.Message)); }
     }
 
     WebReply TooLarge() => WebReply.Failed($"the reply is larger than {_maxBytes} bytes");
