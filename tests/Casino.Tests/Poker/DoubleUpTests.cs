@@ -245,6 +245,42 @@ public class DoubleUpTests
         Assert.Equal(Start, t.Coins);
     }
 
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.C)]
+    public void At_the_offer_a_collect_key_keeps_the_win_and_resets_the_table(Key key)
+    {
+        using var t = WonTen();
+        t.Game.Key(key);
+        t.Game.Wait(1.1f + 2.7f);
+        Assert.Equal(StageDealAndDraw.deal, t.Stage);
+        Assert.Equal(Start, t.Coins);
+    }
+
+    [Fact]
+    public void At_the_offer_D_stakes_the_win_on_the_double_up_game()
+    {
+        using var t = WonTen();
+        t.Game.Key(Key.D);
+        Assert.Equal(Start - 10, t.Coins);
+        Assert.NotNull(GameObject.Find("doubleUpPanel"));
+    }
+
+    [Fact]
+    public void The_offer_keys_do_nothing_before_the_offer_can_be_pressed()
+    {
+        using var t = new PokerTable();
+        t.Bet = "10";
+        t.PlayHand("11-s 11-h 2-c 7-d 9-s");
+        t.Game.Key(Key.D);
+        t.Game.Key(Key.C);
+        t.Game.Wait(1.35f);
+        Assert.Null(GameObject.Find("doubleUpPanel"));
+        t.Game.Click("OpenDoubleUpPanel");
+        Assert.Equal(Start - 10, t.Coins);
+    }
+
     [Fact]
     public void A_long_double_up_saturates_instead_of_wrapping()
     {
