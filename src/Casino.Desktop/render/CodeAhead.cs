@@ -6,7 +6,7 @@ namespace Casino.Desktop.Renderer;
 /// <summary>
 /// Compiles the methods of the behaviours a scene will run on a worker thread before the scene opens,
 /// so its first frame does not wait for the compiler. Each type is compiled once; nothing is run. On a
-/// small machine the worker would take a core the frame's drawing needs: the methods wait in a queue
+/// machine of few cores the worker would take a core the frame's drawing needs: the methods wait in a queue
 /// for the frames' spare time (<see cref="CompileSome"/>) instead.
 /// </summary>
 public static class CodeAhead
@@ -15,10 +15,6 @@ public static class CodeAhead
     static readonly object Gate = new();
     static readonly Queue<MethodBase> Waiting = new();
 
-    /// <summary>Machines of at most this many cores compile in the frames' spare time.</summary>
-    const int SmallMachine = 4;
-
-    static bool Small => Environment.ProcessorCount <= SmallMachine;
     const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     /// <summary>
@@ -31,7 +27,7 @@ public static class CodeAhead
         lock (Gate)
             foreach (var type in types) Collect(type, fresh, 0);
         if (fresh.Count == 0) return;
-        if (!Small) ThreadPool.UnsafeQueueUserWorkItem(_ => Run(fresh), null);
+        if (!MachineSize.FewCores) ThreadPool.UnsafeQueueUserWorkItem(_ => Run(fresh), null);
         else lock (Gate) foreach (var method in Methods(fresh)) Waiting.Enqueue(method);
     }
 

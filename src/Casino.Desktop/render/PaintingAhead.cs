@@ -59,10 +59,7 @@ public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping, Action<En
     /// of the budget, for the same scenes. A small machine paints none of them ahead: only the scenes a
     /// press can open.
     /// </summary>
-    long AheadBudget => SmallMachine ? 0 : (long)((28L << 20) * kit.Window.Scale * kit.Window.Scale) / (kit.Sprites.InBlocks ? 4 : 1);
-
-    /// <summary>Four cores or fewer, or 4 GiB of memory or less, for this process.</summary>
-    static readonly bool SmallMachine = Environment.ProcessorCount <= 4 || GC.GetGCMemoryInfo().TotalAvailableMemoryBytes <= 4L << 30;
+    long AheadBudget => MachineSize.Small ? 0 : (long)((28L << 20) * kit.Window.Scale * kit.Window.Scale) / (kit.Sprites.InBlocks ? 4 : 1);
 
     bool _budgetSpent;
 

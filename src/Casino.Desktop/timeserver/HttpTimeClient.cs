@@ -60,10 +60,11 @@ public sealed class HttpTimeClient : IWebClient, IDisposable
         }
         catch (OperationCanceledException) { return WebReply.Failed($"no reply within {_timeout.TotalSeconds:0.#} s"); }
         // The client's messages quote what the server sent (an invalid status line): outside text, escaped.
-        catch (HttpRequestException ex) { return WebReply.Failed(Casino.Host.Printable.Clip(ex.Message)); }
-        catch (IOException ex) { return WebReply.Failed(Casino.Host.Printable.Clip(ex.Message)); }
         // A server that goes away while the connection is made can surface as the socket's own error.
-        catch (SocketException ex) { return WebReply.Failed(Casino.Host.Printable.Clip(ex.Message)); }
+        catch (Exception ex) when (ex is HttpRequestException or IOException or SocketException)
+        {
+            return WebReply.Failed(Casino.Host.Printable.Clip(ex.Message));
+        }
     }
 
     WebReply TooLarge() => WebReply.Failed($"the reply is larger than {_maxBytes} bytes");
