@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Casino.Host;
 
@@ -52,22 +53,36 @@ public sealed class RandomSource
 
     /// <summary>
     /// The next 55 values at once: place i takes itself less the place 21 after it (round 1 … 55), as
-    /// drawing them one by one would; the fix-up of a negative difference is branch-free, since its sign is random.
+    /// drawing them one by one would. Places 1 to 34 read places not yet renewed and places 35 to 55
+    /// read places 1 to 21 already renewed, so each half is done four places at a time.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     void Refill()
     {
         var a = _state;
-        for (int i = 1; i < 35; i++) a[i] = Difference(a[i], a[i + 21]);
-        for (int i = 35; i < 56; i++) a[i] = Difference(a[i], a[i - 34]);
+        int i = 1;
+        for (; i + 4 <= 35; i += 4) Difference(a, i, i + 21);
+        for (; i < 35; i++) a[i] = Difference(a[i], a[i + 21]);
+        for (; i + 4 <= 56; i += 4) Difference(a, i, i - 34);
+        for (; i < 56; i++) a[i] = Difference(a[i], a[i - 34]);
         _next = 0;
     }
 
+    /// <summary>The fix-up of a negative difference is branch-free, since its sign is random.</summary>
     static int Difference(int x, int y)
     {
         int v = x - y;
         if (v == Big) v--;
         return v + ((v >> 31) & Big);
+    }
+
+    /// <summary><see cref="Difference(int, int)"/> of the four places from <paramref name="to"/> and the four from <paramref name="from"/>, into the first.</summary>
+    static void Difference(int[] a, int to, int from)
+    {
+        var v = Vector128.Create(a.AsSpan(to, 4)) - Vector128.Create(a.AsSpan(from, 4));
+        v += Vector128.Equals(v, Vector128.Create(Big));
+        v += Vector128.ShiftRightArithmetic(v, 31) & Vector128.Create(Big);
+        v.CopyTo(a.AsSpan(to, 4));
     }
 
     /// <summary>An integer in [min, max); returns min when the range is empty.</summary>
@@ -112,34 +127,66 @@ public sealed class RandomSource
     /// <summary>
     /// Fills each place with a candidate <c>Range(0, keepBelow.Length)</c> kept when the <see cref="Value"/> drawn
     /// after it is below its share, drawing again until one is kept: the same numbers as those calls one by one.
-    /// The loop moves on by whether the candidate was kept, so its only unsure branch is the end.
     /// </summary>
     public void FillKept(Span<int> into, ReadOnlySpan<int> keepBelow)
     {
-        var a = _state;
-        int next = _next, at = 0;
-        double scale = keepBelow.Length;
-        while (at < into.Length)
+        uint n = (uint)keepBelow.Length;
+        int at = 0;
+        if (n > WholeCandidates)
         {
-            int first, second;
-            if (next < 54)
+            while (at < into.Length)
             {
-                first = a[next + 1];
-                second = a[next + 2];
-                next += 2;
+                int c = Range(0, (int)n);
+                into[at] = c;
+                at += Sample() < keepBelow[c] ? 1 : 0;
             }
-            else
-            {
-                if (next == 55) { Refill(); next = 0; }
-                first = a[++next];
-                if (next == 55) { Refill(); next = 0; }
-                second = a[++next];
-            }
-            int c = (int)(first * (1.0 / Big) * scale);
+            return;
+        }
+        while (true)
+        {
+            at = FillKeptFromState(into, at, keepBelow, n);
+            if (at == into.Length) return;
+            int c = Candidate(Sample(), n);
+            into[at] = c;
+            at += Sample() < keepBelow[c] ? 1 : 0;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="FillKept"/> from the pairs of values left in the state, up to the pair that needs a refill.
+    /// The loop moves on by whether the candidate was kept, so its only unsure branch is the end.
+    /// </summary>
+    int FillKeptFromState(Span<int> into, int at, ReadOnlySpan<int> keepBelow, uint n)
+    {
+        var a = _state;
+        int next = _next;
+        while (next < 54 && at < into.Length)
+        {
+            int c = Candidate(a[next + 1], n);
+            int second = a[next + 2];
+            next += 2;
             into[at] = c;
             at += second < keepBelow[c] ? 1 : 0;
         }
         _next = next;
+        return at;
+    }
+
+    /// <summary>Candidates up to this many are worked out in whole numbers by <see cref="Candidate"/>.</summary>
+    internal const uint WholeCandidates = 1 << 20;
+
+    /// <summary>
+    /// <c>Range(0, n)</c> for a sample, in whole numbers: sample × n / Big rounded down. For a sample above 0 the
+    /// quotient is never whole (Big is prime) and lies at least 1/Big from a whole number, far more than the
+    /// rounding error of the floating-point product for n up to <see cref="WholeCandidates"/>, so the product
+    /// truncates to the same. With sample × n = q × 2^31 + r = q × Big + (q + r) and q + r below 2 × Big,
+    /// the quotient is q, or q + 1 when q + r reaches Big.
+    /// </summary>
+    internal static int Candidate(int sample, uint n)
+    {
+        ulong x = (ulong)(uint)sample * n;
+        uint q = (uint)(x >> 31), r = (uint)x & Big;
+        return (int)(q + (q + r >= Big ? 1u : 0u));
     }
 
     /// <summary>A float in [min, max], both bounds included.</summary>

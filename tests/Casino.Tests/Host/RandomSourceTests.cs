@@ -56,4 +56,30 @@ public class RandomSourceTests
             }
         }
     }
+
+    /// <summary>
+    /// The whole-number candidate equals the floating-point product's truncation where they could part: at the
+    /// samples on either side of each k × Big / n, and at the ends.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(14)]
+    [InlineData(997)]
+    [InlineData(65_536)]
+    [InlineData((int)RandomSource.WholeCandidates)]
+    public void Whole_number_candidates_match_the_floating_point_range(int n)
+    {
+        const int Big = int.MaxValue;
+        int step = Math.Max(1, n / 4096);
+        for (long k = 0; k <= n; k += step)
+        {
+            long edge = k * Big / n;
+            for (long s = edge - 2; s <= edge + 2; s++)
+            {
+                if (s < 0 || s >= Big) continue;
+                Assert.Equal((int)(s * (1.0 / Big) * n), RandomSource.Candidate((int)s, (uint)n));
+            }
+        }
+    }
 }
