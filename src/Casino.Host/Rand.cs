@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Casino.Host;
@@ -154,18 +155,22 @@ public sealed class RandomSource
 
     /// <summary>
     /// <see cref="FillKept"/> from the pairs of values left in the state, up to the pair that needs a refill.
-    /// The loop moves on by whether the candidate was kept, so its only unsure branch is the end.
+    /// The loop moves on by whether the candidate was kept, so its only unsure branch is the end. The state
+    /// and the places are read and written unchecked: a pair's places are at most 55, and a place written is
+    /// below the length of <paramref name="into"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     int FillKeptFromState(Span<int> into, int at, ReadOnlySpan<int> keepBelow, uint n)
     {
-        var a = _state;
-        int next = _next;
-        while (next < 54 && at < into.Length)
+        ref int state = ref MemoryMarshal.GetArrayDataReference(_state);
+        ref int place = ref MemoryMarshal.GetReference(into);
+        int next = _next, length = into.Length;
+        while (next < 54 && at < length)
         {
-            int c = Candidate(a[next + 1], n);
-            int second = a[next + 2];
+            int c = Candidate(Unsafe.Add(ref state, next + 1), n);
+            int second = Unsafe.Add(ref state, next + 2);
             next += 2;
-            into[at] = c;
+            Unsafe.Add(ref place, at) = c;
             at += second < keepBelow[c] ? 1 : 0;
         }
         _next = next;

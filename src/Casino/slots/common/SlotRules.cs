@@ -38,17 +38,22 @@ public static class SlotRules
     /// from a losing one, since a winning run may pay nothing.
     /// </summary>
     public static float ReadLine(List<IconInfo> icons, int[] face, int[] lineNumbers, PayoutOrder order, float perLineBet,
-        out PayoutInfo payout, out bool wins)
+        out PayoutInfo payout, out bool wins) =>
+        ReadLine(new SymbolList(icons), face, lineNumbers, order, perLineBet, out payout, out wins);
+
+    /// <inheritdoc cref="ReadLine(List{IconInfo}, int[], int[], PayoutOrder, float, out PayoutInfo, out bool)"/>
+    public static float ReadLine<TSymbols>(TSymbols icons, int[] face, int[] lineNumbers, PayoutOrder order, float perLineBet,
+        out PayoutInfo payout, out bool wins) where TSymbols : struct, ILineSymbols
     {
         payout = default;
         int s0 = At(face, lineNumbers, order, 0);
         payout.ID = s0;
-        if (icons[s0].iconType == IconInfo.IconType.Wild)
+        if (icons.Type(s0) == IconInfo.IconType.Wild)
         {
             for (int j = 1; j < Reels; j++)
             {
                 int s = At(face, lineNumbers, order, j);
-                var type = icons[s].iconType;
+                var type = icons.Type(s);
                 if (type == IconInfo.IconType.Normal) { payout.ID = s; break; }
                 if (type != IconInfo.IconType.Wild) break;
             }
@@ -57,11 +62,11 @@ public static class SlotRules
         for (int j = 1; j < Reels; j++)
         {
             int s = At(face, lineNumbers, order, j);
-            if (s != payout.ID && icons[s].iconType != IconInfo.IconType.Wild) break;
+            if (s != payout.ID && icons.Type(s) != IconInfo.IconType.Wild) break;
             payout.amount = j + 1;
         }
         wins = false;
-        var symbol = icons[payout.ID];
+        var symbol = icons.Info(payout.ID);
         if (!symbol.Pays) return 0;
         float factor;
         switch (payout.amount)
@@ -82,13 +87,47 @@ public static class SlotRules
     static int At(int[] face, int[] lineNumbers, PayoutOrder order, int j) => face[lineNumbers[ReelAt(order, j)]];
 
     /// <summary>How many cells of the face grid hold a symbol of the type.</summary>
-    public static int Count(List<IconInfo> icons, int[] face, IconInfo.IconType type)
+    public static int Count(List<IconInfo> icons, int[] face, IconInfo.IconType type) => Count(new SymbolList(icons), face, type);
+
+    /// <inheritdoc cref="Count(List{IconInfo}, int[], IconInfo.IconType)"/>
+    public static int Count<TSymbols>(TSymbols icons, int[] face, IconInfo.IconType type) where TSymbols : struct, ILineSymbols
     {
         int n = 0;
-        for (int i = 0; i < face.Length; i++) if (icons[face[i]].iconType == type) n++;
+        for (int i = 0; i < face.Length; i++) if (icons.Type(face[i]) == type) n++;
         return n;
     }
 
     /// <summary>Scatter spins for n scatters anywhere: n × (n − 2) from three on.</summary>
     public static int ScatterAward(int scatters) => scatters > 2 ? scatters * (scatters - 2) : 0;
+}
+
+/// <summary>What reading a payline needs of a machine's symbols, by index: each one's type and record.</summary>
+public interface ILineSymbols
+{
+    IconInfo.IconType Type(int symbol);
+    IconInfo Info(int symbol);
+}
+
+/// <summary>The symbols as the machine's list holds them.</summary>
+public readonly struct SymbolList(List<IconInfo> icons) : ILineSymbols
+{
+    public IconInfo.IconType Type(int symbol) => icons[symbol].iconType;
+    public IconInfo Info(int symbol) => icons[symbol];
+}
+
+/// <summary>The symbols' types and records in arrays made once, for a machine that evaluates every spin.</summary>
+public readonly struct SymbolTable : ILineSymbols
+{
+    readonly IconInfo.IconType[] _types;
+    readonly IconInfo[] _infos;
+
+    public SymbolTable(List<IconInfo> icons)
+    {
+        _infos = icons.ToArray();
+        _types = new IconInfo.IconType[_infos.Length];
+        for (int i = 0; i < _infos.Length; i++) _types[i] = _infos[i].iconType;
+    }
+
+    public IconInfo.IconType Type(int symbol) => _types[symbol];
+    public IconInfo Info(int symbol) => _infos[symbol];
 }

@@ -15,6 +15,7 @@ public sealed class ReelRound
     readonly RandomSource _random;
     /// <summary>Each symbol's acceptance share as a sample threshold, worked out once: the draw is the per-spin hot path.</summary>
     readonly int[] _keepBelow;
+    readonly SymbolTable _symbols;
 
     /// <summary>Symbol indices of each reel's strip, from the bottom up.</summary>
     public readonly int[][] Strips = new int[SlotRules.Reels][];
@@ -33,6 +34,7 @@ public sealed class ReelRound
         _data = data;
         _random = random;
         _keepBelow = RandomSource.KeepThresholds(data.iconInfo.Select(i => i.Acceptance).ToArray());
+        _symbols = new SymbolTable(data.iconInfo);
         foreach (var line in data.linesInfo.lineInfo) SlotRules.FillLineNumbers(line.LineNumbers, line.lineNumbers);
     }
 
@@ -76,29 +78,25 @@ public sealed class ReelRound
     public float CalculatePayout(int lineCount, float perLineBet)
     {
         tempBonusState = 0;
-        var lines = _data.linesInfo.lineInfo;
-        foreach (var line in lines)
-        {
-            line.winningValue = 0;
-            line.winner = false;
-        }
-        var icons = _data.iconInfo;
-        int scatters = SlotRules.Count(icons, faceIcons, IconInfo.IconType.Scatter);
+        int scatters = SlotRules.Count(_symbols, faceIcons, IconInfo.IconType.Scatter);
         if (scatters > 2) tempScatter = SlotRules.ScatterAward(scatters);
-        if (SlotRules.Count(icons, faceIcons, IconInfo.IconType.Bonus) > 2) tempBonusState = 3;
+        if (SlotRules.Count(_symbols, faceIcons, IconInfo.IconType.Bonus) > 2) tempBonusState = 3;
 
         float sum = 0;
-        int active = Math.Min(lineCount, lines.Count);
-        for (int i = 0; i < active; i++)
+        var lines = _data.linesInfo.lineInfo;
+        for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            float value = SlotRules.ReadLine(icons, faceIcons, line.lineNumbers, _data.payoutOrder, perLineBet, out var payout, out bool wins);
+            line.winningValue = 0;
+            line.winner = false;
+            if (i >= lineCount) continue;
+            float value = SlotRules.ReadLine(_symbols, faceIcons, line.lineNumbers, _data.payoutOrder, perLineBet, out var payout, out bool wins);
             if (!wins) continue;
             line.winner = true;
             line.winningValue = value;
-            var rows = new List<int>(payout.amount);
+            var rows = line.winningIconIDs;
+            rows.Clear();
             for (int j = 0; j < payout.amount; j++) rows.Add((int)line.LineNumbers[SlotRules.ReelAt(_data.payoutOrder, j)]);
-            line.winningIconIDs = rows;
             if (value > 0) sum += value;
         }
         return sum;
