@@ -54,18 +54,24 @@ public sealed class RandomSource
 
     /// <summary>
     /// The next 55 values at once: place i takes itself less the place 21 after it (round 1 … 55), as
-    /// drawing them one by one would. Places 1 to 34 read places not yet renewed and places 35 to 55
-    /// read places 1 to 21 already renewed, so each half is done four places at a time.
+    /// drawing them one by one would. Places 1 to 34 read places not yet renewed (each block reads above
+    /// what it and the blocks before it write) and places 35 to 55 read places 1 to 21 already renewed,
+    /// so both halves are done eight or four places at a time.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     void Refill()
     {
-        var a = _state;
-        int i = 1;
-        for (; i + 4 <= 35; i += 4) Difference(a, i, i + 21);
-        for (; i < 35; i++) a[i] = Difference(a[i], a[i + 21]);
-        for (; i + 4 <= 56; i += 4) Difference(a, i, i - 34);
-        for (; i < 56; i++) a[i] = Difference(a[i], a[i - 34]);
+        ref int a = ref MemoryMarshal.GetArrayDataReference(_state);
+        Difference8(ref a, 1, 22);
+        Difference8(ref a, 9, 30);
+        Difference8(ref a, 17, 38);
+        Difference8(ref a, 25, 46);
+        Unsafe.Add(ref a, 33) = Difference(Unsafe.Add(ref a, 33), Unsafe.Add(ref a, 54));
+        Unsafe.Add(ref a, 34) = Difference(Unsafe.Add(ref a, 34), Unsafe.Add(ref a, 55));
+        Difference8(ref a, 35, 1);
+        Difference8(ref a, 43, 9);
+        Difference4(ref a, 51, 17);
+        Unsafe.Add(ref a, 55) = Difference(Unsafe.Add(ref a, 55), Unsafe.Add(ref a, 21));
         _next = 0;
     }
 
@@ -77,13 +83,22 @@ public sealed class RandomSource
         return v + ((v >> 31) & Big);
     }
 
-    /// <summary><see cref="Difference(int, int)"/> of the four places from <paramref name="to"/> and the four from <paramref name="from"/>, into the first.</summary>
-    static void Difference(int[] a, int to, int from)
+    /// <summary><see cref="Difference(int, int)"/> of the eight places from <paramref name="to"/> and the eight from <paramref name="from"/>, into the first.</summary>
+    static void Difference8(ref int a, nuint to, nuint from)
     {
-        var v = Vector128.Create(a.AsSpan(to, 4)) - Vector128.Create(a.AsSpan(from, 4));
+        var v = Vector256.LoadUnsafe(ref a, to) - Vector256.LoadUnsafe(ref a, from);
+        v += Vector256.Equals(v, Vector256.Create(Big));
+        v += Vector256.ShiftRightArithmetic(v, 31) & Vector256.Create(Big);
+        v.StoreUnsafe(ref a, to);
+    }
+
+    /// <summary>The same for four places.</summary>
+    static void Difference4(ref int a, nuint to, nuint from)
+    {
+        var v = Vector128.LoadUnsafe(ref a, to) - Vector128.LoadUnsafe(ref a, from);
         v += Vector128.Equals(v, Vector128.Create(Big));
         v += Vector128.ShiftRightArithmetic(v, 31) & Vector128.Create(Big);
-        v.CopyTo(a.AsSpan(to, 4));
+        v.StoreUnsafe(ref a, to);
     }
 
     /// <summary>An integer in [min, max); returns min when the range is empty.</summary>
@@ -164,17 +179,17 @@ public sealed class RandomSource
     {
         ref int state = ref MemoryMarshal.GetArrayDataReference(_state);
         ref int place = ref MemoryMarshal.GetReference(into);
-        int next = _next, length = into.Length;
-        while (next < 54 && at < length)
+        nint next = _next, length = into.Length, kept = at;
+        while (next < 54 && kept < length)
         {
             int c = Candidate(Unsafe.Add(ref state, next + 1), n);
             int second = Unsafe.Add(ref state, next + 2);
             next += 2;
-            Unsafe.Add(ref place, at) = c;
-            at += second < keepBelow[c] ? 1 : 0;
+            Unsafe.Add(ref place, kept) = c;
+            kept += second < keepBelow[c] ? 1 : 0;
         }
-        _next = next;
-        return at;
+        _next = (int)next;
+        return (int)kept;
     }
 
     /// <summary>Candidates up to this many are worked out in whole numbers by <see cref="Candidate"/>.</summary>
@@ -184,14 +199,13 @@ public sealed class RandomSource
     /// <c>Range(0, n)</c> for a sample, in whole numbers: sample × n / Big rounded down. For a sample above 0 the
     /// quotient is never whole (Big is prime) and lies at least 1/Big from a whole number, far more than the
     /// rounding error of the floating-point product for n up to <see cref="WholeCandidates"/>, so the product
-    /// truncates to the same. With sample × n = q × 2^31 + r = q × Big + (q + r) and q + r below 2 × Big,
-    /// the quotient is q, or q + 1 when q + r reaches Big.
+    /// truncates to the same. With x = sample × n = q × 2^31 + r = q × Big + (q + r) and q + r below 2 × Big,
+    /// the quotient is q, or q + 1 when q + r reaches Big: the carry out of r + q + 1, so (x + q + 1) / 2^31.
     /// </summary>
     internal static int Candidate(int sample, uint n)
     {
         ulong x = (ulong)(uint)sample * n;
-        uint q = (uint)(x >> 31), r = (uint)x & Big;
-        return (int)(q + (q + r >= Big ? 1u : 0u));
+        return (int)((x + (x >> 31) + 1) >> 31);
     }
 
     /// <summary>A float in [min, max], both bounds included.</summary>
