@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Casino.Host;
 
 namespace Casino.Slots.Common;
@@ -42,34 +43,35 @@ public static class SlotRules
         ReadLine(new SymbolList(icons), face, lineNumbers, order, perLineBet, out payout, out wins);
 
     /// <inheritdoc cref="ReadLine(List{IconInfo}, int[], int[], PayoutOrder, float, out PayoutInfo, out bool)"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float ReadLine<TSymbols>(TSymbols icons, int[] face, int[] lineNumbers, PayoutOrder order, float perLineBet,
         out PayoutInfo payout, out bool wins) where TSymbols : struct, ILineSymbols
     {
-        payout = default;
-        int s0 = At(face, lineNumbers, order, 0);
-        payout.ID = s0;
+        int s0 = At(face, lineNumbers, order, 0), id = s0;
         if (icons.Type(s0) == IconInfo.IconType.Wild)
         {
             for (int j = 1; j < Reels; j++)
             {
                 int s = At(face, lineNumbers, order, j);
                 var type = icons.Type(s);
-                if (type == IconInfo.IconType.Normal) { payout.ID = s; break; }
+                if (type == IconInfo.IconType.Normal) { id = s; break; }
                 if (type != IconInfo.IconType.Wild) break;
             }
         }
-        payout.amount = 1;
+        int run = 1;
         for (int j = 1; j < Reels; j++)
         {
             int s = At(face, lineNumbers, order, j);
-            if (s != payout.ID && icons.Type(s) != IconInfo.IconType.Wild) break;
-            payout.amount = j + 1;
+            if (s != id && icons.Type(s) != IconInfo.IconType.Wild) break;
+            run = j + 1;
         }
+        payout = new PayoutInfo { ID = id, amount = run };
         wins = false;
-        var symbol = icons.Info(payout.ID);
+        if (run < 2) return 0;
+        var symbol = icons.Info(id);
         if (!symbol.Pays) return 0;
         float factor;
-        switch (payout.amount)
+        switch (run)
         {
             case 2 when symbol.xTwo > 0: factor = symbol.xTwo; break;
             case 3: factor = symbol.xThree; break;
