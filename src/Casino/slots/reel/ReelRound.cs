@@ -19,6 +19,8 @@ public sealed class ReelRound
 
     /// <summary>Symbol indices of each reel's strip, from the bottom up.</summary>
     public readonly int[][] Strips = new int[SlotRules.Reels][];
+    /// <summary>All five strips' draws, reel after reel.</summary>
+    int[] _drawn = Array.Empty<int>();
     public readonly int[] faceIcons = new int[SlotRules.Cells];
     public readonly int[] prevFaceIcons = new int[SlotRules.Cells];
     public bool iconsSet;
@@ -46,28 +48,30 @@ public sealed class ReelRound
     /// <summary>
     /// New strips for every reel. Once a result has been shown, positions 0, 1 and 2 take its bottom,
     /// middle and top symbols (their draw is still made), so the window shows the old result as the reels start.
+    /// The strips are drawn in one fill, reel after reel, the same draws as filling them one by one.
     /// </summary>
     public void BuildStrips()
     {
         if (iconsSet) Array.Copy(faceIcons, prevFaceIcons, SlotRules.Cells);
+        int total = 0;
+        for (int r = 0; r < SlotRules.Reels; r++) total += StripLength(r);
+        if (_drawn.Length != total) _drawn = new int[total];
+        _random.FillKept(_drawn, _keepBelow);
+        int from = 0;
         for (int r = 0; r < SlotRules.Reels; r++)
         {
             int n = StripLength(r);
             var strip = Strips[r];
             if (strip == null || strip.Length != n) Strips[r] = strip = new int[n];
-            _random.FillKept(strip, _keepBelow);
+            Array.Copy(_drawn, from, strip, 0, n);
+            from += n;
             if (iconsSet)
                 for (int i = 0; i < 3 && i < n; i++) strip[i] = prevFaceIcons[SlotRules.Rows * r + 2 - i];
-        }
-        prevIconCount = _data.iconsPerReel;
-        for (int r = 0; r < SlotRules.Reels; r++)
-        {
-            var strip = Strips[r];
-            int n = strip.Length;
             faceIcons[SlotRules.Rows * r + 0] = strip[n - 1];
             faceIcons[SlotRules.Rows * r + 1] = strip[n - 2];
             faceIcons[SlotRules.Rows * r + 2] = strip[n - 3];
         }
+        prevIconCount = _data.iconsPerReel;
     }
 
     /// <summary>
@@ -99,14 +103,6 @@ public sealed class ReelRound
             for (int j = 0; j < payout.amount; j++) rows.Add((int)line.LineNumbers[SlotRules.ReelAt(_data.payoutOrder, j)]);
             if (value > 0) sum += value;
         }
-        return sum;
-    }
-
-    /// <summary>The line wins of the evaluated spin, as credited when the last reel stops.</summary>
-    public float LineWins()
-    {
-        float sum = 0;
-        foreach (var line in _data.linesInfo.lineInfo) if (line.winningValue > 0) sum += line.winningValue;
         return sum;
     }
 }

@@ -88,8 +88,7 @@ public static class ReelSimulation
                 if (free) { scattersLeft--; figures.FreeSpins++; }
                 else { figures.PaidSpins++; figures.Staked += totalBet; }
                 round.BuildStrips();
-                round.CalculatePayout(lines, perLine);
-                int lineWin = PickGame.Truncate(round.LineWins());
+                int lineWin = PickGame.Truncate(round.CalculatePayout(lines, perLine));
                 bool hit = lineWin > 0 || round.tempScatter > 0 || round.tempBonusState > 2;
                 if (round.tempScatter > 0)
                 {

@@ -32,7 +32,7 @@ public class ReelSeededSpinsTests
             foreach (var strip in round.Strips) text.Append(string.Join(",", strip)).Append(';');
             text.Append(string.Join(",", round.faceIcons)).Append('|')
                 .Append(sum.ToString("R", CultureInfo.InvariantCulture)).Append('|')
-                .Append(round.LineWins().ToString("R", CultureInfo.InvariantCulture)).Append('|')
+                .Append(sum.ToString("R", CultureInfo.InvariantCulture)).Append('|')
                 .Append(round.tempScatter).Append('|').Append(round.tempBonusState).Append('|');
             var infos = data.linesInfo.lineInfo;
             for (int i = 0; i < infos.Count; i++)
