@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
+using Casino.Host;
 using Casino.Poker;
+using Casino.Slots.Common;
+using Casino.Slots.Reel;
 
 BenchmarkSwitcher.FromAssembly(typeof(HandEvaluatorBench).Assembly).Run(args);
 
@@ -46,4 +49,41 @@ public class PokerReturnBench
 
     [Benchmark]
     public PokerReturnReport WholeGame() => PokerReturn.Compute(_counts, Pays);
+}
+
+/// <summary>The classic machine's spin as the machine and reel-rtp play it: the five strips drawn, the face evaluated, and both.</summary>
+[MemoryDiagnoser]
+public class ReelSpinBench
+{
+    ReelRound _round;
+    int _lines;
+    float _perLine;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var data = SlotMachineFile.Load<ReelMachineData>(ReelMachineData.FileName);
+        _round = new ReelRound(data, new RandomSource(1));
+        _round.BuildStrips();
+        _round.iconsSet = true;
+        _lines = data.LineCount;
+        _perLine = data.betAmounts[data.currentBet];
+    }
+
+    [Benchmark]
+    public int[] BuildStrips()
+    {
+        _round.BuildStrips();
+        return _round.faceIcons;
+    }
+
+    [Benchmark]
+    public float CalculatePayout() => _round.CalculatePayout(_lines, _perLine);
+
+    [Benchmark]
+    public float Spin()
+    {
+        _round.BuildStrips();
+        return _round.CalculatePayout(_lines, _perLine);
+    }
 }
