@@ -15,6 +15,7 @@ public sealed class ReelRound
     readonly RandomSource _random;
     /// <summary>Each symbol's acceptance share as a sample threshold, worked out once: the draw is the per-spin hot path.</summary>
     readonly int[] _keepBelow;
+    /// <summary>The symbols' types, looked up for every cell and line of every spin.</summary>
     readonly SymbolTable _symbols;
 
     /// <summary>Symbol indices of each reel's strip, from the bottom up.</summary>
