@@ -89,7 +89,7 @@ public static class GameRun
 
         int result = options.Headless
             ? Headless(engine, first, options, script, () => quit, monkey)
-            : Windowed(opening, engine, first, options, script, () => quit, monkey, shown);
+            : Windowed(opening, engine, first, options, folder, script, () => quit, monkey, shown);
         var monkeyFailed = monkey != null && !MonkeyRun.Report(monkey, log.Write);
         engine.Dispose();
         int saved = StoreLaunch.Close(store, log.Write);
@@ -124,7 +124,7 @@ public static class GameRun
         return ExitCodes.Ok;
     }
 
-    static int Windowed(WindowOpening opening, Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit, Monkey monkey, TaskCompletionSource shown)
+    static int Windowed(WindowOpening opening, Engine engine, string first, RunOptions options, string folder, ScriptRunner script, Func<bool> quit, Monkey monkey, TaskCompletionSource shown)
     {
         if (opening.NoDisplay is string noDisplay) return NoDisplay(noDisplay);
         using var window = opening.Take();
@@ -133,7 +133,7 @@ public static class GameRun
         using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
         engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
-        using var renderer = new Renderer.SceneRenderer(window, DeluxeJapanese.Texts)
+        using var renderer = new Renderer.SceneRenderer(window, DeluxeJapanese.Texts, new Art.KeptPictures(options.ReadOnly ? null : folder))
         {
             FullRedraw = options.FullRedraw,
             Layered = !options.NoLayer,

@@ -28,10 +28,11 @@ public sealed class SceneRenderer : IDisposable
     Color _background;
     bool _opened;
 
-    public SceneRenderer(DesktopWindow window, JapaneseTexts japanese)
+    /// <param name="kept">Where the first scene's pictures are kept for the next start.</param>
+    public SceneRenderer(DesktopWindow window, JapaneseTexts japanese, Art.KeptPictures kept)
     {
         _window = window;
-        _kit = new DrawKit(window, japanese);
+        _kit = new DrawKit(window, japanese, kept);
         var drawers = new Drawers(_kit);
         _looks = new SceneLooks(_kit, drawers, _damage);
         _gui = new GuiRecorder(_kit);
