@@ -128,10 +128,11 @@ public static class GameRun
     {
         if (opening.NoDisplay is string noDisplay) return NoDisplay(noDisplay);
         using var window = opening.Take();
+        // The sound device opens on a worker while the fonts are uploaded and the renderer made (no other
+        // thread writes to the terminal then, which opening it silences); the first scene waits for it.
+        var sound = Task.Run(() => AudioSetup.Create(Log.Write));
         var habits = new WindowHabits(engine.Store);
         habits.Restore(sizeGiven: options.Size != null);
-        using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
-        engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
         using var renderer = new Renderer.SceneRenderer(window, DeluxeJapanese.Texts, new Art.KeptPictures(options.ReadOnly ? null : folder))
         {
@@ -139,6 +140,8 @@ public static class GameRun
             Layered = !options.NoLayer,
             LargePaintSpare = options.Uncapped ? FrameClock.UncappedSlice.TotalMilliseconds - 1 : Renderer.PaintingAhead.IdleSpare,
         };
+        using var audio = new AudioDevice(sound.GetAwaiter().GetResult());
+        engine.Audio = audio.Backend;
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
         engine.Scenes.Opened += _ => renderer.PaintPictures(engine);
