@@ -12,8 +12,7 @@ namespace Casino.Desktop.Renderer;
 /// Pictures and atlases made before the frames that show them: those of a scene when it has been built,
 /// and, in the spare time of each frame, those of the scenes the player can open next.
 /// </summary>
-/// <param name="drawFirst">Draws the first scene once, off screen, after its pictures are painted.</param>
-public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping, Action<Engine> drawFirst)
+public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping)
 {
     /// <summary>
     /// Paints, before a scene is drawn, every picture its objects refer to (see <see cref="PictureNames"/>)
@@ -37,16 +36,9 @@ public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping, Action<En
         int packed = atlases.Count(t => !kit.Meshes.Made(t.Name));
         kit.Meshes.Prepare(engine);
         kit.Meshes.Prepare(atlases);
-        if (!_drawnOnce)
-        {
-            _drawnOnce = true;
-            drawFirst(engine);
-        }
         if (painted > 0 || packed > 0)
             Log.Write($"Pictures: {(painted > 0 ? kit.Sprites.LastBatch : "none painted")}, {packed} atlases packed; with the meshes' textures {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
-
-    bool _drawnOnce;
 
     /// <summary>The window's scale the open scene's pictures were painted for; 0 before the first.</summary>
     public float PaintedScale { get; private set; }
