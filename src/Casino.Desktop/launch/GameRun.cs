@@ -62,7 +62,6 @@ public static class GameRun
         if (folderLock.TookOverFrom != null) log.Write(folderLock.TakeOverLine());
         if (folderLock.Unheld != null) log.Write($"Playing without the data folder lock: {folderLock.Unheld}.");
         bool quit = false;
-        using var signals = QuitSignals.Register(() => quit = true);
         // The window opens on this thread while the store, the settings and the scenes are made on a
         // worker; the engine needs both only from the first scene on.
         // The embedded time server (ASP.NET Core) is started a second after the first frame is shown:
@@ -70,8 +69,11 @@ public static class GameRun
         var shown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var serverAfter = shown.Task.ContinueWith(_ => Task.Delay(TimeSpan.FromSeconds(1)), TaskScheduler.Default).Unwrap();
         var making = options.Headless ? Task.FromResult(RunParts.Make(options, folder, log)) : Task.Run(() => RunParts.Make(options, folder, log, serverAfter));
+        // Ctrl+C and a polite kill are registered for (a few milliseconds) on a worker too.
+        var registering = Task.Run(() => QuitSignals.Register(() => quit = true));
         // Closed again when the run ends before the window is taken (a store that cannot be opened).
         using var opening = options.Headless ? null : WindowOpening.Start(options);
+        using var signals = registering.GetAwaiter().GetResult();
         var parts = making.GetAwaiter().GetResult();
         if (parts.Failure is int failed) return failed;
         using var store = parts.Store;
