@@ -18,13 +18,20 @@ public sealed class KeptPictures
     const int HeaderBytes = 4 + 4 * 4 + 4 * 4 + 8 + 8;
 
     readonly string _folder;
+    readonly bool _writes;
     readonly List<Task> _writing = new();
 
-    /// <param name="dataFolder">The data folder; null keeps no pictures (a run that writes nothing).</param>
-    public KeptPictures(string dataFolder) => _folder = dataFolder == null ? null : Path.Combine(dataFolder, FolderName);
+    /// <param name="dataFolder">The data folder; null keeps no pictures.</param>
+    /// <param name="writes">False for a run that writes nothing: it takes the kept pictures and keeps none.</param>
+    public KeptPictures(string dataFolder, bool writes = true)
+    {
+        _folder = dataFolder == null ? null : Path.Combine(dataFolder, FolderName);
+        _writes = writes;
+    }
 
-    /// <summary>What tells one build's painting from another's: the painting code's own build.</summary>
-    public static readonly string Build = typeof(KeptPictures).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    /// <summary>What tells one build's painting from another's: the builds of the painting code, the engine's and the drawing library's.</summary>
+    public static readonly string Build = string.Join("-", new[] { typeof(KeptPictures), typeof(Engine), typeof(Raylib) }
+        .Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N")));
 
     public string PathOf(string name)
     {
@@ -88,7 +95,7 @@ public sealed class KeptPictures
     /// <summary>Keeps the picture for the next start: its bytes are copied now and written on a worker.</summary>
     public unsafe void Keep(string name, string key, Image image, Rectangle hole)
     {
-        if (_folder == null) return;
+        if (_folder == null || !_writes) return;
         int dataBytes = (int)DataBytes(image.Width, image.Height, image.Mipmaps, image.Format);
         var bytes = new byte[HeaderBytes + Encoding.UTF8.GetByteCount(key) + dataBytes];
         var head = bytes.AsSpan(0, HeaderBytes);
@@ -113,7 +120,7 @@ public sealed class KeptPictures
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path));
-            if ((FileLinks.Refusal(path) ?? FileLinks.Refusal(part)) is string link) { Log.Write("Pictures: " + link); return; }
+            if ((FileLinks.Refusal(Path.GetDirectoryName(path)) ?? FileLinks.Refusal(path) ?? FileLinks.Refusal(part)) is string link) { Log.Write("Pictures: " + link); return; }
             File.WriteAllBytes(part, bytes);
             File.Move(part, path, overwrite: true);
         }
@@ -126,7 +133,7 @@ public sealed class KeptPictures
     /// <summary>Removes, after the writes begun so far, the kept pictures of every name but these (those of a scene no longer first).</summary>
     public void KeepOnly(IReadOnlyCollection<string> names)
     {
-        if (_folder == null) return;
+        if (_folder == null || !_writes) return;
         var keep = names.Select(PathOf).ToHashSet();
         Task[] before;
         lock (_writing) before = _writing.ToArray();
@@ -134,7 +141,7 @@ public sealed class KeptPictures
         {
             try
             {
-                if (!Directory.Exists(_folder)) return;
+                if (!Directory.Exists(_folder) || FileLinks.Refusal(_folder) != null) return;
                 foreach (var file in Directory.EnumerateFiles(_folder, "*" + Extension))
                     if (!keep.Contains(file)) File.Delete(file);
             }

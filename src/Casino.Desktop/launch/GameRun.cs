@@ -136,7 +136,7 @@ public static class GameRun
         var habits = new WindowHabits(engine.Store);
         habits.Restore(sizeGiven: options.Size != null);
         engine.ScreenSize = window.Size;
-        using var renderer = new Renderer.SceneRenderer(window, DeluxeJapanese.Texts, new Art.KeptPictures(options.ReadOnly ? null : folder))
+        using var renderer = new Renderer.SceneRenderer(window, DeluxeJapanese.Texts, new Art.KeptPictures(folder, writes: !options.ReadOnly))
         {
             FullRedraw = options.FullRedraw,
             Layered = !options.NoLayer,

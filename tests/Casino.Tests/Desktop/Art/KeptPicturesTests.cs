@@ -96,6 +96,37 @@ public sealed class KeptPicturesTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_writes_nothing_takes_the_kept_pictures_and_keeps_none()
+    {
+        KeptOne("loader_bg", "k", out _);
+        var readOnly = new KeptPictures(_folder, writes: false);
+        var image = Painting();
+        readOnly.Keep("home_bg", "k", image, default);
+        Raylib.UnloadImage(image);
+        readOnly.KeepOnly(new[] { "home_bg" });
+        readOnly.Finish();
+
+        Assert.False(File.Exists(readOnly.PathOf("home_bg")));
+        Assert.True(readOnly.TryTake("loader_bg", "k", out var taken, out _));
+        Raylib.UnloadImage(taken);
+    }
+
+    [Fact]
+    public void No_picture_is_kept_through_a_linked_folder()
+    {
+        var elsewhere = Directory.CreateTempSubdirectory("kept-elsewhere").FullName;
+        try
+        {
+            Directory.CreateSymbolicLink(Path.Combine(_folder, KeptPictures.FolderName), elsewhere);
+            KeptOne("loader_bg", "k", out _);
+
+            Assert.Empty(Directory.GetFiles(elsewhere));
+            Assert.Contains(_log, l => l.Contains("symbolic link"));
+        }
+        finally { Directory.Delete(elsewhere, recursive: true); }
+    }
+
+    [Fact]
     public void A_new_first_scene_leaves_only_its_own_pictures_kept()
     {
         var kept = KeptOne("loader_bg", "k", out _);
