@@ -171,6 +171,9 @@ public sealed class SpriteAtlas : IDisposable
             ?? SlotArt.For(name, _painter) ?? FrameworkSlotArt.For(name, _painter)
             ?? BlackjackArt.For(name, _painter);
 
+    /// <summary>The size a picture is painted at (0×0 for a name no painter knows).</summary>
+    public (int Width, int Height) PaintedSize(string name) => Art(name) is var (width, height, _, _) ? (width, height) : default;
+
     /// <summary>Bytes the pictures of these names that are not painted yet would take, at the sizes told so far.</summary>
     public long Cost(IEnumerable<string> names)
     {

@@ -177,13 +177,12 @@ public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping)
         return work.Done;
     }
 
-    /// <summary>Milliseconds of painting a MiB of picture took lately, the slower paintings weighing most.</summary>
-    double _paintMsPerMiB;
+    readonly PaintTimes _times = new();
 
     /// <summary>
-    /// A picture whose painting could take longer than any frame's spare time is painted only when at
-    /// least this many milliseconds are left: in a frame with little else to do, or (uncapped, where
-    /// each frame gives a short slice) at the start of a slice.
+    /// A picture whose painting could take longer than the spare time left is painted when at least this
+    /// many milliseconds are left: in a frame with little else to do, or (uncapped, where each frame
+    /// gives a short slice) at the start of a slice.
     /// </summary>
     public double LargePaintSpare { get; set; } = IdleSpare;
 
@@ -191,21 +190,17 @@ public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping)
     public const double IdleSpare = 12;
 
     /// <summary>
-    /// Paints the picture when its painting, judged by the last ones, ends within the spare time left
-    /// (one too large for any frame's, when almost the whole frame is spare); false when it must wait.
+    /// Paints the picture when its painting, judged by the last ones, ends within the spare time left, or
+    /// almost the whole frame is spare; false when it must wait.
     /// </summary>
     bool PaintFits(string name, double left)
     {
         double mib = kit.Sprites.Cost(new[] { name }) / (double)(1 << 20);
-        double guess = mib * _paintMsPerMiB;
-        if (guess > left - 1 && !(guess > LargePaintSpare && left >= LargePaintSpare)) return false;
+        var size = kit.Sprites.PaintedSize(name);
+        if (!_times.Fits(size, mib, left, LargePaintSpare)) return false;
         long start = Stopwatch.GetTimestamp();
         kit.Sprites.Prepaint(new[] { name });
-        if (mib > 0)
-        {
-            double rate = Stopwatch.GetElapsedTime(start).TotalMilliseconds / mib;
-            _paintMsPerMiB = Math.Max(rate, 0.75 * _paintMsPerMiB + 0.25 * rate);
-        }
+        if (mib > 0) _times.Note(size, mib, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         return true;
     }
 
