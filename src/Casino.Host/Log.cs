@@ -11,13 +11,19 @@ public sealed class LogBook
 
     public IReadOnlyCollection<string> Recent => _recent;
 
-    /// <summary>Keeps and passes on the line with its control characters escaped, so no outside text breaks or forges a log line.</summary>
+    /// <summary>
+    /// Keeps and passes on the line with its control characters escaped, so no outside text breaks or
+    /// forges a log line. Any thread: lines written at once are kept and passed on one after the other.
+    /// </summary>
     public void Write(string line)
     {
         line = Printable.Line(line);
-        _recent.Enqueue(line);
-        while (_recent.Count > Keep) _recent.Dequeue();
-        _sink?.Invoke(line);
+        lock (_recent)
+        {
+            _recent.Enqueue(line);
+            while (_recent.Count > Keep) _recent.Dequeue();
+            _sink?.Invoke(line);
+        }
     }
 
     public void Error(string line) => Write("ERROR " + line);

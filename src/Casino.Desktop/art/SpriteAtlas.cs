@@ -30,9 +30,15 @@ public sealed class SpriteAtlas : IDisposable
     // Whether a batch has been painted: the first, which the first frame waits for, is kept as painted.
     bool _started;
 
-    public SpriteAtlas(FontSet fonts)
+    readonly KeptPictures _keptPictures;
+    readonly string _paintedWith;
+
+    /// <param name="kept">Where the pictures the first frame waits for are kept for the next start.</param>
+    public SpriteAtlas(FontSet fonts, KeptPictures kept)
     {
         _painter = new Painter(fonts);
+        _keptPictures = kept;
+        _paintedWith = $"{KeptPictures.Build} {fonts.RegularPath} {fonts.BoldPath}";
         _blocks = BlockCompression.Supported();
         NativeHeap.Settle();
     }
@@ -87,8 +93,11 @@ public sealed class SpriteAtlas : IDisposable
     public int Prepaint(IEnumerable<string> names)
     {
         long start = Stopwatch.GetTimestamp(), drawing = 0, copying = 0, uploading = 0;
-        int count = 0, inBlocks = 0;
+        int count = 0, inBlocks = 0, taken = 0;
         bool blocks = _blocks && _started;
+        // The first batch, which the first frame waits for, is taken from the last run's where it can be.
+        bool first = !_started;
+        var firstNames = new List<string>();
         _batch = new();
         try
         {
@@ -97,30 +106,55 @@ public sealed class SpriteAtlas : IDisposable
             {
                 // A few at a time, so the paintings waiting in memory stay few.
                 long t0 = Stopwatch.GetTimestamp();
-                while (_batch.Count < BatchSize && (more = pending.MoveNext())) Make(pending.Current);
+                while (_batch.Count < BatchSize && (more = pending.MoveNext()))
+                {
+                    if (first && Art(pending.Current) != null) firstNames.Add(pending.Current);
+                    if (!first || !TakeKept(pending.Current)) Make(pending.Current);
+                    else taken++;
+                }
                 var batch = _batch.ToArray();
                 _batch.Clear();
                 long t1 = Stopwatch.GetTimestamp();
                 if (batch.Length > 0) Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => batch[i].Hole = Ready(ref batch[i].Image, batch[i].Keep, blocks));
                 long t2 = Stopwatch.GetTimestamp();
                 inBlocks += batch.Count(b => b.Image.Format != PixelFormat.UncompressedR8G8B8A8);
+                if (first) foreach (var (name, image, keep, hole) in batch) _keptPictures?.Keep(name, KeptKey(name, keep), image, hole);
                 foreach (var (name, image, keep, hole) in batch) Keeps(name, image, keep, hole);
                 long t3 = Stopwatch.GetTimestamp();
                 drawing += t1 - t0; copying += t2 - t1; uploading += t3 - t2;
                 count += batch.Length;
             }
             // Names of no picture (texts) are all a scene painted ahead has left: nothing to let go then.
+            count += taken;
             if (count == 0) return 0;
             _started = true;
+            if (first) _keptPictures?.KeepOnly(firstNames);
             ReleaseTargets();
             NativeHeap.Trim();
-            LastBatch = $"{count} painted{(blocks ? $" ({inBlocks} kept in blocks)" : "")} in {Ms(0, Stopwatch.GetTimestamp() - start)} ms (drawing {Ms(0, drawing)}, shrinking or smaller copies{(blocks ? " and blocks" : "")} {Ms(0, copying)}, upload {Ms(0, uploading)}), {Bytes >> 20} MiB in all";
+            LastBatch = $"{count - taken} painted{(taken > 0 ? $", {taken} taken as the last run kept them" : "")}{(blocks ? $" ({inBlocks} kept in blocks)" : "")} in {Ms(0, Stopwatch.GetTimestamp() - start)} ms (drawing {Ms(0, drawing)}, shrinking or smaller copies{(blocks ? " and blocks" : "")} {Ms(0, copying)}, upload {Ms(0, uploading)}), {Bytes >> 20} MiB in all";
             return count;
         }
         finally { _batch = null; }
     }
 
     const int BatchSize = 16;
+
+    /// <summary>What a kept picture must have been painted from: this build, these fonts, the name, its size and the share kept.</summary>
+    string KeptKey(string name, (float Share, bool Copies) keep)
+    {
+        var (width, height, _, _) = Art(name).Value;
+        return $"{_paintedWith} {name} {width}x{height} {keep.Share:R} {keep.Copies}";
+    }
+
+    /// <summary>The picture of the name as the last run kept it, uploaded; false when none fits.</summary>
+    bool TakeKept(string name)
+    {
+        if (_keptPictures == null || Art(name) is not var (width, height, _, _)) return false;
+        var keep = Keep(width, height, _shown.For(name));
+        if (!_keptPictures.TryTake(name, KeptKey(name, keep), out var image, out var hole)) return false;
+        Keeps(name, image, keep, hole);
+        return true;
+    }
 
     /// <summary>What the last batch cost, for the log.</summary>
     public string LastBatch { get; private set; }
@@ -136,6 +170,9 @@ public sealed class SpriteAtlas : IDisposable
         CardArt.For(name, _painter) ?? TableArt.For(name, _painter) ?? LobbyArt.For(name, _painter)
             ?? SlotArt.For(name, _painter) ?? FrameworkSlotArt.For(name, _painter)
             ?? BlackjackArt.For(name, _painter);
+
+    /// <summary>The size a picture is painted at (0×0 for a name no painter knows).</summary>
+    public (int Width, int Height) PaintedSize(string name) => Art(name) is var (width, height, _, _) ? (width, height) : default;
 
     /// <summary>Bytes the pictures of these names that are not painted yet would take, at the sizes told so far.</summary>
     public long Cost(IEnumerable<string> names)
@@ -306,6 +343,7 @@ public sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
+        _keptPictures?.Finish();
         ReleaseTargets();
         foreach (var t in _textures) Raylib.UnloadTexture(t);
         _textures.Clear();

@@ -62,7 +62,6 @@ public static class GameRun
         if (folderLock.TookOverFrom != null) log.Write(folderLock.TakeOverLine());
         if (folderLock.Unheld != null) log.Write($"Playing without the data folder lock: {folderLock.Unheld}.");
         bool quit = false;
-        using var signals = QuitSignals.Register(() => quit = true);
         // The window opens on this thread while the store, the settings and the scenes are made on a
         // worker; the engine needs both only from the first scene on.
         // The embedded time server (ASP.NET Core) is started a second after the first frame is shown:
@@ -70,8 +69,11 @@ public static class GameRun
         var shown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var serverAfter = shown.Task.ContinueWith(_ => Task.Delay(TimeSpan.FromSeconds(1)), TaskScheduler.Default).Unwrap();
         var making = options.Headless ? Task.FromResult(RunParts.Make(options, folder, log)) : Task.Run(() => RunParts.Make(options, folder, log, serverAfter));
+        // Ctrl+C and a polite kill are registered for (a few milliseconds) on a worker too.
+        var registering = Task.Run(() => QuitSignals.Register(() => quit = true));
         // Closed again when the run ends before the window is taken (a store that cannot be opened).
         using var opening = options.Headless ? null : WindowOpening.Start(options);
+        using var signals = registering.GetAwaiter().GetResult();
         var parts = making.GetAwaiter().GetResult();
         if (parts.Failure is int failed) return failed;
         using var store = parts.Store;
@@ -89,7 +91,7 @@ public static class GameRun
 
         int result = options.Headless
             ? Headless(engine, first, options, script, () => quit, monkey)
-            : Windowed(opening, engine, first, options, script, () => quit, monkey, shown);
+            : Windowed(opening, engine, first, options, folder, script, () => quit, monkey, shown);
         var monkeyFailed = monkey != null && !MonkeyRun.Report(monkey, log.Write);
         engine.Dispose();
         int saved = StoreLaunch.Close(store, log.Write);
@@ -124,21 +126,24 @@ public static class GameRun
         return ExitCodes.Ok;
     }
 
-    static int Windowed(WindowOpening opening, Engine engine, string first, RunOptions options, ScriptRunner script, Func<bool> quit, Monkey monkey, TaskCompletionSource shown)
+    static int Windowed(WindowOpening opening, Engine engine, string first, RunOptions options, string folder, ScriptRunner script, Func<bool> quit, Monkey monkey, TaskCompletionSource shown)
     {
         if (opening.NoDisplay is string noDisplay) return NoDisplay(noDisplay);
         using var window = opening.Take();
+        // The sound device opens on a worker while the fonts are uploaded and the renderer made (no other
+        // thread writes to the terminal then, which opening it silences); the first scene waits for it.
+        var sound = Task.Run(() => AudioSetup.Create(Log.Write));
         var habits = new WindowHabits(engine.Store);
         habits.Restore(sizeGiven: options.Size != null);
-        using var audio = new AudioDevice(AudioSetup.Create(Log.Write));
-        engine.Audio = audio.Backend;
         engine.ScreenSize = window.Size;
-        using var renderer = new Renderer.SceneRenderer(window, DeluxeJapanese.Texts)
+        using var renderer = new Renderer.SceneRenderer(window, DeluxeJapanese.Texts, new Art.KeptPictures(folder, writes: !options.ReadOnly))
         {
             FullRedraw = options.FullRedraw,
             Layered = !options.NoLayer,
             LargePaintSpare = options.Uncapped ? FrameClock.UncappedSlice.TotalMilliseconds - 1 : Renderer.PaintingAhead.IdleSpare,
         };
+        using var audio = new AudioDevice(sound.GetAwaiter().GetResult());
+        engine.Audio = audio.Backend;
         ScriptCommand pendingShot = null;
         if (script != null) script.Shot = shot => pendingShot = shot;
         engine.Scenes.Opened += _ => renderer.PaintPictures(engine);

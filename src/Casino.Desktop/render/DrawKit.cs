@@ -24,12 +24,12 @@ public sealed class DrawKit : IGuiPainter, IDisposable
     readonly JapaneseTexts _japaneseTexts;
     JapaneseFont _japanese;
 
-    public DrawKit(DesktopWindow window, JapaneseTexts japanese)
+    public DrawKit(DesktopWindow window, JapaneseTexts japanese, KeptPictures kept)
     {
         Window = window;
         _japaneseTexts = japanese;
         Fonts = new FontSet();
-        Sprites = new SpriteAtlas(Fonts);
+        Sprites = new SpriteAtlas(Fonts, kept);
         Rich = new RichTextDrawer(Text, window);
         Meshes = new WorldRenderer(window, Sprites)
         {

@@ -67,6 +67,7 @@ public sealed class FontSet : IDisposable
         var bold = prepared.Bold;
         prepared.Regular = prepared.Bold = null;
         JapanesePath = prepared.JapanesePath;
+        RegularPath = prepared.RegularPath;
         BoldPath = prepared.BoldPath;
         s_preparing = null; // a later font set prepares afresh
         if (regular == null)
@@ -76,6 +77,7 @@ public sealed class FontSet : IDisposable
             {
                 Log.Write("No TrueType font found; using the built-in font.");
                 Regular = Bold = Raylib.GetFontDefault();
+                RegularPath = null;
                 return;
             }
         }
@@ -88,6 +90,8 @@ public sealed class FontSet : IDisposable
     /// <summary>The font with Japanese glyphs the same lookup found, or null; it is made only when asked for (<see cref="RasteriseJapanese"/>).</summary>
     public string JapanesePath { get; }
 
+    /// <summary>The files the fonts were loaded from (null for the built-in font).</summary>
+    public string RegularPath { get; }
     public string BoldPath { get; }
 
     /// <summary>

@@ -12,8 +12,7 @@ namespace Casino.Desktop.Renderer;
 /// Pictures and atlases made before the frames that show them: those of a scene when it has been built,
 /// and, in the spare time of each frame, those of the scenes the player can open next.
 /// </summary>
-/// <param name="drawFirst">Draws the first scene once, off screen, after its pictures are painted.</param>
-public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping, Action<Engine> drawFirst)
+public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping)
 {
     /// <summary>
     /// Paints, before a scene is drawn, every picture its objects refer to (see <see cref="PictureNames"/>)
@@ -37,16 +36,9 @@ public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping, Action<En
         int packed = atlases.Count(t => !kit.Meshes.Made(t.Name));
         kit.Meshes.Prepare(engine);
         kit.Meshes.Prepare(atlases);
-        if (!_drawnOnce)
-        {
-            _drawnOnce = true;
-            drawFirst(engine);
-        }
         if (painted > 0 || packed > 0)
             Log.Write($"Pictures: {(painted > 0 ? kit.Sprites.LastBatch : "none painted")}, {packed} atlases packed; with the meshes' textures {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
-
-    bool _drawnOnce;
 
     /// <summary>The window's scale the open scene's pictures were painted for; 0 before the first.</summary>
     public float PaintedScale { get; private set; }
@@ -185,13 +177,12 @@ public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping, Action<En
         return work.Done;
     }
 
-    /// <summary>Milliseconds of painting a MiB of picture took lately, the slower paintings weighing most.</summary>
-    double _paintMsPerMiB;
+    readonly PaintTimes _times = new();
 
     /// <summary>
-    /// A picture whose painting could take longer than any frame's spare time is painted only when at
-    /// least this many milliseconds are left: in a frame with little else to do, or (uncapped, where
-    /// each frame gives a short slice) at the start of a slice.
+    /// A picture whose painting could take longer than the spare time left is painted when at least this
+    /// many milliseconds are left: in a frame with little else to do, or (uncapped, where each frame
+    /// gives a short slice) at the start of a slice.
     /// </summary>
     public double LargePaintSpare { get; set; } = IdleSpare;
 
@@ -199,21 +190,17 @@ public sealed class PaintingAhead(DrawKit kit, PictureKeeping keeping, Action<En
     public const double IdleSpare = 12;
 
     /// <summary>
-    /// Paints the picture when its painting, judged by the last ones, ends within the spare time left
-    /// (one too large for any frame's, when almost the whole frame is spare); false when it must wait.
+    /// Paints the picture when its painting, judged by the last ones, ends within the spare time left, or
+    /// almost the whole frame is spare; false when it must wait.
     /// </summary>
     bool PaintFits(string name, double left)
     {
         double mib = kit.Sprites.Cost(new[] { name }) / (double)(1 << 20);
-        double guess = mib * _paintMsPerMiB;
-        if (guess > left - 1 && !(guess > LargePaintSpare && left >= LargePaintSpare)) return false;
+        var size = kit.Sprites.PaintedSize(name);
+        if (!_times.Fits(size, mib, left, LargePaintSpare)) return false;
         long start = Stopwatch.GetTimestamp();
         kit.Sprites.Prepaint(new[] { name });
-        if (mib > 0)
-        {
-            double rate = Stopwatch.GetElapsedTime(start).TotalMilliseconds / mib;
-            _paintMsPerMiB = Math.Max(rate, 0.75 * _paintMsPerMiB + 0.25 * rate);
-        }
+        if (mib > 0) _times.Note(size, mib, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         return true;
     }
 

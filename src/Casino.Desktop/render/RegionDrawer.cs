@@ -5,18 +5,11 @@ namespace Casino.Desktop.Renderer;
 
 /// <summary>
 /// Draws objects in order, each through its components' drawers, clipped to a region of the window:
-/// those of the frame's noted order that reach the region, or all of a scene's.
+/// those of the frame's noted order that reach the region.
 /// </summary>
-public sealed class RegionDrawer
+public sealed class RegionDrawer(Drawers drawers)
 {
-    readonly Drawers _drawers;
-    readonly Action<GameObject> _draw;
-
-    public RegionDrawer(Drawers drawers)
-    {
-        _drawers = drawers;
-        _draw = Draw;
-    }
+    readonly Drawers _drawers = drawers;
 
     /// <summary>
     /// Draws the objects <paramref name="from"/> up to <paramref name="to"/> of the noted order into the
@@ -32,9 +25,6 @@ public sealed class RegionDrawer
             if (go.ActiveInHierarchy) Draw(go);
         }
     }
-
-    /// <summary>Draws every active object of the engine, in order, clipped to the region drawn into.</summary>
-    public void DrawAll(Engine engine) => engine.Walk(_draw);
 
     void Draw(GameObject go)
     {

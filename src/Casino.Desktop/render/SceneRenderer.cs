@@ -28,16 +28,17 @@ public sealed class SceneRenderer : IDisposable
     Color _background;
     bool _opened;
 
-    public SceneRenderer(DesktopWindow window, JapaneseTexts japanese)
+    /// <param name="kept">Where the first scene's pictures are kept for the next start.</param>
+    public SceneRenderer(DesktopWindow window, JapaneseTexts japanese, Art.KeptPictures kept)
     {
         _window = window;
-        _kit = new DrawKit(window, japanese);
+        _kit = new DrawKit(window, japanese, kept);
         var drawers = new Drawers(_kit);
         _looks = new SceneLooks(_kit, drawers, _damage);
         _gui = new GuiRecorder(_kit);
         _regions = new RegionDrawer(drawers);
         _layers = new LayerCompositor(_kit, _regions);
-        _painting = new PaintingAhead(_kit, new PictureKeeping(_kit), DrawOffScreen);
+        _painting = new PaintingAhead(_kit, new PictureKeeping(_kit));
         _intoKept = window.BeginKeptFrame;
     }
 
@@ -120,21 +121,6 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Spends a frame's spare time on the pictures of the scenes not opened yet (see <see cref="Renderer.PaintingAhead"/>).</summary>
     public void PaintAhead(Engine engine, TimeSpan spare) => _painting.PaintAhead(engine, spare);
-
-    /// <summary>
-    /// Draws the first scene once into the back buffer before the first frame (which clears it; nothing
-    /// is shown), without the GUI pass, which runs controllers: the renderer's first use of each kind of
-    /// drawing for this window falls here rather than in the first frame. Later scenes are opened inside
-    /// a frame, where a second drawing would only add to it.
-    /// </summary>
-    void DrawOffScreen(Engine engine)
-    {
-        _kit.Begin(engine, newFrame: false);
-        _kit.Into(null, _kit.CanvasPixels());
-        _regions.DrawAll(engine);
-        _kit.Unclip();
-        Rlgl.DrawRenderBatchActive();
-    }
 
     public void Dispose()
     {
