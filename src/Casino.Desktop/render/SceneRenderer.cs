@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     readonly LayerCompositor _layers;
     readonly PaintingAhead _painting;
     readonly Action _intoKept;
+    readonly FlatShader _flat = new();
     Color _background;
     bool _opened;
 
@@ -72,6 +73,7 @@ public sealed class SceneRenderer : IDisposable
         bool layered = _layers.Plan(_damage, _looks.WorldObject);
         if (_damage.Regions.Count == 0 && !_layers.Redraws) return false;
 
+        _flat.Begin();
         if (layered) _layers.Fill(_damage, background);
         _window.BeginKeptFrame();
         // The canvas's colour is the clear colour when it fills the window; otherwise bars are black.
@@ -82,6 +84,7 @@ public sealed class SceneRenderer : IDisposable
         if (_damage.Whole) DrawRegion(_kit.CanvasPixels(), clear: !fills, layered);
         else foreach (var region in _damage.Regions) DrawRegion(region, clear: true, layered);
         _kit.Unclip();
+        _flat.End();
         _window.EndKeptFrame();
         _drawn.Clear();
         if (_damage.Whole) _drawn.Add(new Rectangle(0, 0, _window.Size.X, _window.Size.Y));
@@ -131,7 +134,9 @@ public sealed class SceneRenderer : IDisposable
     {
         _kit.Begin(engine, newFrame: false);
         _kit.Into(null, _kit.CanvasPixels());
+        _flat.Begin();
         _regions.DrawAll(engine);
+        _flat.End();
         _kit.Unclip();
         Rlgl.DrawRenderBatchActive();
     }
@@ -139,6 +144,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _layers.Dispose();
+        _flat.Dispose();
         _kit.Dispose();
     }
 }
