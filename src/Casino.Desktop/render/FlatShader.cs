@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Casino.Desktop.Renderer;
 
 /// <summary>
-/// The shader the scene's flat drawing runs with: the picture's texel times the vertex colour, without
+/// The shader the scene's flat drawing into the window runs with: the picture's texel times the vertex colour, without
 /// raylib's material colour, which is always white there. On the software rasteriser each pixel drawn
 /// with it costs about a third less than with raylib's shader. Meshes keep their materials' shader.
 /// </summary>

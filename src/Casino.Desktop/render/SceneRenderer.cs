@@ -73,9 +73,10 @@ public sealed class SceneRenderer : IDisposable
         bool layered = _layers.Plan(_damage, _looks.WorldObject);
         if (_damage.Regions.Count == 0 && !_layers.Redraws) return false;
 
-        _flat.Begin();
         if (layered) _layers.Fill(_damage, background);
         _window.BeginKeptFrame();
+        // The layer keeps raylib's shader: with the flat one, the first frame drawing into it now and then took 70-190 ms.
+        _flat.Begin();
         // The canvas's colour is the clear colour when it fills the window; otherwise bars are black.
         bool fills = _window.Offset.X < 0.5f && _window.Offset.Y < 0.5f;
         // Copied whole from the layer, a canvas filling the window needs no clear of its own.
