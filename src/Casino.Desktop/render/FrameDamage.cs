@@ -34,8 +34,8 @@ public sealed class FrameDamage
     /// <summary>Damage reaches this many pixels past what changed, snapped to whole pixels.</summary>
     public const float Edge = 3;
     const int MostRegions = 6;
-    /// <summary>Past this share of the canvas the whole canvas is drawn, which costs no more.</summary>
-    const float MostShare = 0.6f;
+    /// <summary>Past this share of the canvas the whole canvas is drawn: a region costs about its area, so only then is the whole no dearer.</summary>
+    const float MostShare = 0.85f;
 
     readonly Dictionary<GameObject, Seen> _seen = new(ReferenceEqualityComparer.Instance);
     readonly List<GameObject> _gone = new();

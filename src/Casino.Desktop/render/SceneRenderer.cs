@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     readonly LayerCompositor _layers;
     readonly PaintingAhead _painting;
     readonly Action _intoKept;
+    readonly FlatShader _flat = new();
     Color _background;
     bool _opened;
 
@@ -75,6 +76,8 @@ public sealed class SceneRenderer : IDisposable
 
         if (layered) _layers.Fill(_damage, background);
         _window.BeginKeptFrame();
+        // The layer keeps raylib's shader: with the flat one, the first frame drawing into it now and then took 70-190 ms.
+        _flat.Begin();
         // The canvas's colour is the clear colour when it fills the window; otherwise bars are black.
         bool fills = _window.Offset.X < 0.5f && _window.Offset.Y < 0.5f;
         // Copied whole from the layer, a canvas filling the window needs no clear of its own.
@@ -83,6 +86,7 @@ public sealed class SceneRenderer : IDisposable
         if (_damage.Whole) DrawRegion(_kit.CanvasPixels(), clear: !fills, layered);
         else foreach (var region in _damage.Regions) DrawRegion(region, clear: true, layered);
         _kit.Unclip();
+        _flat.End();
         _window.EndKeptFrame();
         _drawn.Clear();
         if (_damage.Whole) _drawn.Add(new Rectangle(0, 0, _window.Size.X, _window.Size.Y));
@@ -125,6 +129,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _layers.Dispose();
+        _flat.Dispose();
         _kit.Dispose();
     }
 }

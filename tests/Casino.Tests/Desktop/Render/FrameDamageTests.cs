@@ -110,7 +110,12 @@ public class FrameDamageTests : IDisposable
         Assert.True(Covers(bounding, At(0, 0, 20, 20)) && Covers(bounding, At(840, 300, 20, 20)));
         Assert.False(_damage.Whole);
 
-        var large = Frame((_a, 1, At(0, 0, 1200, 600)));
+        // A band across two thirds of the canvas (a win's banner over the reels) stays a region.
+        var band = Frame((_a, 1, At(0, 0, 1280, 460)));
+        Assert.False(_damage.Whole);
+        Assert.Single(band);
+
+        var large = Frame((_a, 2, At(0, 0, 1260, 700)));
         Assert.True(_damage.Whole);
         Assert.Equal(Canvas, Assert.Single(large));
     }
