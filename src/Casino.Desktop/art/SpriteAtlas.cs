@@ -293,7 +293,7 @@ public sealed class SpriteAtlas : IDisposable
     RenderTexture2D Target(int width, int height)
     {
         if (_targets.TryGetValue((width, height), out var target)) return target;
-        target = Raylib.LoadRenderTexture(width, height);
+        target = ColourTarget.Load(width, height);
         _targets[(width, height)] = target;
         return target;
     }
