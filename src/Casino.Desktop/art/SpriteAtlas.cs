@@ -100,6 +100,8 @@ public sealed class SpriteAtlas : IDisposable
                 while (_batch.Count < BatchSize && (more = pending.MoveNext())) Make(pending.Current);
                 var batch = _batch.ToArray();
                 _batch.Clear();
+                // Read back, the paintings need their targets no more while they are shrunk and uploaded.
+                ReleaseTargets();
                 long t1 = Stopwatch.GetTimestamp();
                 if (batch.Length > 0) Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => batch[i].Hole = Ready(ref batch[i].Image, batch[i].Keep, blocks));
                 long t2 = Stopwatch.GetTimestamp();
