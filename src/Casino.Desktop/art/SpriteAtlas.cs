@@ -255,7 +255,7 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>A texture of the painting (with its smaller copies, filtered between them, if it has them); the painting's memory is freed.</summary>
     Picture Upload(Image image, bool copies)
     {
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = TextureUpload.Load(image);
         Raylib.SetTextureFilter(texture, copies ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.UnloadImage(image);
         _textures.Add(texture);

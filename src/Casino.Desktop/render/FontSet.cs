@@ -175,7 +175,7 @@ public sealed class FontSet : IDisposable
 
     internal static unsafe Font Upload(Rasterised made)
     {
-        var texture = Raylib.LoadTextureFromImage(made.Atlas);
+        var texture = TextureUpload.Load(made.Atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.UnloadImage(made.Atlas);
         return new Font { BaseSize = LoadSize, GlyphCount = made.Count, GlyphPadding = Padding, Texture = texture, Recs = made.Recs, Glyphs = made.Glyphs };
