@@ -95,9 +95,9 @@ public sealed class SpriteAtlas : IDisposable
             using var pending = names.Where(n => !_pictures.ContainsKey(n) || Outgrown(n)).ToList().GetEnumerator();
             for (bool more = true; more;)
             {
-                // A few at a time, so the paintings waiting in memory stay few.
+                // A few at a time, so the paintings waiting in memory, and their targets, stay few and small.
                 long t0 = Stopwatch.GetTimestamp();
-                while (_batch.Count < BatchSize && (more = pending.MoveNext())) Make(pending.Current);
+                while (_batch.Count < BatchSize && BatchBytes() < BatchMemory && (more = pending.MoveNext())) Make(pending.Current);
                 var batch = _batch.ToArray();
                 _batch.Clear();
                 // Read back, the paintings need their targets no more while they are shrunk and uploaded.
@@ -123,6 +123,16 @@ public sealed class SpriteAtlas : IDisposable
     }
 
     const int BatchSize = 16;
+
+    /// <summary>A batch takes no more paintings once those waiting take this many bytes (a picture of the whole 720p window takes 3.5 MiB).</summary>
+    const long BatchMemory = 4L << 20;
+
+    long BatchBytes()
+    {
+        long bytes = 0;
+        foreach (var waiting in _batch) bytes += 4L * waiting.Image.Width * waiting.Image.Height;
+        return bytes;
+    }
 
     /// <summary>What the last batch cost, for the log.</summary>
     public string LastBatch { get; private set; }
