@@ -104,9 +104,9 @@ public sealed class SpriteAtlas : IDisposable
             using var pending = names.Where(n => !_pictures.ContainsKey(n) || Outgrown(n)).ToList().GetEnumerator();
             for (bool more = true; more;)
             {
-                // A few at a time, so the paintings waiting in memory stay few.
+                // A few at a time, so the paintings waiting in memory, and their targets, stay few and small.
                 long t0 = Stopwatch.GetTimestamp();
-                while (_batch.Count < BatchSize && (more = pending.MoveNext()))
+                while (_batch.Count < BatchSize && BatchBytes() < BatchMemory && (more = pending.MoveNext()))
                 {
                     if (first && Art(pending.Current) != null) firstNames.Add(pending.Current);
                     if (!first || !TakeKept(pending.Current)) Make(pending.Current);
@@ -114,6 +114,8 @@ public sealed class SpriteAtlas : IDisposable
                 }
                 var batch = _batch.ToArray();
                 _batch.Clear();
+                // Read back, the paintings need their targets no more while they are shrunk and uploaded.
+                ReleaseTargets();
                 long t1 = Stopwatch.GetTimestamp();
                 if (batch.Length > 0) Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => batch[i].Hole = Ready(ref batch[i].Image, batch[i].Keep, blocks));
                 long t2 = Stopwatch.GetTimestamp();
@@ -154,6 +156,16 @@ public sealed class SpriteAtlas : IDisposable
         if (!_keptPictures.TryTake(name, KeptKey(name, keep), out var image, out var hole)) return false;
         Keeps(name, image, keep, hole);
         return true;
+    }
+
+    /// <summary>A batch takes no more paintings once those waiting take this many bytes (a picture of the whole 720p window takes 3.5 MiB).</summary>
+    const long BatchMemory = 4L << 20;
+
+    long BatchBytes()
+    {
+        long bytes = 0;
+        foreach (var waiting in _batch) bytes += 4L * waiting.Image.Width * waiting.Image.Height;
+        return bytes;
     }
 
     /// <summary>What the last batch cost, for the log.</summary>
@@ -290,7 +302,7 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>A texture of the painting (with its smaller copies, filtered between them, if it has them); the painting's memory is freed.</summary>
     Picture Upload(Image image, bool copies)
     {
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = TextureUpload.Load(image);
         Raylib.SetTextureFilter(texture, copies ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.UnloadImage(image);
         _textures.Add(texture);
@@ -330,7 +342,7 @@ public sealed class SpriteAtlas : IDisposable
     RenderTexture2D Target(int width, int height)
     {
         if (_targets.TryGetValue((width, height), out var target)) return target;
-        target = Raylib.LoadRenderTexture(width, height);
+        target = ColourTarget.Load(width, height);
         _targets[(width, height)] = target;
         return target;
     }

@@ -171,15 +171,31 @@ public sealed class FontSet : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
+        Raylib.ImageCrop(ref made.Atlas, new Rectangle(0, 0, made.Atlas.Width, UsedHeight(new ReadOnlySpan<Rectangle>(recs, count), made.Atlas.Height)));
         Raylib.ImageMipmaps(ref made.Atlas);
         return made;
     }
+
+    /// <summary>
+    /// The rows of the atlas its glyphs take, with their padding, in whole steps of <see cref="AtlasRows"/>
+    /// and one step more: the packer's square leaves the rest clear. Halved in those steps, with clear rows
+    /// below the glyphs, the smaller copies text is drawn from hold what they would in the whole square.
+    /// </summary>
+    public static int UsedHeight(ReadOnlySpan<Rectangle> recs, int height)
+    {
+        float bottom = 0;
+        foreach (var rec in recs) bottom = MathF.Max(bottom, rec.Y + rec.Height);
+        int used = ((int)MathF.Ceiling(bottom) + Padding + 2 * AtlasRows - 1) / AtlasRows * AtlasRows;
+        return Math.Clamp(used, Math.Min(AtlasRows, height), height);
+    }
+
+    const int AtlasRows = 64;
 
     const int Padding = 4;
 
     internal static unsafe Font Upload(Rasterised made)
     {
-        var texture = Raylib.LoadTextureFromImage(made.Atlas);
+        var texture = TextureUpload.Load(made.Atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.UnloadImage(made.Atlas);
         return new Font { BaseSize = LoadSize, GlyphCount = made.Count, GlyphPadding = Padding, Texture = texture, Recs = made.Recs, Glyphs = made.Glyphs };

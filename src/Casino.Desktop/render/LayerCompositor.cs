@@ -64,7 +64,7 @@ public sealed class LayerCompositor : IDisposable
         if (_layer.Id == 0 || _layer.Texture.Width != width || _layer.Texture.Height != height)
         {
             Unload();
-            _layer = LoadLayer(width, height);
+            _layer = ColourTarget.Load(width, height);
             _under.Forget();
         }
         return InUse = true;
@@ -123,24 +123,6 @@ public sealed class LayerCompositor : IDisposable
         }
         Raylib.EndBlendMode();
         _kit.Unclip();
-    }
-
-    /// <summary>A render texture with colours only.</summary>
-    static unsafe RenderTexture2D LoadLayer(int width, int height)
-    {
-        uint framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(framebuffer);
-        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
-        uint texture = Rlgl.LoadTexture(null, width, height, format, 1);
-        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(framebuffer);
-        Rlgl.DisableFramebuffer();
-        if (!complete) Log.Write("Drawing: the layer's framebuffer is not complete");
-        return new RenderTexture2D
-        {
-            Id = framebuffer,
-            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = format },
-        };
     }
 
     void Unload()

@@ -320,7 +320,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var place in atlas.Packing)
             if (_sprites.Get(place.Source.Name) is { } picture) sources.Add((picture, place));
             else Log.Write($"Atlas {atlas.Name}: no picture '{place.Source.Name}'");
-        var target = Raylib.LoadRenderTexture(atlas.Width, atlas.Height);
+        var target = ColourTarget.Load(atlas.Width, atlas.Height);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(255, 255, 255, 0));
         Rlgl.SetBlendFactors(1, 0, 0x8006);
@@ -337,7 +337,7 @@ public sealed class WorldRenderer : IDisposable
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
         Raylib.ImageMipmaps(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = TextureUpload.Load(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);

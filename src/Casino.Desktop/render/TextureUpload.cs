@@ -1,0 +1,77 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace Casino.Desktop.Renderer;
+
+/// <summary>
+/// Uploads pictures as textures. A texture with smaller copies is told its number of levels before the
+/// first is given: told nothing, Mesa keeps the largest level once more, beside the whole chain, until
+/// the texture is first drawn (on a software renderer that is the process's memory). Where the drawing
+/// library is not reached directly (not Linux) raylib uploads it.
+/// </summary>
+public static unsafe class TextureUpload
+{
+    const uint Texture2D = 0x0DE1, UnpackAlignment = 0x0CF5, MaxLevel = 0x813D, WrapS = 0x2802, WrapT = 0x2803, Repeat = 0x2901,
+        MagFilter = 0x2800, MinFilter = 0x2801, Linear = 0x2601, LinearMipmapLinear = 0x2703, SwizzleRgba = 0x8E46,
+        Red = 0x1903, Green = 0x1904;
+
+    static bool s_direct = OperatingSystem.IsLinux();
+
+    /// <summary>A texture of the image, every level of it; the image stays the caller's.</summary>
+    public static Texture2D Load(Image image)
+    {
+        if (image.Mipmaps <= 1 || !s_direct) return Raylib.LoadTextureFromImage(image);
+        try { return Levels(image); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_direct = false;
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
+
+    static Texture2D Levels(Image image)
+    {
+        uint internalFormat, format, type;
+        Rlgl.GetGlTextureFormats(image.Format, &internalFormat, &format, &type);
+        if (internalFormat == 0) return Raylib.LoadTextureFromImage(image);
+        bool compressed = image.Format >= PixelFormat.CompressedDxt1Rgb;
+        uint id;
+        Gl.glGenTextures(1, &id);
+        Gl.glBindTexture(Texture2D, id);
+        Gl.glPixelStorei(UnpackAlignment, 1);
+        Gl.glTexParameteri(Texture2D, MaxLevel, image.Mipmaps - 1);
+        var data = (byte*)image.Data;
+        for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            int size = Raylib.GetPixelDataSize(w, h, image.Format);
+            if (compressed) Gl.glCompressedTexImage2D(Texture2D, level, internalFormat, w, h, 0, size, data);
+            else Gl.glTexImage2D(Texture2D, level, (int)internalFormat, w, h, 0, format, type, data);
+            data += size;
+        }
+        // As raylib leaves its textures: grey with alpha read as grey in every colour, repeated, filtered between levels.
+        if (image.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            int* swizzle = stackalloc int[] { (int)Red, (int)Red, (int)Red, (int)Green };
+            Gl.glTexParameteriv(Texture2D, SwizzleRgba, swizzle);
+        }
+        Gl.glTexParameteri(Texture2D, WrapS, (int)Repeat);
+        Gl.glTexParameteri(Texture2D, WrapT, (int)Repeat);
+        Gl.glTexParameteri(Texture2D, MagFilter, (int)Linear);
+        Gl.glTexParameteri(Texture2D, MinFilter, (int)LinearMipmapLinear);
+        Gl.glBindTexture(Texture2D, 0);
+        return new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = image.Mipmaps, Format = image.Format };
+    }
+
+    static class Gl
+    {
+        const string Lib = "libGL.so.1";
+        [DllImport(Lib)] public static extern void glGenTextures(int n, uint* textures);
+        [DllImport(Lib)] public static extern void glBindTexture(uint target, uint texture);
+        [DllImport(Lib)] public static extern void glPixelStorei(uint name, int value);
+        [DllImport(Lib)] public static extern void glTexParameteri(uint target, uint name, int value);
+        [DllImport(Lib)] public static extern void glTexParameteriv(uint target, uint name, int* values);
+        [DllImport(Lib)] public static extern void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* data);
+        [DllImport(Lib)] public static extern void glCompressedTexImage2D(uint target, int level, uint internalFormat, int width, int height, int border, int size, void* data);
+    }
+}
