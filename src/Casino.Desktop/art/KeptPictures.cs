@@ -19,7 +19,6 @@ public sealed class KeptPictures
 
     readonly string _folder;
     readonly bool _writes;
-    readonly List<Task> _writing = new();
 
     /// <param name="dataFolder">The data folder; null keeps no pictures.</param>
     /// <param name="writes">False for a run that writes nothing: it takes the kept pictures and keeps none.</param>
@@ -92,36 +91,37 @@ public sealed class KeptPictures
         return null;
     }
 
-    /// <summary>Keeps the picture for the next start: its bytes are copied now and written on a worker.</summary>
+    /// <summary>
+    /// Keeps the picture for the next start, written at once from the image's own memory: a copy handed
+    /// to a worker would stay in the managed heap long after it was written.
+    /// </summary>
     public unsafe void Keep(string name, string key, Image image, Rectangle hole)
     {
         if (_folder == null || !_writes) return;
         int dataBytes = (int)DataBytes(image.Width, image.Height, image.Mipmaps, image.Format);
-        var bytes = new byte[HeaderBytes + Encoding.UTF8.GetByteCount(key) + dataBytes];
-        var head = bytes.AsSpan(0, HeaderBytes);
-        int keyBytes = Encoding.UTF8.GetBytes(key, bytes.AsSpan(HeaderBytes));
-        var data = bytes.AsSpan(HeaderBytes + keyBytes);
-        new Span<byte>(image.Data, dataBytes).CopyTo(data);
+        var data = new ReadOnlySpan<byte>(image.Data, dataBytes);
+        var keyBytes = Encoding.UTF8.GetBytes(key);
+        Span<byte> head = stackalloc byte[HeaderBytes];
         BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
         int[] ints = { image.Width, image.Height, image.Mipmaps, (int)image.Format };
         for (int i = 0; i < ints.Length; i++) BinaryPrimitives.WriteInt32LittleEndian(head[(4 + 4 * i)..], ints[i]);
         float[] floats = { hole.X, hole.Y, hole.Width, hole.Height };
         for (int i = 0; i < floats.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(head[(20 + 4 * i)..], floats[i]);
-        BinaryPrimitives.WriteInt32LittleEndian(head[36..], keyBytes);
+        BinaryPrimitives.WriteInt32LittleEndian(head[36..], keyBytes.Length);
         BinaryPrimitives.WriteInt32LittleEndian(head[40..], dataBytes);
         BinaryPrimitives.WriteUInt64LittleEndian(head[44..], Sum(data));
         var path = PathOf(name);
-        lock (_writing) _writing.Add(Task.Run(() => Write(path, bytes)));
-    }
-
-    static void Write(string path, byte[] bytes)
-    {
         var part = path + ".part";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path));
             if ((FileLinks.Refusal(Path.GetDirectoryName(path)) ?? FileLinks.Refusal(path) ?? FileLinks.Refusal(part)) is string link) { Log.Write("Pictures: " + link); return; }
-            File.WriteAllBytes(part, bytes);
+            using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                file.Write(head);
+                file.Write(keyBytes);
+                file.Write(data);
+            }
             File.Move(part, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -130,35 +130,21 @@ public sealed class KeptPictures
         }
     }
 
-    /// <summary>Removes, after the writes begun so far, the kept pictures of every name but these (those of a scene no longer first).</summary>
+    /// <summary>Removes the kept pictures of every name but these (those of a scene no longer first).</summary>
     public void KeepOnly(IReadOnlyCollection<string> names)
     {
         if (_folder == null || !_writes) return;
         var keep = names.Select(PathOf).ToHashSet();
-        Task[] before;
-        lock (_writing) before = _writing.ToArray();
-        var pruning = Task.WhenAll(before).ContinueWith(_ =>
+        try
         {
-            try
-            {
-                if (!Directory.Exists(_folder) || FileLinks.Refusal(_folder) != null) return;
-                foreach (var file in Directory.EnumerateFiles(_folder, "*" + Extension))
-                    if (!keep.Contains(file)) File.Delete(file);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Write($"Pictures: cannot tidy {_folder}: {ex.Message}");
-            }
-        }, TaskScheduler.Default);
-        lock (_writing) _writing.Add(pruning);
-    }
-
-    /// <summary>Waits (a second at most) for the pictures being written.</summary>
-    public void Finish()
-    {
-        Task[] writing;
-        lock (_writing) writing = _writing.ToArray();
-        Task.WaitAll(writing, TimeSpan.FromSeconds(1));
+            if (!Directory.Exists(_folder) || FileLinks.Refusal(_folder) != null) return;
+            foreach (var file in Directory.EnumerateFiles(_folder, "*" + Extension))
+                if (!keep.Contains(file)) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Pictures: cannot tidy {_folder}: {ex.Message}");
+        }
     }
 
     /// <summary>The bytes of an image with its smaller copies, each half the size of the one before down to 1×1.</summary>

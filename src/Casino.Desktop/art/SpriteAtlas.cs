@@ -355,7 +355,6 @@ public sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
-        _keptPictures?.Finish();
         ReleaseTargets();
         foreach (var t in _textures) Raylib.UnloadTexture(t);
         _textures.Clear();
