@@ -46,8 +46,24 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Whether pictures are kept as S3TC blocks, where they fit them.</summary>
     public bool InBlocks => _blocks;
 
-    /// <summary>Whether the picture of the name has been painted (or found to be unknown) already.</summary>
-    public bool Painted(string name) => _pictures.ContainsKey(name);
+    /// <summary>Whether the picture of the name has been painted (or found to be unknown) already, or an atlas holds it.</summary>
+    public bool Painted(string name) => _pictures.ContainsKey(name) || _packed.Contains(name);
+
+    // Pictures let go once packed into an atlas: not painted again while the atlas holds them.
+    readonly HashSet<string> _packed = new();
+
+    /// <summary>
+    /// Lets go of the pictures of these names, packed into an atlas now: until <see cref="Unpacked"/>,
+    /// they count as painted and no batch paints them again.
+    /// </summary>
+    public void Packed(IReadOnlyCollection<string> names)
+    {
+        Free(names);
+        _packed.UnionWith(names);
+    }
+
+    /// <summary>The atlas that held the pictures of these names is gone: they are painted again when next asked for.</summary>
+    public void Unpacked(IEnumerable<string> names) => _packed.ExceptWith(names);
 
     /// <summary>
     /// Tells the sizes a scene shows its pictures at: pictures painted later are kept at the largest
@@ -79,6 +95,7 @@ public sealed class SpriteAtlas : IDisposable
     public Picture? Get(string name)
     {
         if (_pictures.TryGetValue(name, out var known)) return known;
+        _packed.Remove(name);
         var picture = Make(name);
         _pictures[name] = picture;
         return picture;
@@ -101,7 +118,7 @@ public sealed class SpriteAtlas : IDisposable
         _batch = new();
         try
         {
-            using var pending = names.Where(n => !_pictures.ContainsKey(n) || Outgrown(n)).ToList().GetEnumerator();
+            using var pending = names.Where(n => !_packed.Contains(n) && (!_pictures.ContainsKey(n) || Outgrown(n))).ToList().GetEnumerator();
             for (bool more = true; more;)
             {
                 // A few at a time, so the paintings waiting in memory, and their targets, stay few and small.
@@ -192,7 +209,7 @@ public sealed class SpriteAtlas : IDisposable
         long bytes = 0;
         foreach (var name in names)
         {
-            if (_pictures.ContainsKey(name) || Art(name) is not var (width, height, _, _)) continue;
+            if (Painted(name) || Art(name) is not var (width, height, _, _)) continue;
             var (share, copies) = Keep(width, height, _shown.For(name));
             int w = (int)MathF.Ceiling(width * share), h = (int)MathF.Ceiling(height * share);
             // Whether a picture is opaque is known once painted: blocks are counted at a byte a texel.
