@@ -344,9 +344,7 @@ public sealed class WorldRenderer : IDisposable
         // The smaller copies are made in memory: the drawing API's own are slow on a software renderer.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
-        Raylib.ImageMipmaps(ref image);
-        var texture = TextureUpload.Load(image);
-        Raylib.UnloadImage(image);
+        var texture = TextureUpload.LoadHalving(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _atlases.Add(texture);
