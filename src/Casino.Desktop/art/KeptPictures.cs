@@ -92,42 +92,53 @@ public sealed class KeptPictures
         return null;
     }
 
-    /// <summary>Keeps the picture for the next start: its bytes are copied now and written on a worker.</summary>
-    public unsafe void Keep(string name, string key, Image image, Rectangle hole)
+    /// <summary>
+    /// Keeps the picture for the next start, written on a worker straight from the image's memory: true
+    /// when the image is taken so (it is freed once written, and must not be freed by the caller); false
+    /// when nothing is kept. Copied into the managed heap instead, the first scene's pictures stayed there
+    /// twice, beside their textures, until a full collection.
+    /// </summary>
+    public unsafe bool Keep(string name, string key, Image image, Rectangle hole)
     {
-        if (_folder == null || !_writes) return;
+        if (_folder == null || !_writes) return false;
         int dataBytes = (int)DataBytes(image.Width, image.Height, image.Mipmaps, image.Format);
-        var bytes = new byte[HeaderBytes + Encoding.UTF8.GetByteCount(key) + dataBytes];
-        var head = bytes.AsSpan(0, HeaderBytes);
-        int keyBytes = Encoding.UTF8.GetBytes(key, bytes.AsSpan(HeaderBytes));
-        var data = bytes.AsSpan(HeaderBytes + keyBytes);
-        new Span<byte>(image.Data, dataBytes).CopyTo(data);
+        var head = new byte[HeaderBytes + Encoding.UTF8.GetByteCount(key)];
+        int keyBytes = Encoding.UTF8.GetBytes(key, head.AsSpan(HeaderBytes));
         BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
         int[] ints = { image.Width, image.Height, image.Mipmaps, (int)image.Format };
-        for (int i = 0; i < ints.Length; i++) BinaryPrimitives.WriteInt32LittleEndian(head[(4 + 4 * i)..], ints[i]);
+        for (int i = 0; i < ints.Length; i++) BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(4 + 4 * i), ints[i]);
         float[] floats = { hole.X, hole.Y, hole.Width, hole.Height };
-        for (int i = 0; i < floats.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(head[(20 + 4 * i)..], floats[i]);
-        BinaryPrimitives.WriteInt32LittleEndian(head[36..], keyBytes);
-        BinaryPrimitives.WriteInt32LittleEndian(head[40..], dataBytes);
-        BinaryPrimitives.WriteUInt64LittleEndian(head[44..], Sum(data));
+        for (int i = 0; i < floats.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(20 + 4 * i), floats[i]);
+        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(36), keyBytes);
+        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(40), dataBytes);
         var path = PathOf(name);
-        lock (_writing) _writing.Add(Task.Run(() => Write(path, bytes)));
+        var data = (IntPtr)image.Data;
+        lock (_writing) _writing.Add(Task.Run(() => Write(path, head, data, dataBytes)));
+        return true;
     }
 
-    static void Write(string path, byte[] bytes)
+    /// <summary>Writes the header (its sum filled in here), then the pixels, which are freed.</summary>
+    static unsafe void Write(string path, byte[] head, IntPtr data, int dataBytes)
     {
         var part = path + ".part";
         try
         {
+            var pixels = new ReadOnlySpan<byte>((void*)data, dataBytes);
+            BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(44), Sum(pixels));
             Directory.CreateDirectory(Path.GetDirectoryName(path));
             if ((FileLinks.Refusal(Path.GetDirectoryName(path)) ?? FileLinks.Refusal(path) ?? FileLinks.Refusal(part)) is string link) { Log.Write("Pictures: " + link); return; }
-            File.WriteAllBytes(part, bytes);
+            using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 0))
+            {
+                file.Write(head);
+                file.Write(pixels);
+            }
             File.Move(part, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Write($"Pictures: cannot keep {path} for the next start: {ex.Message}");
         }
+        finally { Raylib.MemFree((void*)data); }
     }
 
     /// <summary>Removes, after the writes begun so far, the kept pictures of every name but these (those of a scene no longer first).</summary>

@@ -137,8 +137,12 @@ public sealed class SpriteAtlas : IDisposable
                 if (batch.Length > 0) Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => batch[i].Hole = Ready(ref batch[i].Image, batch[i].Keep, blocks));
                 long t2 = Stopwatch.GetTimestamp();
                 inBlocks += batch.Count(b => b.Image.Format != PixelFormat.UncompressedR8G8B8A8);
-                if (first) foreach (var (name, image, keep, hole) in batch) _keptPictures?.Keep(name, KeptKey(name, keep), image, hole);
-                foreach (var (name, image, keep, hole) in batch) Keeps(name, image, keep, hole);
+                // Kept for the next start, a painting is freed once written rather than once uploaded.
+                foreach (var (name, image, keep, hole) in batch)
+                {
+                    Keeps(name, image, keep, hole, free: false);
+                    if (!first || _keptPictures?.Keep(name, KeptKey(name, keep), image, hole) != true) Raylib.UnloadImage(image);
+                }
                 long t3 = Stopwatch.GetTimestamp();
                 drawing += t1 - t0; copying += t2 - t1; uploading += t3 - t2;
                 count += batch.Length;
@@ -276,10 +280,11 @@ public sealed class SpriteAtlas : IDisposable
         return hole;
     }
 
-    Picture Keeps(string name, Image image, (float Share, bool Copies) keep, Rectangle hole)
+    /// <param name="free">Whether the image is freed once uploaded; else it stays the caller's.</param>
+    Picture Keeps(string name, Image image, (float Share, bool Copies) keep, Rectangle hole, bool free = true)
     {
         long bytes = Size(image, keep.Copies);
-        var picture = Upload(image, keep.Copies) with { Hole = hole };
+        var picture = Upload(image, keep.Copies, free) with { Hole = hole };
         Bytes += bytes;
         _pictures[name] = picture;
         _kept[name] = keep.Share;
@@ -316,12 +321,12 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Bytes of picture memory held (each picture with its smaller copies).</summary>
     public long Bytes { get; private set; }
 
-    /// <summary>A texture of the painting (with its smaller copies, filtered between them, if it has them); the painting's memory is freed.</summary>
-    Picture Upload(Image image, bool copies)
+    /// <summary>A texture of the painting (with its smaller copies, filtered between them, if it has them); the painting's memory is freed when <paramref name="free"/>.</summary>
+    Picture Upload(Image image, bool copies, bool free)
     {
         var texture = TextureUpload.Load(image);
         Raylib.SetTextureFilter(texture, copies ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.UnloadImage(image);
+        if (free) Raylib.UnloadImage(image);
         _textures.Add(texture);
         return new Picture(texture, image.Width, image.Height);
     }

@@ -37,8 +37,8 @@ public sealed class KeptPicturesTests : IDisposable
         var kept = new KeptPictures(_folder);
         var image = Painting();
         bytes = Bytes(image);
-        kept.Keep(name, key, image, new Rectangle(3, 4, 20, 10));
-        Raylib.UnloadImage(image);
+        // Taken, the image is the keeper's: freed once written.
+        Assert.True(kept.Keep(name, key, image, new Rectangle(3, 4, 20, 10)));
         kept.Finish();
         return kept;
     }
@@ -101,7 +101,7 @@ public sealed class KeptPicturesTests : IDisposable
         KeptOne("loader_bg", "k", out _);
         var readOnly = new KeptPictures(_folder, writes: false);
         var image = Painting();
-        readOnly.Keep("home_bg", "k", image, default);
+        Assert.False(readOnly.Keep("home_bg", "k", image, default));
         Raylib.UnloadImage(image);
         readOnly.KeepOnly(new[] { "home_bg" });
         readOnly.Finish();
