@@ -19,6 +19,7 @@ public sealed class KeptPictures
 
     readonly string _folder;
     readonly bool _writes;
+    readonly List<Task> _writing = new();
 
     /// <param name="dataFolder">The data folder; null keeps no pictures.</param>
     /// <param name="writes">False for a run that writes nothing: it takes the kept pictures and keeps none.</param>
@@ -92,35 +93,44 @@ public sealed class KeptPictures
     }
 
     /// <summary>
-    /// Keeps the picture for the next start, written at once from the image's own memory: a copy handed
-    /// to a worker would stay in the managed heap long after it was written.
+    /// Keeps the picture for the next start, written on a worker straight from the image's memory: true
+    /// when the image is taken so (it is freed once written, and must not be freed by the caller); false
+    /// when nothing is kept. Copied into the managed heap instead, the first scene's pictures stayed there
+    /// twice, beside their textures, until a full collection.
     /// </summary>
-    public unsafe void Keep(string name, string key, Image image, Rectangle hole)
+    public unsafe bool Keep(string name, string key, Image image, Rectangle hole)
     {
-        if (_folder == null || !_writes) return;
+        if (_folder == null || !_writes) return false;
         int dataBytes = (int)DataBytes(image.Width, image.Height, image.Mipmaps, image.Format);
-        var data = new ReadOnlySpan<byte>(image.Data, dataBytes);
-        var keyBytes = Encoding.UTF8.GetBytes(key);
-        Span<byte> head = stackalloc byte[HeaderBytes];
+        var head = new byte[HeaderBytes + Encoding.UTF8.GetByteCount(key)];
+        int keyBytes = Encoding.UTF8.GetBytes(key, head.AsSpan(HeaderBytes));
         BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
         int[] ints = { image.Width, image.Height, image.Mipmaps, (int)image.Format };
-        for (int i = 0; i < ints.Length; i++) BinaryPrimitives.WriteInt32LittleEndian(head[(4 + 4 * i)..], ints[i]);
+        for (int i = 0; i < ints.Length; i++) BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(4 + 4 * i), ints[i]);
         float[] floats = { hole.X, hole.Y, hole.Width, hole.Height };
-        for (int i = 0; i < floats.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(head[(20 + 4 * i)..], floats[i]);
-        BinaryPrimitives.WriteInt32LittleEndian(head[36..], keyBytes.Length);
-        BinaryPrimitives.WriteInt32LittleEndian(head[40..], dataBytes);
-        BinaryPrimitives.WriteUInt64LittleEndian(head[44..], Sum(data));
+        for (int i = 0; i < floats.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(20 + 4 * i), floats[i]);
+        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(36), keyBytes);
+        BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(40), dataBytes);
         var path = PathOf(name);
+        var data = (IntPtr)image.Data;
+        lock (_writing) _writing.Add(Task.Run(() => Write(path, head, data, dataBytes)));
+        return true;
+    }
+
+    /// <summary>Writes the header (its sum filled in here), then the pixels, which are freed.</summary>
+    static unsafe void Write(string path, byte[] head, IntPtr data, int dataBytes)
+    {
         var part = path + ".part";
         try
         {
+            var pixels = new ReadOnlySpan<byte>((void*)data, dataBytes);
+            BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(44), Sum(pixels));
             Directory.CreateDirectory(Path.GetDirectoryName(path));
             if ((FileLinks.Refusal(Path.GetDirectoryName(path)) ?? FileLinks.Refusal(path) ?? FileLinks.Refusal(part)) is string link) { Log.Write("Pictures: " + link); return; }
-            using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 0))
             {
                 file.Write(head);
-                file.Write(keyBytes);
-                file.Write(data);
+                file.Write(pixels);
             }
             File.Move(part, path, overwrite: true);
         }
@@ -128,23 +138,38 @@ public sealed class KeptPictures
         {
             Log.Write($"Pictures: cannot keep {path} for the next start: {ex.Message}");
         }
+        finally { Raylib.MemFree((void*)data); }
     }
 
-    /// <summary>Removes the kept pictures of every name but these (those of a scene no longer first).</summary>
+    /// <summary>Removes, after the writes begun so far, the kept pictures of every name but these (those of a scene no longer first).</summary>
     public void KeepOnly(IReadOnlyCollection<string> names)
     {
         if (_folder == null || !_writes) return;
         var keep = names.Select(PathOf).ToHashSet();
-        try
+        Task[] before;
+        lock (_writing) before = _writing.ToArray();
+        var pruning = Task.WhenAll(before).ContinueWith(_ =>
         {
-            if (!Directory.Exists(_folder) || FileLinks.Refusal(_folder) != null) return;
-            foreach (var file in Directory.EnumerateFiles(_folder, "*" + Extension))
-                if (!keep.Contains(file)) File.Delete(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Write($"Pictures: cannot tidy {_folder}: {ex.Message}");
-        }
+            try
+            {
+                if (!Directory.Exists(_folder) || FileLinks.Refusal(_folder) != null) return;
+                foreach (var file in Directory.EnumerateFiles(_folder, "*" + Extension))
+                    if (!keep.Contains(file)) File.Delete(file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Write($"Pictures: cannot tidy {_folder}: {ex.Message}");
+            }
+        }, TaskScheduler.Default);
+        lock (_writing) _writing.Add(pruning);
+    }
+
+    /// <summary>Waits (a second at most) for the pictures being written.</summary>
+    public void Finish()
+    {
+        Task[] writing;
+        lock (_writing) writing = _writing.ToArray();
+        Task.WaitAll(writing, TimeSpan.FromSeconds(1));
     }
 
     /// <summary>The bytes of an image with its smaller copies, each half the size of the one before down to 1×1.</summary>

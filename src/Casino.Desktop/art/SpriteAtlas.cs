@@ -46,8 +46,24 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Whether pictures are kept as S3TC blocks, where they fit them.</summary>
     public bool InBlocks => _blocks;
 
-    /// <summary>Whether the picture of the name has been painted (or found to be unknown) already.</summary>
-    public bool Painted(string name) => _pictures.ContainsKey(name);
+    /// <summary>Whether the picture of the name has been painted (or found to be unknown) already, or an atlas holds it.</summary>
+    public bool Painted(string name) => _pictures.ContainsKey(name) || _packed.Contains(name);
+
+    // Pictures let go once packed into an atlas: not painted again while the atlas holds them.
+    readonly HashSet<string> _packed = new();
+
+    /// <summary>
+    /// Lets go of the pictures of these names, packed into an atlas now: until <see cref="Unpacked"/>,
+    /// they count as painted and no batch paints them again.
+    /// </summary>
+    public void Packed(IReadOnlyCollection<string> names)
+    {
+        Free(names);
+        _packed.UnionWith(names);
+    }
+
+    /// <summary>The atlas that held the pictures of these names is gone: they are painted again when next asked for.</summary>
+    public void Unpacked(IEnumerable<string> names) => _packed.ExceptWith(names);
 
     /// <summary>
     /// Tells the sizes a scene shows its pictures at: pictures painted later are kept at the largest
@@ -79,6 +95,7 @@ public sealed class SpriteAtlas : IDisposable
     public Picture? Get(string name)
     {
         if (_pictures.TryGetValue(name, out var known)) return known;
+        _packed.Remove(name);
         var picture = Make(name);
         _pictures[name] = picture;
         return picture;
@@ -101,7 +118,7 @@ public sealed class SpriteAtlas : IDisposable
         _batch = new();
         try
         {
-            using var pending = names.Where(n => !_pictures.ContainsKey(n) || Outgrown(n)).ToList().GetEnumerator();
+            using var pending = names.Where(n => !_packed.Contains(n) && (!_pictures.ContainsKey(n) || Outgrown(n))).ToList().GetEnumerator();
             for (bool more = true; more;)
             {
                 // A few at a time, so the paintings waiting in memory, and their targets, stay few and small.
@@ -120,8 +137,12 @@ public sealed class SpriteAtlas : IDisposable
                 if (batch.Length > 0) Parallel.For(0, batch.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i => batch[i].Hole = Ready(ref batch[i].Image, batch[i].Keep, blocks));
                 long t2 = Stopwatch.GetTimestamp();
                 inBlocks += batch.Count(b => b.Image.Format != PixelFormat.UncompressedR8G8B8A8);
-                if (first) foreach (var (name, image, keep, hole) in batch) _keptPictures?.Keep(name, KeptKey(name, keep), image, hole);
-                foreach (var (name, image, keep, hole) in batch) Keeps(name, image, keep, hole);
+                // Kept for the next start, a painting is freed once written rather than once uploaded.
+                foreach (var (name, image, keep, hole) in batch)
+                {
+                    Keeps(name, image, keep, hole, free: false);
+                    if (!first || _keptPictures?.Keep(name, KeptKey(name, keep), image, hole) != true) Raylib.UnloadImage(image);
+                }
                 long t3 = Stopwatch.GetTimestamp();
                 drawing += t1 - t0; copying += t2 - t1; uploading += t3 - t2;
                 count += batch.Length;
@@ -192,7 +213,7 @@ public sealed class SpriteAtlas : IDisposable
         long bytes = 0;
         foreach (var name in names)
         {
-            if (_pictures.ContainsKey(name) || Art(name) is not var (width, height, _, _)) continue;
+            if (Painted(name) || Art(name) is not var (width, height, _, _)) continue;
             var (share, copies) = Keep(width, height, _shown.For(name));
             int w = (int)MathF.Ceiling(width * share), h = (int)MathF.Ceiling(height * share);
             // Whether a picture is opaque is known once painted: blocks are counted at a byte a texel.
@@ -259,10 +280,11 @@ public sealed class SpriteAtlas : IDisposable
         return hole;
     }
 
-    Picture Keeps(string name, Image image, (float Share, bool Copies) keep, Rectangle hole)
+    /// <param name="free">Whether the image is freed once uploaded; else it stays the caller's.</param>
+    Picture Keeps(string name, Image image, (float Share, bool Copies) keep, Rectangle hole, bool free = true)
     {
         long bytes = Size(image, keep.Copies);
-        var picture = Upload(image, keep.Copies) with { Hole = hole };
+        var picture = Upload(image, keep.Copies, free) with { Hole = hole };
         Bytes += bytes;
         _pictures[name] = picture;
         _kept[name] = keep.Share;
@@ -299,12 +321,12 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Bytes of picture memory held (each picture with its smaller copies).</summary>
     public long Bytes { get; private set; }
 
-    /// <summary>A texture of the painting (with its smaller copies, filtered between them, if it has them); the painting's memory is freed.</summary>
-    Picture Upload(Image image, bool copies)
+    /// <summary>A texture of the painting (with its smaller copies, filtered between them, if it has them); the painting's memory is freed when <paramref name="free"/>.</summary>
+    Picture Upload(Image image, bool copies, bool free)
     {
         var texture = TextureUpload.Load(image);
         Raylib.SetTextureFilter(texture, copies ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.UnloadImage(image);
+        if (free) Raylib.UnloadImage(image);
         _textures.Add(texture);
         return new Picture(texture, image.Width, image.Height);
     }
@@ -355,6 +377,7 @@ public sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
+        _keptPictures?.Finish();
         ReleaseTargets();
         foreach (var t in _textures) Raylib.UnloadTexture(t);
         _textures.Clear();

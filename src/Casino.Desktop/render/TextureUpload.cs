@@ -30,6 +30,57 @@ public static unsafe class TextureUpload
         }
     }
 
+    /// <summary>
+    /// A texture of the image with its smaller copies, each made from the one before as the drawing
+    /// library's own are, and uploaded as made: the whole chain is never in memory beside the texture.
+    /// The image is freed.
+    /// </summary>
+    public static Texture2D LoadHalving(Image image)
+    {
+        if (s_direct && image.Format == PixelFormat.UncompressedR8G8B8A8)
+        {
+            try { return Halving(image); }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { s_direct = false; }
+        }
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
+    }
+
+    static Texture2D Halving(Image image)
+    {
+        uint internalFormat, format, type;
+        Rlgl.GetGlTextureFormats(image.Format, &internalFormat, &format, &type);
+        int levels = 1;
+        for (int w = image.Width, h = image.Height; w > 1 || h > 1; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) levels++;
+        uint id;
+        Gl.glGenTextures(1, &id);
+        Gl.glBindTexture(Texture2D, id);
+        Gl.glPixelStorei(UnpackAlignment, 1);
+        Gl.glTexParameteri(Texture2D, MaxLevel, levels - 1);
+        var texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = image.Format };
+        for (int level = 0; ; level++)
+        {
+            Gl.glTexImage2D(Texture2D, level, (int)internalFormat, image.Width, image.Height, 0, format, type, (void*)image.Data);
+            if (level == levels - 1) break;
+            Raylib.ImageResize(ref image, Math.Max(1, image.Width / 2), Math.Max(1, image.Height / 2));
+        }
+        Raylib.UnloadImage(image);
+        Parameters();
+        return texture;
+    }
+
+    /// <summary>As raylib leaves its textures with smaller copies: repeated, filtered between levels; of the bound texture.</summary>
+    static void Parameters()
+    {
+        Gl.glTexParameteri(Texture2D, WrapS, (int)Repeat);
+        Gl.glTexParameteri(Texture2D, WrapT, (int)Repeat);
+        Gl.glTexParameteri(Texture2D, MagFilter, (int)Linear);
+        Gl.glTexParameteri(Texture2D, MinFilter, (int)LinearMipmapLinear);
+        Gl.glBindTexture(Texture2D, 0);
+    }
+
     static Texture2D Levels(Image image)
     {
         uint internalFormat, format, type;
@@ -49,17 +100,13 @@ public static unsafe class TextureUpload
             else Gl.glTexImage2D(Texture2D, level, (int)internalFormat, w, h, 0, format, type, data);
             data += size;
         }
-        // As raylib leaves its textures: grey with alpha read as grey in every colour, repeated, filtered between levels.
+        // As raylib leaves its textures: grey with alpha read as grey in every colour.
         if (image.Format == PixelFormat.UncompressedGrayAlpha)
         {
             int* swizzle = stackalloc int[] { (int)Red, (int)Red, (int)Red, (int)Green };
             Gl.glTexParameteriv(Texture2D, SwizzleRgba, swizzle);
         }
-        Gl.glTexParameteri(Texture2D, WrapS, (int)Repeat);
-        Gl.glTexParameteri(Texture2D, WrapT, (int)Repeat);
-        Gl.glTexParameteri(Texture2D, MagFilter, (int)Linear);
-        Gl.glTexParameteri(Texture2D, MinFilter, (int)LinearMipmapLinear);
-        Gl.glBindTexture(Texture2D, 0);
+        Parameters();
         return new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = image.Mipmaps, Format = image.Format };
     }
 

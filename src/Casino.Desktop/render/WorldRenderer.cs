@@ -37,6 +37,8 @@ public sealed class WorldRenderer : IDisposable
     readonly Dictionary<(Casino.Host.World.Shader, string), (Material Lit, Material Shade)> _materials = new();
     readonly Dictionary<string, Texture2D?> _textures = new();
     readonly List<Texture2D> _atlases = new();
+    // The source pictures of each atlas made, let go once packed.
+    readonly Dictionary<string, string[]> _packedFrom = new();
     readonly List<(float Depth, int Order, GameObject Go)> _queue = new();
     readonly List<HostMesh> _stale = new();
     readonly Action<GameObject> _collect;
@@ -149,6 +151,7 @@ public sealed class WorldRenderer : IDisposable
         {
             if (_textures[name] is { } t && _atlases.RemoveAll(a => a.Id == t.Id) > 0) Raylib.UnloadTexture(t);
             _textures.Remove(name);
+            if (_packedFrom.Remove(name, out var sources)) _sprites.Unpacked(sources);
         }
         return gone.Count;
     }
@@ -333,12 +336,15 @@ public sealed class WorldRenderer : IDisposable
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        // The atlas holds its sources now: their own textures are let go before its copies are made, and
+        // they are not painted again while it is kept.
+        var names = sources.Select(s => s.Place.Source.Name).Distinct().ToArray();
+        _packedFrom[atlas.Name] = names;
+        _sprites.Packed(names);
         // The smaller copies are made in memory: the drawing API's own are slow on a software renderer.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
-        Raylib.ImageMipmaps(ref image);
-        var texture = TextureUpload.Load(image);
-        Raylib.UnloadImage(image);
+        var texture = TextureUpload.LoadHalving(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _atlases.Add(texture);
