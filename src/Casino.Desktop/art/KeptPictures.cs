@@ -19,7 +19,6 @@ public sealed class KeptPictures
 
     readonly string _folder;
     readonly bool _writes;
-    readonly List<Task> _writing = new();
 
     /// <param name="dataFolder">The data folder; null keeps no pictures.</param>
     /// <param name="writes">False for a run that writes nothing: it takes the kept pictures and keeps none.</param>
@@ -93,9 +92,9 @@ public sealed class KeptPictures
     }
 
     /// <summary>
-    /// Keeps the picture for the next start, written on a worker straight from the image's memory: true
-    /// when the image is taken so (it is freed once written, and must not be freed by the caller); false
-    /// when nothing is kept. Copied into the managed heap instead, the first scene's pictures stayed there
+    /// Keeps the picture for the next start, written at once straight from the image's memory: true when
+    /// the image is taken so (it is freed once written, and must not be freed by the caller); false when
+    /// nothing is kept. Copied into the managed heap instead, the first scene's pictures stayed there
     /// twice, beside their textures, until a full collection.
     /// </summary>
     public unsafe bool Keep(string name, string key, Image image, Rectangle hole)
@@ -112,8 +111,7 @@ public sealed class KeptPictures
         BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(36), keyBytes);
         BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(40), dataBytes);
         var path = PathOf(name);
-        var data = (IntPtr)image.Data;
-        lock (_writing) _writing.Add(Task.Run(() => Write(path, head, data, dataBytes)));
+        Write(path, head, (IntPtr)image.Data, dataBytes);
         return true;
     }
 
@@ -141,35 +139,21 @@ public sealed class KeptPictures
         finally { Raylib.MemFree((void*)data); }
     }
 
-    /// <summary>Removes, after the writes begun so far, the kept pictures of every name but these (those of a scene no longer first).</summary>
+    /// <summary>Removes the kept pictures of every name but these (those of a scene no longer first).</summary>
     public void KeepOnly(IReadOnlyCollection<string> names)
     {
         if (_folder == null || !_writes) return;
         var keep = names.Select(PathOf).ToHashSet();
-        Task[] before;
-        lock (_writing) before = _writing.ToArray();
-        var pruning = Task.WhenAll(before).ContinueWith(_ =>
+        try
         {
-            try
-            {
-                if (!Directory.Exists(_folder) || FileLinks.Refusal(_folder) != null) return;
-                foreach (var file in Directory.EnumerateFiles(_folder, "*" + Extension))
-                    if (!keep.Contains(file)) File.Delete(file);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Write($"Pictures: cannot tidy {_folder}: {ex.Message}");
-            }
-        }, TaskScheduler.Default);
-        lock (_writing) _writing.Add(pruning);
-    }
-
-    /// <summary>Waits (a second at most) for the pictures being written.</summary>
-    public void Finish()
-    {
-        Task[] writing;
-        lock (_writing) writing = _writing.ToArray();
-        Task.WaitAll(writing, TimeSpan.FromSeconds(1));
+            if (!Directory.Exists(_folder) || FileLinks.Refusal(_folder) != null) return;
+            foreach (var file in Directory.EnumerateFiles(_folder, "*" + Extension))
+                if (!keep.Contains(file)) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Pictures: cannot tidy {_folder}: {ex.Message}");
+        }
     }
 
     /// <summary>The bytes of an image with its smaller copies, each half the size of the one before down to 1×1.</summary>

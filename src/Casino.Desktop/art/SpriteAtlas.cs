@@ -377,7 +377,6 @@ public sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
-        _keptPictures?.Finish();
         ReleaseTargets();
         foreach (var t in _textures) Raylib.UnloadTexture(t);
         _textures.Clear();

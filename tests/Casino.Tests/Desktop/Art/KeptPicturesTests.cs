@@ -39,7 +39,6 @@ public sealed class KeptPicturesTests : IDisposable
         bytes = Bytes(image);
         // Taken, the image is the keeper's: freed once written.
         Assert.True(kept.Keep(name, key, image, new Rectangle(3, 4, 20, 10)));
-        kept.Finish();
         return kept;
     }
 
@@ -104,7 +103,6 @@ public sealed class KeptPicturesTests : IDisposable
         Assert.False(readOnly.Keep("home_bg", "k", image, default));
         Raylib.UnloadImage(image);
         readOnly.KeepOnly(new[] { "home_bg" });
-        readOnly.Finish();
 
         Assert.False(File.Exists(readOnly.PathOf("home_bg")));
         Assert.True(readOnly.TryTake("loader_bg", "k", out var taken, out _));
@@ -136,7 +134,6 @@ public sealed class KeptPicturesTests : IDisposable
         Assert.Equal(_folder, Path.GetDirectoryName(Path.GetDirectoryName(kept.PathOf(name))));
 
         kept.KeepOnly(new[] { "home_bg", name });
-        kept.Finish();
 
         Assert.Equal(new[] { kept.PathOf(name), kept.PathOf("home_bg") }.Order(), Directory.GetFiles(Path.Combine(_folder, KeptPictures.FolderName)).Order());
     }
