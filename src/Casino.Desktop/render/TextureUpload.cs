@@ -54,11 +54,7 @@ public static unsafe class TextureUpload
         Rlgl.GetGlTextureFormats(image.Format, &internalFormat, &format, &type);
         int levels = 1;
         for (int w = image.Width, h = image.Height; w > 1 || h > 1; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) levels++;
-        uint id;
-        Gl.glGenTextures(1, &id);
-        Gl.glBindTexture(Texture2D, id);
-        Gl.glPixelStorei(UnpackAlignment, 1);
-        Gl.glTexParameteri(Texture2D, MaxLevel, levels - 1);
+        uint id = Begin(levels);
         var texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = image.Format };
         for (int level = 0; ; level++)
         {
@@ -69,6 +65,17 @@ public static unsafe class TextureUpload
         Raylib.UnloadImage(image);
         Parameters();
         return texture;
+    }
+
+    /// <summary>A new texture, bound, told it has this many levels before the first is given.</summary>
+    static uint Begin(int levels)
+    {
+        uint id;
+        Gl.glGenTextures(1, &id);
+        Gl.glBindTexture(Texture2D, id);
+        Gl.glPixelStorei(UnpackAlignment, 1);
+        Gl.glTexParameteri(Texture2D, MaxLevel, levels - 1);
+        return id;
     }
 
     /// <summary>As raylib leaves its textures with smaller copies: repeated, filtered between levels; of the bound texture.</summary>
@@ -87,11 +94,7 @@ public static unsafe class TextureUpload
         Rlgl.GetGlTextureFormats(image.Format, &internalFormat, &format, &type);
         if (internalFormat == 0) return Raylib.LoadTextureFromImage(image);
         bool compressed = image.Format >= PixelFormat.CompressedDxt1Rgb;
-        uint id;
-        Gl.glGenTextures(1, &id);
-        Gl.glBindTexture(Texture2D, id);
-        Gl.glPixelStorei(UnpackAlignment, 1);
-        Gl.glTexParameteri(Texture2D, MaxLevel, image.Mipmaps - 1);
+        uint id = Begin(image.Mipmaps);
         var data = (byte*)image.Data;
         for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
