@@ -110,19 +110,19 @@ public sealed class KeptPictures
         for (int i = 0; i < floats.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(head.AsSpan(20 + 4 * i), floats[i]);
         BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(36), keyBytes);
         BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(40), dataBytes);
-        var path = PathOf(name);
-        Write(path, head, (IntPtr)image.Data, dataBytes);
+        var pixels = new ReadOnlySpan<byte>(image.Data, dataBytes);
+        BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(44), Sum(pixels));
+        try { Write(PathOf(name), head, pixels); }
+        finally { Raylib.UnloadImage(image); }
         return true;
     }
 
-    /// <summary>Writes the header (its sum filled in here), then the pixels, which are freed.</summary>
-    static unsafe void Write(string path, byte[] head, IntPtr data, int dataBytes)
+    /// <summary>Writes the header, then the pixels, through a part file renamed once whole.</summary>
+    static void Write(string path, byte[] head, ReadOnlySpan<byte> pixels)
     {
         var part = path + ".part";
         try
         {
-            var pixels = new ReadOnlySpan<byte>((void*)data, dataBytes);
-            BinaryPrimitives.WriteUInt64LittleEndian(head.AsSpan(44), Sum(pixels));
             Directory.CreateDirectory(Path.GetDirectoryName(path));
             if ((FileLinks.Refusal(Path.GetDirectoryName(path)) ?? FileLinks.Refusal(path) ?? FileLinks.Refusal(part)) is string link) { Log.Write("Pictures: " + link); return; }
             using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 0))
@@ -136,7 +136,6 @@ public sealed class KeptPictures
         {
             Log.Write($"Pictures: cannot keep {path} for the next start: {ex.Message}");
         }
-        finally { Raylib.MemFree((void*)data); }
     }
 
     /// <summary>Removes the kept pictures of every name but these (those of a scene no longer first).</summary>
